@@ -1,0 +1,8 @@
+namespace ContentGen.Audio;
+
+public static class SoundGen
+{
+    public static void Run(GenContext ctx)
+    {
+    }
+}
