@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Diagnostics;
+
+namespace Platform;
+
+/// <summary>The lifecycle states of a behaviour, in the only order they are passed through.</summary>
+public enum BehaviourState { NotCreated, Awake, Started, Destroyed }
+
+/// <summary>A component with lifecycle callbacks, per-frame updates and routines it owns.</summary>
+/// <remarks>
+/// Order: Awake (first time its object is active in the hierarchy) → OnEnable → Start (before the first
+/// Update, in the frame after it was enabled at the latest) → Update → LateUpdate, each frame → OnDisable →
+/// OnDestroy (end of the frame of the Destroy). Routines stop when the behaviour is disabled or destroyed.
+/// </remarks>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool isEnabledNow;      // OnEnable delivered and no OnDisable since
+    internal bool startQueued;
+    internal int updateIndex = -1;
+    internal readonly List<Routine> routines = new();
+    internal readonly bool hasUpdate, hasLateUpdate;
+
+    protected Behaviour()
+    {
+        var kind = Engine.KindOf(GetType());
+        hasUpdate = kind.update;
+        hasLateUpdate = kind.lateUpdate;
+    }
+
+    public BehaviourState state { get; internal set; } = BehaviourState.NotCreated;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (state is BehaviourState.NotCreated or BehaviourState.Destroyed || Engine.activationSuppressed > 0) return;
+            if (!sceneObject.activeInHierarchy) return;
+            if (value) Engine.EnableBehaviour(this);
+            else Engine.DisableBehaviour(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && isEnabledNow && IsAlive;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a routine owned by this behaviour; it runs at once up to its first yield.</summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        Debug.Assert(state != BehaviourState.Destroyed, "routine started on a destroyed behaviour");
+        var r = new Routine(this, body);
+        if (!isActiveAndEnabled)
+        {
+            // A routine cannot live on an inactive owner; it is over before it began.
+            r.Finish();
+            Log.Warning($"Routine not started: '{name}' is inactive.");
+            return r;
+        }
+        routines.Add(r);
+        Engine.AddRoutine(r);
+        r.Step();
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is null || routine.owner != this) return;
+        routine.Finish();
+    }
+
+    public void StopAllRoutines()
+    {
+        for (var i = routines.Count - 1; i >= 0; i--) routines[i].Finish();
+        routines.Clear();
+    }
+}
