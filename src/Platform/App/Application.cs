@@ -1,0 +1,118 @@
+using Platform.App;
+
+namespace Platform;
+
+/// <summary>The running application: its data folder, frame-rate wish, focus, pause and quit notifications.</summary>
+/// <remarks>Hosts raise pause and quit through <see cref="RaisePause"/> and <see cref="RaiseQuit"/>;
+/// handlers run on the main thread.</remarks>
+public static partial class Application
+{
+    static readonly object gate = new();
+    static string? dataPath;
+    static bool quitRaised;
+
+    /// <summary>Folder for files that outlive a run (save file, preferences, downloads, log).</summary>
+    /// <remarks>Defaults to the platform's per-user data folder + "PetHotel"; hosts set it for
+    /// "--data-dir" and tests point it at a temporary folder. The folder is created when read.</remarks>
+    public static string persistentDataPath
+    {
+        get
+        {
+            string path;
+            lock (gate) path = dataPath ??= DataFolder.Default();
+            Directory.CreateDirectory(path);
+            return path;
+        }
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
+            lock (gate)
+            {
+                if (dataPath == full) return;
+                dataPath = full;
+            }
+            // Preferences live in the data folder: the next access reads the new folder's file.
+            Prefs.Repoint();
+        }
+    }
+
+    /// <summary>Frames per second the host should aim for; -1 means uncapped.</summary>
+    public static int targetFrameRate { get; set; } = -1;
+
+    /// <summary>Whether the window has the input focus (set by hosts).</summary>
+    public static bool isFocused { get; internal set; } = true;
+
+    /// <summary>Whether the application is paused (minimised or in the background).</summary>
+    public static bool isPaused { get; private set; }
+
+    /// <summary>Whether <see cref="RaiseQuit"/> has run.</summary>
+    public static bool isQuitting => quitRaised;
+
+    /// <summary>Raised with true when the application is paused and with false when it resumes.</summary>
+    public static event Action<bool>? pauseChanged;
+
+    /// <summary>Raised once when the application quits.</summary>
+    public static event Action? quitting;
+
+    /// <summary>The platform the game runs on.</summary>
+    public static RuntimePlatform platform => DataFolder.CurrentPlatform();
+
+    public static bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+
+    /// <summary>Called by hosts on pause or resume; repeated calls with the same flag raise nothing.</summary>
+    internal static void RaisePause(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        Raise(pauseChanged, h => h(paused), "pause");
+        // Preferences reach the disk when the game goes to the background, as players expect.
+        if (paused) Prefs.Save();
+    }
+
+    /// <summary>Called by hosts when the application is about to exit; raises once, then saves preferences.</summary>
+    internal static void RaiseQuit()
+    {
+        if (quitRaised) return;
+        quitRaised = true;
+        Raise(quitting, h => h(), "quit");
+        Prefs.Save();
+    }
+
+    internal static void SetFocused(bool focused) => isFocused = focused;
+
+    /// <summary>Forgets pause, quit and handler state between test runs of a host.</summary>
+    internal static void ResetForTests()
+    {
+        isPaused = false;
+        quitRaised = false;
+        isFocused = true;
+        pauseChanged = null;
+        quitting = null;
+        targetFrameRate = -1;
+        reachabilityOverride = null;
+        urlLauncher = SystemUrlLauncher.Open;
+    }
+
+    static void Raise<T>(T? handlers, Action<T> call, string what) where T : Delegate
+    {
+        if (handlers == null) return;
+        // One failing subscriber must not keep the others (such as the save store) from hearing it.
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { call((T)d); }
+            catch (Exception e) { Log.Error($"Application {what} handler failed: {e}"); }
+        }
+    }
+}
+
+/// <summary>Platforms the game code may ask about; the desktop builds report one of the player kinds.</summary>
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    IPhonePlayer,
+    Other,
+}

@@ -1,0 +1,34 @@
+namespace Platform;
+
+/// <summary>Appends log entries to a text file, one line each with time and level, flushed as written.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string DefaultFileName = "log.txt";
+
+    readonly StreamWriter writer;
+
+    public FileLogSink(string path)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Shared read lets a developer tail the file while the game runs.
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        writer = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    /// <summary>A sink writing "log.txt" in the application's persistent data folder.</summary>
+    public static FileLogSink InDataFolder() =>
+        new(System.IO.Path.Combine(Application.persistentDataPath, DefaultFileName));
+
+    public string Path { get; }
+
+    public void Write(in LogEntry entry)
+    {
+        // Multi-line messages stay readable: continuation lines are indented under the first.
+        var text = entry.message.Replace("\n", "\n    ");
+        writer.WriteLine($"{entry.time:yyyy-MM-dd HH:mm:ss.fff} [{entry.level}] {text}");
+    }
+
+    public void Dispose() => writer.Dispose();
+}
