@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Platform.Rendering;
+
+/// <summary>Walks the scene graph and lets every active drawable draw: world roots first, then by sorting order, each tree in hierarchy order.</summary>
+public static class SceneRenderer
+{
+    private static readonly List<SceneObject> Roots = new(256);
+    private static readonly Comparison<SceneObject> ByOrder = (a, b) => OrderOf(a).CompareTo(OrderOf(b));
+
+    /// <summary>The colour the frame is cleared with before drawing.</summary>
+    public static Color clearColor { get; set; } = new(0.55f, 0.8f, 0.95f, 1f);
+
+    public static void Render(IDrawContext ctx)
+    {
+        Roots.Clear();
+        Roots.AddRange(SceneManager.rootObjects);
+        // List.Sort is unstable; the index breaks ties so equal orders keep hierarchy order.
+        for (var i = 0; i < Roots.Count; i++) _index[Roots[i]] = i;
+        Roots.Sort(ByOrderThenIndex);
+        foreach (var r in Roots) Draw(r, ctx);
+        _index.Clear();
+    }
+
+    private static readonly Dictionary<SceneObject, int> _index = new(256);
+    private static readonly Comparison<SceneObject> ByOrderThenIndex = (a, b) =>
+    {
+        var c = ByOrder(a, b);
+        return c != 0 ? c : _index[a].CompareTo(_index[b]);
+    };
+
+    private static int OrderOf(SceneObject o) => o.GetComponent<ISortingRoot>()?.sortingOrder ?? int.MinValue;
+
+    private static void Draw(SceneObject o, IDrawContext ctx)
+    {
+        if (!o.activeSelf || !o.IsAlive) return;
+        var clipped = false;
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IClipper c && (comps[i] is not Behaviour b || b.enabled) && c.TryGetClip(out var rect))
+            {
+                ctx.PushClip(rect);
+                clipped = true;
+                break;
+            }
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IDrawable d && (comps[i] is not Behaviour b || b.enabled)) d.Draw(ctx);
+        var kids = o.transform.children;
+        for (var i = 0; i < kids.Count; i++) Draw(kids[i].sceneObject, ctx);
+        if (clipped) ctx.PopClip();
+    }
+
+    /// <summary>Corners of a rectangle in an object's local space, taken to world space.</summary>
+    public static void WorldCorners(Transform t, Rect local, out Vector2 bl, out Vector2 br, out Vector2 tr, out Vector2 tl)
+    {
+        var m = t.localToWorld;
+        bl = Vector2.Transform(new Vector2(local.xMin, local.yMin), m);
+        br = Vector2.Transform(new Vector2(local.xMax, local.yMin), m);
+        tr = Vector2.Transform(new Vector2(local.xMax, local.yMax), m);
+        tl = Vector2.Transform(new Vector2(local.xMin, local.yMax), m);
+    }
+}
