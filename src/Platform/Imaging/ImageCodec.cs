@@ -1,0 +1,34 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Platform;
+
+/// <summary>Image file decoding and PNG encoding over the stb ports, always in RGBA32, top row first.</summary>
+internal static class ImageCodec
+{
+    public static bool TryDecode(byte[]? data, out int width, out int height, out byte[] rgba)
+    {
+        width = height = 0;
+        rgba = [];
+        if (data == null || data.Length == 0) return false;
+        try
+        {
+            var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            if (image.Width <= 0 || image.Height <= 0) return false;
+            (width, height, rgba) = (image.Width, image.Height, image.Data);
+            return true;
+        }
+        catch (Exception)
+        {
+            // Truncated or foreign data: the stb port reports it by throwing plain exceptions.
+            return false;
+        }
+    }
+
+    public static byte[] EncodePng(int width, int height, byte[] rgba)
+    {
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
+    }
+}

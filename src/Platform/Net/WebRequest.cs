@@ -1,0 +1,128 @@
+using System.Text;
+
+namespace Platform;
+
+/// <summary>The outcome of a finished web request.</summary>
+public enum WebRequestResult
+{
+    InProgress,
+    Success,
+    /// <summary>No answer: refused, unreachable, unresolved, timed out, aborted or a malformed address.</summary>
+    ConnectionError,
+    /// <summary>The server answered with an HTTP error status (400 or above).</summary>
+    ProtocolError,
+    /// <summary>The answer arrived but could not be turned into what was asked (an image that does not decode,
+    /// a file that could not be written).</summary>
+    DataProcessingError,
+}
+
+/// <summary>What the response body becomes when a request finishes.</summary>
+public enum DownloadKind
+{
+    Buffer,
+    Texture,
+    File,
+}
+
+/// <summary>An HTTP request run on the thread pool whose completion becomes visible on the main thread.</summary>
+/// <remarks>Nothing observable changes between frames: <see cref="isDone"/>, <see cref="result"/>, the
+/// response and <see cref="completed"/> are published by <see cref="PumpMainThread"/>, which the frame loop
+/// calls once per frame; <see cref="downloadProgress"/> is refreshed there too. Routines can
+/// <c>yield return</c> a sent request to wait for it.</remarks>
+public sealed partial class WebRequest : IRoutineWait
+{
+    public const int DefaultTimeoutSeconds = 30;
+
+    readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
+    bool sent;
+
+    public WebRequest(string url, string method = "GET")
+    {
+        this.url = url ?? "";
+        this.method = string.IsNullOrWhiteSpace(method) ? "GET" : method.Trim().ToUpperInvariant();
+    }
+
+    public static WebRequest Get(string url) => new(url);
+
+    /// <summary>A GET whose body is decoded into <see cref="texture"/>.</summary>
+    public static WebRequest GetTexture(string url) => new(url) { downloadKind = DownloadKind.Texture };
+
+    /// <summary>A GET whose body is streamed into <paramref name="savePath"/>, replacing it only on success.</summary>
+    public static WebRequest GetFile(string url, string savePath)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(savePath);
+        return new WebRequest(url) { downloadKind = DownloadKind.File, savePath = Path.GetFullPath(savePath) };
+    }
+
+    /// <summary>A POST of a JSON text (UTF-8, "Content-Type: application/json").</summary>
+    public static WebRequest Post(string url, string json) =>
+        new(url, "POST") { uploadData = Encoding.UTF8.GetBytes(json ?? ""), contentType = "application/json" };
+
+    public string url { get; }
+    public string method { get; }
+    public DownloadKind downloadKind { get; private init; }
+    public string? savePath { get; private init; }
+
+    /// <summary>Body sent with the request, or null for none.</summary>
+    public byte[]? uploadData { get; set; }
+    public string contentType { get; set; } = "application/octet-stream";
+
+    /// <summary>Seconds before an unanswered or unfinished request fails with a connection error.</summary>
+    public int timeout { get; set; } = DefaultTimeoutSeconds;
+
+    /// <summary>Called on the main thread when the request has finished, after the results are visible.</summary>
+    public Action<WebRequest>? completed { get; set; }
+
+    // Visible on the main thread only after the pump has published them.
+    public bool isDone { get; private set; }
+    public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
+    public long responseCode { get; private set; }
+    public string? error { get; private set; }
+    public byte[] data { get; private set; } = [];
+    public Texture2D? texture { get; private set; }
+    public float downloadProgress { get; private set; }
+    public long downloadedBytes { get; private set; }
+    public IReadOnlyDictionary<string, string> responseHeaders { get; private set; } = new Dictionary<string, string>();
+
+    /// <summary>The response body as text (UTF-8 unless the response named another charset).</summary>
+    public string text => textCache ??= DecodeText();
+    string? textCache;
+    string? charset;
+
+    bool IRoutineWait.keepWaiting => !isDone;
+
+    public WebRequest SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (name.AsSpan().IndexOfAny('\r', '\n') >= 0 || value.AsSpan().IndexOfAny('\r', '\n') >= 0)
+            throw new ArgumentException($"header \"{name}\" holds a line break");
+        if (sent) throw new InvalidOperationException("headers cannot change after Send");
+        if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase)) contentType = value;
+        else headers[name] = value;
+        return this;
+    }
+
+    public string? GetResponseHeader(string name) => responseHeaders.GetValueOrDefault(name);
+
+    /// <summary>Starts the request on the thread pool; a second call does nothing.</summary>
+    public WebRequest Send()
+    {
+        if (sent) return this;
+        sent = true;
+        Start();
+        return this;
+    }
+
+    string DecodeText()
+    {
+        if (data.Length == 0) return "";
+        var encoding = Encoding.UTF8;
+        if (charset != null)
+        {
+            try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
+            catch (ArgumentException) { }
+        }
+        return encoding.GetString(data);
+    }
+}
