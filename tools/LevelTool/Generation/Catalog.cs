@@ -1,0 +1,64 @@
+using LevelTool.Content;
+using LevelTool.Model;
+
+namespace LevelTool.Generation;
+
+/// <summary>The game's six characters and its map sprite set, as shipped in Data/.</summary>
+public static class Catalog
+{
+    /// <summary>Fears a child would agree with: the mouse fears the cat, the cat the dog, and so on.</summary>
+    public static readonly IReadOnlyDictionary<CharacterType, CharacterType[]> Fears = new Dictionary<CharacterType, CharacterType[]>
+    {
+        [CharacterType.Dog] = Array.Empty<CharacterType>(),
+        [CharacterType.Cat] = new[] { CharacterType.Dog },
+        [CharacterType.Mouse] = new[] { CharacterType.Cat },
+        [CharacterType.Fish] = new[] { CharacterType.Cat },
+        [CharacterType.Cheese] = new[] { CharacterType.Mouse },
+        [CharacterType.Bone] = new[] { CharacterType.Dog },
+    };
+
+    public static List<(string Name, Character Character)> Characters() =>
+        Enum.GetValues<CharacterType>().Select(kind => (kind.ToString(), new Character
+        {
+            characterHeadTemplate = ResourcePaths.HeadTemplate(kind),
+            characterFullTemplate = ResourcePaths.FullTemplate(kind),
+            characterTag = kind,
+            hateList = Fears[kind].ToList(),
+        })).OrderBy(p => p.Item1, StringComparer.Ordinal).ToList();
+
+    public static MapSpriteSet MapSprites()
+    {
+        static ChestSprite Chest(string colour)
+        {
+            string p = $"Sprites/Chests/{colour}/";
+            return new ChestSprite
+            {
+                ChestCloseSprite = p + "closed",
+                ChestPieceBottomSprite = p + "bottom",
+                ChestPieceTop01HalfOpenSprite = p + "lid1Half",
+                ChestPieceTop01FullOpenSprite = p + "lid1Full",
+                ChestPieceTop02HalfOpenSprite = p + "lid2Half",
+                ChestPieceTop02FullOpenSprite = p + "lid2Full",
+            };
+        }
+        return new MapSpriteSet
+        {
+            chestSprites = { Chest("Red"), Chest("Blue") },
+            houseMapSprites = Enumerable.Range(1, 5).Select(i => new HouseMapSprite
+            {
+                houseMapNormalSprite = $"Sprites/Houses/House{i}",
+                houseMapGreySprite = $"Sprites/Houses/House{i}_grey",
+            }).ToList(),
+        };
+    }
+
+    /// <summary>Writes Characters/*.json and MapSpriteSet.json into a data folder; returns the files changed.</summary>
+    public static int WriteData(string dataDir)
+    {
+        int written = 0;
+        foreach (var (name, c) in Characters())
+            if (AssetJson.WriteFile(Path.Combine(dataDir, "Characters", name + ".json"), c)) written++;
+        if (AssetJson.WriteFile(Path.Combine(dataDir, "MapSpriteSet.json"), MapSprites())) written++;
+        return written;
+    }
+}
