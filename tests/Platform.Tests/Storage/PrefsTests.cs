@@ -1,0 +1,110 @@
+namespace Platform.Tests;
+
+public class PrefsTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public PrefsTests()
+    {
+        Application.ResetForTests();
+        Application.persistentDataPath = folder.Path;
+        Prefs.Repoint(folder.Path);
+    }
+
+    public void Dispose()
+    {
+        Prefs.Repoint();
+        folder.Dispose();
+    }
+
+    string FilePath => folder.File(Prefs.FileName);
+
+    [Fact]
+    public void Values_survive_a_save_and_a_fresh_load()
+    {
+        Prefs.SetInt("show_ads_count", 3);
+        Prefs.SetFloat("volume", 0.25f);
+        Prefs.SetString("default_title_tiv", "Bubble \"Pop\" ünï");
+        Prefs.SetInt("NO_ADS", 1);
+        Prefs.Save();
+
+        Prefs.Repoint(folder.Path);
+
+        Assert.Equal(3, Prefs.GetInt("show_ads_count"));
+        Assert.Equal(0.25f, Prefs.GetFloat("volume"));
+        Assert.Equal("Bubble \"Pop\" ünï", Prefs.GetString("default_title_tiv"));
+        Assert.True(Prefs.HasKey("NO_ADS"));
+        Assert.Equal(7, Prefs.GetInt("absent", 7));
+        Assert.Equal("none", Prefs.GetString("absent", "none"));
+    }
+
+    [Fact]
+    public void A_key_holds_one_kind_and_delete_removes_it_from_the_file()
+    {
+        Prefs.SetString("k", "text");
+        Prefs.SetInt("k", 5);
+        Assert.Equal(5, Prefs.GetInt("k"));
+        Assert.Equal("fallback", Prefs.GetString("k", "fallback"));
+
+        Prefs.SetInt("other", 1);
+        Prefs.DeleteKey("k");
+        Prefs.Save();
+        Prefs.Repoint(folder.Path);
+        Assert.False(Prefs.HasKey("k"));
+        Assert.True(Prefs.HasKey("other"));
+
+        Prefs.DeleteAll();
+        Prefs.Save();
+        Prefs.Repoint(folder.Path);
+        Assert.False(Prefs.HasKey("other"));
+    }
+
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"int\": {\"a\": \"not a number\"}}")]
+    [InlineData("")]
+    public void A_damaged_file_is_logged_and_moved_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        using var log = new LogCapture();
+
+        Assert.Equal(-1, Prefs.GetInt("a", -1));
+
+        Assert.True(log.Sink.Contains(LogLevel.Warning, "is damaged"));
+        Assert.Equal(content, File.ReadAllText(FilePath + ".damaged"));
+        Prefs.SetInt("a", 2);
+        Prefs.Save();
+        Prefs.Repoint(folder.Path);
+        Assert.Equal(2, Prefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void Pausing_and_quitting_write_pending_changes()
+    {
+        Prefs.SetInt("click_tiv_ads_count", 1);
+        Assert.False(File.Exists(FilePath));
+
+        Application.RaisePause(true);
+        Assert.Contains("click_tiv_ads_count", File.ReadAllText(FilePath));
+
+        Prefs.SetInt("show_tiv_ads_count", 4);
+        Application.RaiseQuit();
+        Prefs.Repoint(folder.Path);
+        Assert.Equal(4, Prefs.GetInt("show_tiv_ads_count"));
+    }
+
+    [Fact]
+    public void Pointing_the_data_folder_elsewhere_reads_that_folders_file()
+    {
+        Prefs.SetInt("where", 1);
+        Prefs.Save();
+        using var other = new TempFolder();
+
+        Application.persistentDataPath = other.Path;
+        Assert.False(Prefs.HasKey("where"));
+
+        Application.persistentDataPath = folder.Path;
+        Assert.Equal(1, Prefs.GetInt("where"));
+    }
+}
