@@ -1,0 +1,91 @@
+namespace Tools.Tests.Audio;
+
+public sealed class SoundFilesTests(SoundFixture fixture) : IClassFixture<SoundFixture>
+{
+    private static readonly string[] Music = ["MainMenu", "Gameplay"];
+    private static readonly string[] Effects = ["Button", "Coin", "Character", "Correct", "Wrong"];
+    private static readonly string[] Voices = ["Howling", "Hello", "Laugh", "Sigh", "Help", "Help1"];
+
+    // -1 dBFS of 16-bit full scale.
+    private static readonly double PeakLimit = 32767 * Math.Pow(10, -1 / 20.0);
+
+    public static TheoryData<string, bool> AllSounds()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var name in Music.Concat(Effects).Concat(Voices))
+        {
+            data.Add(name, false);
+            data.Add(name, true);
+        }
+        return data;
+    }
+
+    public static TheoryData<string> MusicNames() => [.. Music];
+    public static TheoryData<string> OneShotNames() => [.. Effects.Concat(Voices)];
+    public static TheoryData<string> EffectNames() => [.. Effects];
+
+    private WavData Load(string name, bool committed) =>
+        WavData.Read(committed ? SoundFixture.Committed(name) : fixture.Generated(name));
+
+    [Theory]
+    [MemberData(nameof(AllSounds))]
+    public void Every_sound_is_16_bit_mono_44100_pcm_peaking_at_or_below_minus_1_dBFS(string name, bool committed)
+    {
+        var wav = Load(name, committed);
+        Assert.Equal((1, 1, 44100, 16), (wav.Format, wav.Channels, wav.SampleRate, wav.BitsPerSample));
+        var peak = wav.Samples.Max(s => Math.Abs((int)s));
+        Assert.InRange(peak, PeakLimit / 4, PeakLimit);
+        var dc = wav.Samples.Average(s => (double)s) / 32768;
+        Assert.InRange(dc, -0.001, 0.001);
+    }
+
+    [Fact]
+    public void A_second_run_writes_nothing_new()
+    {
+        Assert.Equal(13, fixture.FirstWritten);
+        Assert.Equal((0, 13), (fixture.SecondWritten, fixture.SecondUnchanged));
+    }
+
+    [Theory]
+    [MemberData(nameof(MusicNames))]
+    public void Music_is_at_least_30_seconds_and_loops_without_a_jump_or_a_level_dip(string name)
+    {
+        var s = Load(name, committed: false).Samples;
+        Assert.True(s.Length >= 30 * 44100, $"{name} lasts {s.Length / 44100.0:F1} s");
+
+        // The seam step must look like any other step of the tune: small in absolute terms.
+        var seamStep = Math.Abs(s[^1] - s[0]);
+        Assert.True(seamStep <= 400, $"{name} jumps {seamStep} at the seam");
+
+        // A fade at either end would make the loop pulse: the 100 ms on each side of the seam must not sink
+        // far below the tune's typical level (a rest is fine, a fade to silence is not).
+        const int window = 4410;
+        var levels = Enumerable.Range(0, s.Length / window).Select(i => Rms(s.AsSpan(i * window, window))).Order().ToArray();
+        var median = levels[levels.Length / 2];
+        var head = Rms(s.AsSpan(0, window));
+        var tail = Rms(s.AsSpan(s.Length - window));
+        Assert.True(head >= 0.15 * median && tail >= 0.15 * median,
+            $"{name}: head {head / median:F2}, tail {tail / median:F2} of the median level");
+    }
+
+    [Theory]
+    [MemberData(nameof(OneShotNames))]
+    public void One_shots_start_and_end_on_silence(string name)
+    {
+        var s = Load(name, committed: false).Samples;
+        Assert.True(Math.Abs((int)s[0]) <= 64, $"{name} starts at {s[0]}");
+        Assert.True(Math.Abs((int)s[^1]) <= 64, $"{name} ends at {s[^1]}");
+    }
+
+    [Theory]
+    [MemberData(nameof(EffectNames))]
+    public void Effects_are_shorter_than_2_seconds(string name) =>
+        Assert.InRange(Load(name, committed: false).Seconds, 0.05, 2.0);
+
+    private static double Rms(ReadOnlySpan<short> span)
+    {
+        var sum = 0.0;
+        foreach (var v in span) sum += (double)v * v;
+        return Math.Sqrt(sum / span.Length);
+    }
+}

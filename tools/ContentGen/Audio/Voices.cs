@@ -1,0 +1,85 @@
+namespace ContentGen.Audio;
+
+/// <summary>The animal-like voices of the intro story and the three-star win.</summary>
+internal static class Voices
+{
+    /// <summary>Friendly dog howl "a-woooo": rising glide into a held "oo" with vibrato, then a gentle fall.</summary>
+    public static float[] Howling() => new FormantVoice(size: 1.15, vibratoRate: 5.2, seed: 11).Render([
+        new(0.00, 380, Vowel.A, 0, 0),
+        new(0.05, 420, Vowel.A, 1, 0.04),
+        new(0.22, 540, Vowel.O, 1, 0.03),
+        new(0.45, 690, Vowel.U, 1, 0.02, 0.1),
+        new(1.05, 700, Vowel.U, 0.95, 0.02, 0.45),
+        new(1.45, 600, Vowel.U, 0.7, 0.03, 0.4),
+        new(1.80, 500, Vowel.U, 0, 0.01, 0.3),
+    ]);
+
+    /// <summary>Cheerful "hel-LO!": a breathy onset, "e", a soft "l", then a bright rising-falling "o".</summary>
+    public static float[] Hello() => new FormantVoice(size: 1.3, vibratoRate: 6, seed: 22).Render([
+        new(0.00, 400, Vowel.E, 0, 0),
+        new(0.04, 400, Vowel.E, 0, 0.55),
+        new(0.09, 410, Vowel.E, 1, 0.08),
+        new(0.20, 440, Vowel.E, 1, 0.04),
+        new(0.27, 450, Vowel.L, 0.5, 0),
+        new(0.34, 540, Vowel.O, 1, 0, 0.1),
+        new(0.46, 620, Vowel.O, 1, 0, 0.2),
+        new(0.60, 540, Vowel.O, 0.8, 0.02, 0.2),
+        new(0.74, 470, Vowel.U, 0, 0),
+    ]);
+
+    /// <summary>Giggle: five quick "hi" syllables stepping down in pitch.</summary>
+    public static float[] Laugh()
+    {
+        var keys = new List<VoiceKey> { new(0, 640, Vowel.I, 0, 0) };
+        for (var n = 0; n < 5; n++)
+        {
+            var t = 0.02 + n * 0.135;
+            var f0 = 660 - n * 35;
+            var vowel = n % 2 == 0 ? Vowel.I : Vowel.E;
+            keys.Add(new(t + 0.015, f0, vowel, 0, 0.5));
+            keys.Add(new(t + 0.04, f0 + 30, vowel, 1, 0.1));
+            keys.Add(new(t + 0.085, f0 - 20, vowel, 0.8, 0.05));
+            keys.Add(new(t + 0.115, f0 - 40, vowel, 0, 0));
+        }
+        keys.Add(new(keys[^1].T + 0.05, 500, Vowel.E, 0, 0));
+        return new FormantVoice(size: 1.35, vibratoRate: 0.1, seed: 33).Render(keys);
+    }
+
+    /// <summary>Soft sigh "haaah": mostly breath over a low falling "a" that settles to "uh".</summary>
+    public static float[] Sigh() => new FormantVoice(size: 1.2, vibratoRate: 4, seed: 44).Render([
+        new(0.00, 320, Vowel.A, 0, 0),
+        new(0.12, 320, Vowel.A, 0, 0.45),
+        new(0.30, 300, Vowel.A, 0.3, 0.55),
+        new(0.70, 250, Vowel.Uh, 0.35, 0.45),
+        new(1.05, 205, Vowel.Uh, 0.15, 0.3),
+        new(1.35, 185, Vowel.U, 0, 0),
+    ]);
+
+    /// <summary>Worried "he-elp?": a trembling rise on "e", a short "l", a closed "p" with a small puff.</summary>
+    public static float[] Help() => new FormantVoice(size: 1.3, vibratoRate: 8, seed: 55).Render([
+        new(0.00, 460, Vowel.E, 0, 0),
+        new(0.04, 460, Vowel.E, 0, 0.5),
+        new(0.09, 470, Vowel.E, 1, 0.08, 0.3),
+        new(0.32, 640, Vowel.E, 1, 0.05, 0.6),
+        new(0.42, 610, Vowel.L, 0.6, 0, 0.5),
+        new(0.48, 580, Vowel.L, 0, 0, 0.4),
+        new(0.54, 580, Vowel.Uh, 0, 0),
+        new(0.56, 580, Vowel.Uh, 0, 0.35),
+        new(0.62, 580, Vowel.Uh, 0, 0),
+    ]);
+
+    /// <summary>Two small rising whimpers "ee-oo? ee-oo?", the second higher, like a worried puppy.</summary>
+    public static float[] Help1()
+    {
+        var keys = new List<VoiceKey> { new(0, 520, Vowel.I, 0, 0) };
+        foreach (var (start, lift) in ((double, double)[])[(0.02, 0), (0.42, 70)])
+        {
+            keys.Add(new(start + 0.03, 520 + lift, Vowel.I, 1, 0.05, 0.3));
+            keys.Add(new(start + 0.16, 600 + lift, Vowel.I, 1, 0.04, 0.5));
+            keys.Add(new(start + 0.26, 760 + lift, Vowel.U, 0.9, 0.03, 0.6));
+            keys.Add(new(start + 0.32, 800 + lift, Vowel.U, 0, 0, 0.4));
+        }
+        keys.Add(new(keys[^1].T + 0.04, 800, Vowel.U, 0, 0));
+        return new FormantVoice(size: 1.4, vibratoRate: 9, seed: 66).Render(keys);
+    }
+}
