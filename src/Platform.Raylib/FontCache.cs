@@ -1,0 +1,87 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>Loads each named font once from content/fonts, falling back to system fonts and then the built-in one.</summary>
+/// <remarks>Fonts are rasterised once at a large size and drawn scaled through mipmaps, so text stays crisp
+/// from small labels to titles. The atlas is premultiplied by alpha like every sprite.</remarks>
+internal sealed class FontCache : IDisposable
+{
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    public const int BaseSize = 128;
+
+    private static readonly string[] SystemFallbacks =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/Library/Fonts/Arial.ttf",
+        "C:\\Windows\\Fonts\\arialbd.ttf",
+    ];
+
+    private readonly string? _fontsFolder;
+    private readonly Dictionary<string, FontFace> _faces = new(StringComparer.Ordinal);
+    private FontFace? _fallback;
+
+    public FontCache(string? fontsFolder) => _fontsFolder = fontsFolder;
+
+    /// <summary>The face for a font name (a file name under content/fonts without extension) or the default font.</summary>
+    public FontFace Get(string? name)
+    {
+        name ??= Platform.Rendering.TextBackend.defaultFont;
+        if (_faces.TryGetValue(name, out var face)) return face;
+        face = TryLoad(FontFile(name)) ?? Fallback();
+        _faces[name] = face;
+        return face;
+    }
+
+    private string? FontFile(string name)
+    {
+        if (_fontsFolder is null || name.Length == 0) return null;
+        // A font name never leaves the fonts folder.
+        var file = Path.GetFullPath(Path.Combine(_fontsFolder, name + ".ttf"));
+        var root = Path.GetFullPath(_fontsFolder) + Path.DirectorySeparatorChar;
+        return file.StartsWith(root, StringComparison.Ordinal) ? file : null;
+    }
+
+    private FontFace Fallback()
+    {
+        if (_fallback is not null) return _fallback;
+        foreach (var path in SystemFallbacks)
+            if ((_fallback = TryLoad(path)) is not null) return _fallback;
+        Log.Warning("No TTF font found; text uses the built-in pixel font");
+        return _fallback = new FontFace(RL.GetFontDefault(), owned: false);
+    }
+
+    private static FontFace? TryLoad(string? path)
+    {
+        if (path is null || !File.Exists(path)) return null;
+        var codepoints = Codepoints();
+        var font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (!RL.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            Log.Warning($"Font \"{path}\" could not be loaded");
+            return null;
+        }
+        return new FontFace(font, owned: true);
+    }
+
+    /// <summary>ASCII, Latin-1 and Latin Extended-A, plus the punctuation game texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>(400);
+        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (var c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2665]);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _faces.Values.Distinct()) f.Dispose();
+        _fallback?.Dispose();
+        _faces.Clear();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>Draws the scene's quads, triangles and text with the GPU through Raylib's immediate mode.</summary>
+/// <remarks>Geometry arrives in world units and is mapped to window pixels by <see cref="mapping"/>. Textures
+/// and vertex colours are premultiplied by alpha, so a frame runs under premultiplied blending.</remarks>
+public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
+{
+    private readonly TextureCache _textures = new();
+    private readonly FontCache _fonts;
+    private readonly List<Rect> _clips = new(16);
+    private uint _whiteTexture;
+
+    public RaylibDrawContext(string? fontsFolder)
+    {
+        _fonts = new FontCache(fontsFolder);
+        measurer = new RaylibTextMeasurer(_fonts);
+    }
+
+    /// <summary>Where world units land in the window this frame.</summary>
+    public ScreenMapping mapping { get; private set; }
+
+    /// <summary>Text metrics of the same fonts this context draws with.</summary>
+    public ITextMeasurer measurer { get; }
+
+    internal int cachedTextures => _textures.count;
+
+    /// <summary>Starts drawing a frame: sets the mapping, the blend mode and the viewport scissor.</summary>
+    public void Begin(ScreenMapping frameMapping)
+    {
+        mapping = frameMapping;
+        _clips.Clear();
+        _whiteTexture = Rlgl.GetTextureIdDefault();
+        // Mirrored sprites reverse their winding; nothing here is one-sided.
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        ApplyScissor(mapping.worldView);
+    }
+
+    /// <summary>Flushes everything drawn since <see cref="Begin"/> and leaves scissor and blend modes.</summary>
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        RL.EndScissorMode();
+        RL.EndBlendMode();
+        _clips.Clear();
+    }
+
+    /// <summary>Unloads GPU copies of images that are gone; cheap enough for every few hundred frames.</summary>
+    public void SweepTextures() => _textures.Sweep();
+
+    public void DrawQuad(Sprite? sprite, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Vector4 uv, Color color)
+    {
+        if (color.a <= 0f) return;
+        SetTexture(sprite);
+        var m = mapping;
+        var a = m.ToScreen(tl); var b = m.ToScreen(bl); var c = m.ToScreen(br); var d = m.ToScreen(tr);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(color);
+        // uv is (uMin, vMin, uMax, vMax) with v = 0 at the top row, so the top-left corner takes (uMin, vMin).
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+    }
+
+    public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
+    {
+        if (color.a <= 0f) return;
+        SetTexture(sprite);
+        var m = mapping;
+        var pa = m.ToScreen(a); var pb = m.ToScreen(b); var pc = m.ToScreen(c);
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.Begin(DrawMode.Triangles);
+        SetColor(color);
+        Rlgl.TexCoord2f(uvA.X, uvA.Y); Rlgl.Vertex2f(pa.X, pa.Y);
+        Rlgl.TexCoord2f(uvB.X, uvB.Y); Rlgl.Vertex2f(pb.X, pb.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
+        Rlgl.End();
+    }
+
+    public void PushClip(Rect worldRect)
+    {
+        var current = _clips.Count > 0 ? _clips[^1] : mapping.worldView;
+        var clip = current.Intersect(worldRect);
+        _clips.Add(clip);
+        ApplyScissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        ApplyScissor(_clips.Count > 0 ? _clips[^1] : mapping.worldView);
+    }
+
+    private void ApplyScissor(Rect world)
+    {
+        var (x, y, w, h) = mapping.ToScissor(world);
+        // BeginScissorMode flushes the batch first, so earlier geometry keeps the old clip.
+        RL.BeginScissorMode(x, y, w, h);
+    }
+
+    private void SetTexture(Sprite? sprite)
+    {
+        uint id = _whiteTexture;
+        if (sprite is not null && _textures.Get(sprite) is { } tex) id = tex.Id;
+        Rlgl.SetTexture(id);
+    }
+
+    private static void SetColor(Color c)
+    {
+        var a = Math.Clamp(c.a, 0f, 1f);
+        Rlgl.Color4ub(ToByte(c.r * a), ToByte(c.g * a), ToByte(c.b * a), ToByte(a));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}
