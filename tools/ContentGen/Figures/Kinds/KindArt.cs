@@ -1,0 +1,52 @@
+using ContentGen.Figures.Art;
+using SkiaSharp;
+
+namespace ContentGen.Figures.Kinds;
+
+/// <summary>A bone that sways on its own (ears, fins, tails, whiskers); Droop is its angle when the figure is sad.</summary>
+public sealed record Wiggle(string Bone, float Degrees, float Phase, float Droop = 0);
+
+/// <summary>How one character kind looks: its head (the whole item for Cheese and Bone) and its body parts.</summary>
+public abstract class KindArt
+{
+    public abstract string Kind { get; }
+    public abstract SKColor Fur { get; }
+    public abstract FaceSpec FaceSpec { get; }
+
+    /// <summary>Items have no torso: their head is the body, carried on little legs.</summary>
+    public virtual bool IsItem => false;
+
+    /// <summary>Centre height and scale of the head in the full-body figure.</summary>
+    public virtual (float Y, float Scale) FullHead => (236, 1.1f);
+
+    public List<Wiggle> Wiggles { get; } = [];
+
+    /// <summary>Draws the head around bone "head" at (0, 0) of the current design space; full says it sits on a body.</summary>
+    public abstract void Head(FigureBuilder f, bool full);
+
+    /// <summary>Draws the parts behind the body (tail), before the legs.</summary>
+    public virtual void Behind(FigureBuilder f) { }
+
+    public virtual SKColor BellyColor => Palette.Lighter(Fur, 0.55f);
+    public virtual SKColor PawColor => Palette.Lighter(Fur, 0.35f);
+
+    /// <summary>The standard face: blush, eyes, mouth, then whatever sits on top (nose), brows and tears.</summary>
+    protected void StandardFace(FigureBuilder f, Action<FigureBuilder>? overMouth = null)
+    {
+        Face.Blush(f, FaceSpec, "head");
+        Face.Eyes(f, FaceSpec, "head");
+        Face.Mouth(f, FaceSpec, "head", howl: this is DogArt { Howls: true });
+        overMouth?.Invoke(f);
+        Face.Brows(f, FaceSpec, "head");
+        Face.Tears(f, FaceSpec, "head");
+    }
+
+    protected void WiggleBone(FigureBuilder f, string name, float x, float y, float degrees, float phase, float droop = 0)
+    {
+        f.Bone(name, "head", x, y);
+        if (!Wiggles.Exists(w => w.Bone == name)) Wiggles.Add(new Wiggle(name, degrees, phase, droop));
+    }
+
+    public static IReadOnlyList<KindArt> All { get; } =
+        [new DogArt(), new CatArt(), new MouseArt(), new FishArt(), new CheeseArt(), new BoneArt()];
+}

@@ -1,0 +1,112 @@
+namespace ContentGen.Figures.Rig;
+
+/// <summary>Writes one animation's keys; keys for bones or slots the figure lacks are skipped, so one script fits many figures.</summary>
+public sealed class AnimBuilder
+{
+    readonly SkeletonData skeleton;
+    readonly AnimationData anim;
+
+    public AnimBuilder(SkeletonData skeleton, string name, float duration)
+    {
+        this.skeleton = skeleton;
+        Duration = duration;
+        anim = new AnimationData(name);
+        skeleton.Animations.Add(anim);
+    }
+
+    public float Duration { get; }
+    public Curve Ease { get; set; } = Curve.Smooth;
+
+    bool HasBone(string b) => skeleton.Bones.Exists(x => x.Name == b);
+    bool HasSlot(string s) => skeleton.Slots.Exists(x => x.Name == s);
+
+    BoneTimelines Bone(string b) => anim.Bones.TryGetValue(b, out var t) ? t : anim.Bones[b] = new BoneTimelines();
+    SlotTimelines Slot(string s) => anim.Slots.TryGetValue(s, out var t) ? t : anim.Slots[s] = new SlotTimelines();
+
+    public AnimBuilder Rotate(string bone, params (float T, float V)[] keys)
+    {
+        if (!HasBone(bone)) return this;
+        var tl = Bone(bone).Rotate;
+        foreach (var (t, v) in keys) tl.Add(new FloatKey(t, v, Ease));
+        Sort(tl, k => k.Time);
+        return this;
+    }
+
+    public AnimBuilder Move(string bone, params (float T, float X, float Y)[] keys)
+    {
+        if (!HasBone(bone)) return this;
+        var tl = Bone(bone).Translate;
+        foreach (var (t, x, y) in keys) tl.Add(new PairKey(t, x, y, Ease));
+        Sort(tl, k => k.Time);
+        return this;
+    }
+
+    public AnimBuilder Scale(string bone, params (float T, float X, float Y)[] keys)
+    {
+        if (!HasBone(bone)) return this;
+        var tl = Bone(bone).Scale;
+        foreach (var (t, x, y) in keys) tl.Add(new PairKey(t, x, y, Ease));
+        Sort(tl, k => k.Time);
+        return this;
+    }
+
+    public AnimBuilder Show(string slot, params (float T, string? Name)[] keys)
+    {
+        if (!HasSlot(slot)) return this;
+        var tl = Slot(slot).Attachment;
+        foreach (var (t, n) in keys) tl.Add(new AttachmentKey(t, n));
+        Sort(tl, k => k.Time);
+        return this;
+    }
+
+    public AnimBuilder Tint(string slot, params (float T, uint Rgba)[] keys)
+    {
+        if (!HasSlot(slot)) return this;
+        var tl = Slot(slot).Color;
+        foreach (var (t, c) in keys) tl.Add(new ColorKey(t, c, Curve.Linear));
+        Sort(tl, k => k.Time);
+        return this;
+    }
+
+    /// <summary>A rotation swinging ±degrees around offset, a whole number of times per loop, starting at a phase (0..1).</summary>
+    public AnimBuilder Swing(string bone, float degrees, int times = 1, float phase = 0, float offset = 0)
+    {
+        if (!HasBone(bone)) return this;
+        var keys = new List<(float, float)>();
+        int steps = times * 4;
+        for (int i = 0; i <= steps; i++)
+            keys.Add((Duration * i / steps, offset + degrees * MathF.Sin((i / 4f + phase) * MathF.PI * 2)));
+        return Rotate(bone, [.. keys]);
+    }
+
+    /// <summary>A vertical bob of the given height, times per loop, as translate keys (x stays 0).</summary>
+    public AnimBuilder Bob(string bone, float height, int times = 1, float phase = 0, float offset = 0)
+    {
+        var keys = new List<(float, float, float)>();
+        int steps = times * 4;
+        for (int i = 0; i <= steps; i++)
+            keys.Add((Duration * i / steps, 0, offset + height * MathF.Sin((i / 4f + phase) * MathF.PI * 2)));
+        return Move(bone, [.. keys]);
+    }
+
+    /// <summary>A breathing pulse: scale y to 1+amount and x to 1−amount/2, times per loop.</summary>
+    public AnimBuilder Breathe(string bone, float amount, int times = 1)
+    {
+        var keys = new List<(float, float, float)>();
+        int steps = times * 2;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = i % 2 == 1 ? amount : 0;
+            keys.Add((Duration * i / steps, 1 - a / 2, 1 + a));
+        }
+        return Scale(bone, [.. keys]);
+    }
+
+    // Stable, so two keys at one time (an instant switch) keep their order.
+    static void Sort<T>(List<T> list, Func<T, float> time)
+    {
+        var sorted = list.OrderBy(time).ToList();
+        list.Clear();
+        list.AddRange(sorted);
+    }
+}
