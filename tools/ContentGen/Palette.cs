@@ -36,6 +36,16 @@ public static class Palette
     public static readonly SKColor BoneIvory = new(0xF4, 0xEC, 0xD8);
     public static readonly SKColor HostSuit = new(0x6C, 0x5C, 0xE0);
 
+    // --- Sprites: extra tints of the flat art (owned by the sprite drawings) ---
+    public static readonly SKColor Wallpaper = new(0xFF, 0xEE, 0xD6);
+    public static readonly SKColor Gold = new(0xF7, 0xB7, 0x2E);
+    public static readonly SKColor Sand = new(0xF6, 0xDE, 0xA4);
+    public static readonly SKColor Sea = new(0x3F, 0xB8, 0xD9);
+    public static readonly SKColor Grass = new(0x7C, 0xCF, 0x6A);
+    public static readonly SKColor Night = new(0x2A, 0x1E, 0x2E);
+    public static readonly SKColor Lilac = new(0xD9, 0xC8, 0xF5);
+    // --- end of the sprite tints ---
+
     public static SKColor Darker(SKColor c, float amount = 0.2f) =>
         new((byte)(c.Red * (1 - amount)), (byte)(c.Green * (1 - amount)), (byte)(c.Blue * (1 - amount)), c.Alpha);
 
