@@ -43,6 +43,11 @@ public static class Program
         {
             return Fail(error, e.Message);
         }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine($"LevelTool: {e.Message}");
+            return 1;
+        }
     }
 
     private static int Fail(TextWriter error, string message)

@@ -10,7 +10,7 @@ namespace LevelTool.Generation;
 public static partial class Generator
 {
     /// <summary>Candidates tried per level; the one nearest the difficulty curve is kept.</summary>
-    private const int Candidates = 24;
+    private const int Candidates = 32;
     private const int MaxAttempts = 4000;
 
     private static readonly List<(string Name, Character Character)> Cast = Catalog.Characters();
@@ -27,24 +27,20 @@ public static partial class Generator
         {
             // Each level draws from its own stream, so changing one level's search leaves the others as they were.
             var rng = new Rng(seed * 1_000_003UL + (ulong)n);
-            levels.Add(($"Level_{n:D5}", Puzzle(LevelPlan.For(n, count), count, rng)));
+            levels.Add(($"Level_{n:D5}", Puzzle(LevelPlan.For(n), rng)));
         }
         return levels;
     }
 
     /// <summary>Difficulty the level of number <paramref name="n"/> aims at, rising evenly through the set.</summary>
-    public static double TargetScore(int n, int count)
-    {
-        double p = count <= 2 ? 1 : (n - 2) / (double)(count - 2);
-        return 2 + 28 * p;
-    }
+    public static double TargetScore(int n) => 2 + 28 * LevelPlan.Progress(n);
 
-    private static Level Puzzle(LevelPlan plan, int count, Rng rng)
+    private static Level Puzzle(LevelPlan plan, Rng rng)
     {
         Level? best = null;
         double bestDistance = double.MaxValue;
         int found = 0;
-        double target = TargetScore(plan.Number, count);
+        double target = TargetScore(plan.Number);
         for (int attempt = 0; attempt < MaxAttempts && found < Candidates; attempt++)
         {
             var level = Candidate(plan, rng);
