@@ -11,6 +11,9 @@ internal readonly record struct Vowel(double F1, double F2, double F3, double F4
     public static readonly Vowel Uh = new(620, 1200, 2500, 3400);
     public static readonly Vowel L = new(380, 1050, 2700, 3500);
 
+    /// <summary>A high, open "oo" whose first formant rides up with a howl's pitch, as singers tune it.</summary>
+    public static readonly Vowel HighOo = new(640, 980, 2400, 3300);
+
     public static Vowel Lerp(Vowel a, Vowel b, double s) => new(
         a.F1 + (b.F1 - a.F1) * s, a.F2 + (b.F2 - a.F2) * s, a.F3 + (b.F3 - a.F3) * s, a.F4 + (b.F4 - a.F4) * s);
 }

@@ -41,11 +41,26 @@ internal static class Signal
         return peak;
     }
 
-    public static double Rms(float[] buffer)
+    /// <summary>RMS of the loudest window of <paramref name="seconds"/>, stepped by half a window; how loud a short sound feels.</summary>
+    public static double LoudestWindowRms(float[] buffer, double seconds)
+    {
+        var window = Math.Min(buffer.Length, Dsp.Samples(seconds));
+        var loudest = 0.0;
+        for (var start = 0; start + window <= buffer.Length; start += Math.Max(1, window / 2))
+            loudest = Math.Max(loudest, Rms(buffer.AsSpan(start, window)));
+        return loudest;
+    }
+
+    public static double Rms(ReadOnlySpan<float> buffer)
     {
         var sum = 0.0;
         foreach (var s in buffer) sum += (double)s * s;
         return Math.Sqrt(sum / Math.Max(1, buffer.Length));
+    }
+
+    public static void Scale(float[] buffer, double gain)
+    {
+        for (var i = 0; i < buffer.Length; i++) buffer[i] = (float)(buffer[i] * gain);
     }
 
     /// <summary>Scales so the peak sits at <paramref name="peakDb"/> dBFS.</summary>

@@ -6,11 +6,11 @@ internal static class Voices
     /// <summary>Friendly dog howl "a-woooo": rising glide into a held "oo" with vibrato, then a gentle fall.</summary>
     public static float[] Howling() => new FormantVoice(size: 1.15, vibratoRate: 5.2, seed: 11).Render([
         new(0.00, 380, Vowel.A, 0, 0),
-        new(0.05, 420, Vowel.A, 1, 0.04),
-        new(0.22, 540, Vowel.O, 1, 0.03),
-        new(0.45, 690, Vowel.U, 1, 0.02, 0.1),
-        new(1.05, 700, Vowel.U, 0.95, 0.02, 0.45),
-        new(1.45, 600, Vowel.U, 0.7, 0.03, 0.4),
+        new(0.05, 420, Vowel.A, 0.45, 0.03),
+        new(0.22, 540, Vowel.O, 0.6, 0.02),
+        new(0.45, 690, Vowel.HighOo, 1, 0.02, 0.1),
+        new(1.05, 700, Vowel.HighOo, 1, 0.02, 0.45),
+        new(1.45, 600, Vowel.O, 0.8, 0.03, 0.4),
         new(1.80, 500, Vowel.U, 0, 0.01, 0.3),
     ]);
 
@@ -18,16 +18,16 @@ internal static class Voices
     public static float[] Hello() => new FormantVoice(size: 1.3, vibratoRate: 6, seed: 22).Render([
         new(0.00, 400, Vowel.E, 0, 0),
         new(0.04, 400, Vowel.E, 0, 0.55),
-        new(0.09, 410, Vowel.E, 1, 0.08),
-        new(0.20, 440, Vowel.E, 1, 0.04),
-        new(0.27, 450, Vowel.L, 0.5, 0),
+        new(0.09, 410, Vowel.E, 2, 0.08),
+        new(0.20, 440, Vowel.E, 2, 0.04),
+        new(0.27, 450, Vowel.L, 0.8, 0),
         new(0.34, 540, Vowel.O, 1, 0, 0.1),
         new(0.46, 620, Vowel.O, 1, 0, 0.2),
         new(0.60, 540, Vowel.O, 0.8, 0.02, 0.2),
         new(0.74, 470, Vowel.U, 0, 0),
     ]);
 
-    /// <summary>Giggle: five quick "hi" syllables stepping down in pitch.</summary>
+    /// <summary>Giggle: five quick "hi-he" syllables stepping down in pitch.</summary>
     public static float[] Laugh()
     {
         var keys = new List<VoiceKey> { new(0, 640, Vowel.I, 0, 0) };
@@ -35,7 +35,8 @@ internal static class Voices
         {
             var t = 0.02 + n * 0.135;
             var f0 = 660 - n * 35;
-            var vowel = n % 2 == 0 ? Vowel.I : Vowel.E;
+            // "i" is thin at this pitch, so the even syllables lean towards it from "e" rather than reach it.
+            var vowel = n % 2 == 0 ? Vowel.Lerp(Vowel.E, Vowel.I, 0.35) : Vowel.E;
             keys.Add(new(t + 0.015, f0, vowel, 0, 0.5));
             keys.Add(new(t + 0.04, f0 + 30, vowel, 1, 0.1));
             keys.Add(new(t + 0.085, f0 - 20, vowel, 0.8, 0.05));
