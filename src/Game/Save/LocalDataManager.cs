@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Orl.Common;
+using Platform;
+
+/// <summary>The save data store: the record in memory, loaded on first use and written on every save, pause and quit.</summary>
+public class LocalDataManager : DataAsset
+{
+    public const string AssetName = "Data manager";
+
+    public string dataFileName = "userdata";
+
+    [System.Text.Json.Serialization.JsonIgnore]
+    public UserData userData = new();
+
+    private static LocalDataManager? _instance;
+
+    // A host restart (tests, in-process replays) drops the store with the objects it subscribed to.
+    static LocalDataManager() => Engine.Resetting += () => _instance = null;
+
+    public static LocalDataManager Instance
+    {
+        get
+        {
+            if (_instance is null) Setup();
+            return _instance!;
+        }
+    }
+
+    private static void Setup()
+    {
+        var store = LoadSource.LoadObject<LocalDataManager>(AssetName);
+        if (store is null)
+        {
+            Log.Error($"Settings asset \"{AssetName}\" is missing; using the built-in file name.");
+            store = new LocalDataManager();
+        }
+        _instance = store;
+        BinaryDataManager<LocalData>.dataPath = "/" + store.dataFileName + ".orl";
+        store.LoadLocalData();
+        var host = DDOL.Instance;
+        host.OnApplicationPauseE += store.OnPause;
+        host.OnApplicationQuitE += store.OnQuit;
+    }
+
+    private void LoadLocalData()
+    {
+        var envelope = BinaryDataManager<LocalData>.LoadData();
+        var json = envelope.data is { Length: > 0 } ? envelope.data[0] : null;
+        try
+        {
+            userData = string.IsNullOrEmpty(json) ? new UserData() : JsonTool.DeserializeObject<UserData>(json) ?? new UserData();
+        }
+        catch (JsonException e)
+        {
+            // The envelope was readable but its record is not: keep the file untouched until the next save.
+            Log.Error($"Saved record could not be parsed ({e.Message}); starting a fresh record.");
+            userData = new UserData();
+        }
+        userData.levelHighestStar ??= new();
+        userData.openedChestID ??= new();
+        userData.congratLevelAlreadyShow ??= new();
+        userData.lastLoginDate ??= "";
+        userData.lastPlayedLevelName ??= "";
+    }
+
+    public void SaveLocalData()
+    {
+        Log.Info("save data");
+        var envelope = new LocalData { data = [JsonTool.FormatJson(JsonTool.ToCompactJson(userData))] };
+        BinaryDataManager<LocalData>.SaveData(envelope);
+    }
+
+    private void OnPause(bool paused)
+    {
+        Log.Info("local data " + (paused ? "True" : "False"));
+        if (paused) SaveLocalData();
+    }
+
+    private void OnQuit() => SaveLocalData();
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>The game state that crosses scenes, created on first use and kept for the whole run.</summary>
+public partial class GameManager : Behaviour
+{
+    public float canvasScaleX;
+    public float checkDistance;
+    public Level? currentLevel;
+    public int currentLevelID;
+    public int currentMaxLevelID;
+    public bool isFirstInitMainMenu = true;
+    public MapSpriteSet? mapSpriteSet;
+    public int howManyLevelToShowInter = 2;
+    public int countLevelToShowInter;
+    public bool isUseRewardAdsToHint;
+    public List<SceneObject> uncomfortableCharacterList = new();
+
+    private static GameManager? _instance;
+
+    public const string DuplicateError = "Only one instance of the GameManager manager should ever exist. Removing extraneous.";
+
+    static GameManager() => Engine.Resetting += () => { _instance = null; ClearEvents(); };
+
+    public static GameManager Instance
+    {
+        get
+        {
+            if (_instance is null || !_instance.IsAlive)
+            {
+                _instance = null;
+                new SceneObject("GameManager").AddComponent<GameManager>();
+            }
+            return _instance!;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (!EnsureSingleton()) return;
+        SceneObject.DontDestroyOnLoad(sceneObject);
+        Input.multiTouchEnabled = false;
+        Application.targetFrameRate = 60;
+        ApplyFirstRunValues();
+        mapSpriteSet = LoadSource.LoadObject<MapSpriteSet>("MapSpriteSet");
+    }
+
+    /// <summary>Keeps the first instance and removes every other; false when this one was removed.</summary>
+    private bool EnsureSingleton()
+    {
+        if (_instance is null || !_instance.IsAlive) _instance = this;
+        var all = new List<GameManager>();
+        foreach (var root in SceneManager.GetRootObjects())
+            all.AddRange(root.GetComponentsInChildren<GameManager>(includeInactive: true));
+        if (all.Count <= 1) return _instance == this;
+        Log.Error(DuplicateError);
+        foreach (var gm in all)
+        {
+            if (gm == _instance) continue;
+            if (gm.sceneObject != _instance.sceneObject) SceneObject.Destroy(gm.sceneObject);
+            else SceneObject.Destroy(gm);
+        }
+        return _instance == this;
+    }
+
+    private static void ApplyFirstRunValues()
+    {
+        var store = LocalDataManager.Instance;
+        var data = store.userData;
+        if (data.lastLoginDate != "" && data.lastPlayedLevelName != "") return;
+        data.isMusicOn = true;
+        data.isSFXOn = true;
+        data.currentCoin = 0;
+        data.lastLoginDate = GameClock.Today.AddDays(-1).ToString();
+        data.lastPlayedLevelName = "Level_00001";
+        data.mapNormalizePos = 0;
+        data.levelHighestStar.Clear();
+        data.openedChestID.Clear();
+        store.SaveLocalData();
+    }
+}

@@ -1,0 +1,82 @@
+using Platform;
+using Platform.Hosting;
+
+namespace Game.Tests.State;
+
+public sealed class GameManagerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public GameManagerTests() => GameClock.now = () => new DateTime(2026, 12, 22, 15, 30, 0);
+
+    public void Dispose()
+    {
+        GameClock.now = () => DateTime.Now;
+        _host.Dispose();
+    }
+
+    [Fact]
+    public void Instance_creates_the_state_with_first_run_values_saved()
+    {
+        var gm = GameManager.Instance;
+        Assert.Equal("GameManager", gm.sceneObject.name);
+        Assert.Equal(60, Application.targetFrameRate);
+        Assert.False(Input.multiTouchEnabled);
+        Assert.NotNull(gm.mapSpriteSet);
+        Assert.Equal(2, gm.mapSpriteSet!.chestSprites.Length);
+
+        var data = LocalDataManager.Instance.userData;
+        Assert.True(data.isMusicOn && data.isSFXOn);
+        Assert.Equal("Level_00001", data.lastPlayedLevelName);
+        Assert.Equal(new DateTime(2026, 12, 21).ToString(), data.lastLoginDate);
+        Assert.Contains("save data", _host.log.Messages(LogLevel.Info));
+        Assert.Same(gm, GameManager.Instance);
+    }
+
+    [Fact]
+    public void First_run_values_leave_a_played_record_alone_but_reset_a_half_empty_one()
+    {
+        var store = LocalDataManager.Instance;
+        store.userData.lastLoginDate = "";
+        store.userData.lastPlayedLevelName = "Level_00007";
+        store.userData.currentCoin = 40;
+        store.userData.loginHowManyTime = 3;
+        store.userData.levelHighestStar.Add(3);
+        _ = GameManager.Instance;
+        Assert.Equal(0, store.userData.currentCoin);
+        Assert.Equal("Level_00001", store.userData.lastPlayedLevelName);
+        Assert.Equal(3, store.userData.loginHowManyTime);
+        Assert.Empty(store.userData.levelHighestStar);
+    }
+
+    [Fact]
+    public void A_second_manager_is_removed_with_the_error_and_the_first_stays()
+    {
+        var first = GameManager.Instance;
+        var other = new SceneObject("Other");
+        other.AddComponent<GameManager>();
+        var extraOnSame = first.sceneObject.AddComponent<GameManager>();
+        _host.Step();
+        Assert.Equal(2, _host.log.Messages(LogLevel.Error).Count(m => m == GameManager.DuplicateError));
+        Assert.False(other.IsAlive);
+        Assert.True(first.IsAlive);
+        Assert.False(extraOnSame.IsAlive);
+        Assert.Same(first, GameManager.Instance);
+    }
+
+    [Fact]
+    public void Events_reach_listeners_in_subscription_order_and_unsubscribed_ones_are_left_out()
+    {
+        var order = new List<string>();
+        void A(int c) => order.Add("a" + c);
+        void B(int c) => order.Add("b" + c);
+        GameManager.OnGetCoin += A;
+        GameManager.OnGetCoin += B;
+        GameManager.OnGetCoin?.Invoke(5);
+        GameManager.OnGetCoin -= A;
+        GameManager.OnGetCoin?.Invoke(6);
+        GameManager.OnGetCoin -= B;
+        GameManager.OnGetCoin?.Invoke(7);                  // nobody listens: nothing happens
+        Assert.Equal(new[] { "a5", "b5", "b6" }, order);
+    }
+}
