@@ -18,8 +18,18 @@ public sealed class HeadlessHost : IDisposable
         this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "pethotel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.dataFolder);
         Application.persistentDataPath = this.dataFolder;
+        // A headless run never opens a browser and never depends on the machine's network state.
+        Application.urlLauncher = openedUrls.Add;
+        Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         HostSetup.InstallFrameServices();
     }
+
+    /// <summary>Every URL the game asked the system to open.</summary>
+    public List<string> openedUrls { get; } = new();
+
+    /// <summary>Pretends the network went away or came back.</summary>
+    public void SetNetworkReachable(bool reachable) =>
+        Application.SetReachability(reachable ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
 
     /// <summary>Everything logged since the host started.</summary>
     public MemoryLogSink log { get; }
