@@ -24,7 +24,8 @@ public class ShippedLevelsTests
     [Fact]
     public void ShippedContentValidatesAndSolves()
     {
-        var (code, output) = ContentFixture.Run("validate", LevelsDir);
+        // --assets: every sprite the levels and the map set name is a drawn file.
+        var (code, output) = ContentFixture.Run("validate", LevelsDir, "--assets");
         Assert.True(code == 0, output);
         Assert.Contains("50 levels, 6 characters: 0 failures", output);
         // Solve checks the hints and a unique solution from level 6 on.

@@ -22,12 +22,15 @@ public static partial class Generator
     public static List<(string Name, Level Level)> Generate(ulong seed, int count)
     {
         var levels = new List<(string, Level)>();
-        if (count >= 1) levels.Add(("Level_00001", Tutorial()));
+        var seen = new HashSet<string>();
+        var tutorial = Tutorial();
+        seen.Add(Signature(tutorial));
+        if (count >= 1) levels.Add(("Level_00001", tutorial));
         for (int n = 2; n <= count; n++)
         {
             // Each level draws from its own stream, so changing one level's search leaves the others as they were.
             var rng = new Rng(seed * 1_000_003UL + (ulong)n);
-            levels.Add(($"Level_{n:D5}", Puzzle(LevelPlan.For(n), rng)));
+            levels.Add(($"Level_{n:D5}", Puzzle(LevelPlan.For(n), rng, seen)));
         }
         return levels;
     }
@@ -35,7 +38,7 @@ public static partial class Generator
     /// <summary>Difficulty the level of number <paramref name="n"/> aims at, rising evenly through the set.</summary>
     public static double TargetScore(int n) => 2 + 28 * LevelPlan.Progress(n);
 
-    private static Level Puzzle(LevelPlan plan, Rng rng)
+    private static Level Puzzle(LevelPlan plan, Rng rng, HashSet<string> seen)
     {
         Level? best = null;
         double bestDistance = double.MaxValue;
@@ -44,15 +47,20 @@ public static partial class Generator
         for (int attempt = 0; attempt < MaxAttempts && found < Candidates; attempt++)
         {
             var level = Candidate(plan, rng);
-            if (level is null) continue;
+            // A hotel the set already has is no new puzzle.
+            if (level is null || seen.Contains(Signature(level))) continue;
             found++;
             double distance = Math.Abs(Difficulty.Of(level, Resolve, Hates).Score - target);
             if (distance < bestDistance) (best, bestDistance) = (level, distance);
         }
         if (best is null) throw new InvalidOperationException($"no level found for the plan of level {plan.Number}");
+        seen.Add(Signature(best));
         Dress(best, plan, rng);
         return best;
     }
+
+    private static string Signature(Level level) => string.Join(";", level.rooms.Select(r =>
+        $"{r.roomSpawnPosX},{r.roomSpawnPosY},{r.characterInRoom},{r.characterHint}"));
 
     /// <summary>One try: a block of rooms, a comfortable guest for each, then fixed guests until the solution is unique.</summary>
     private static Level? Candidate(LevelPlan plan, Rng rng)

@@ -24,7 +24,8 @@ public sealed record LevelPlan(int Number, int Width, int Height, bool HalfStep,
         bool half = p >= 0.5 && n % 3 != 0;
         var (w, h) = p switch
         {
-            < 0.09 => (3, 2),
+            < 0.05 => (3, 2),
+            < 0.09 => (4, 2),
             < 0.17 => (3, 3),
             < 0.30 => (4, 3),
             < 0.50 => (n % 2 == 0 ? 5 : 4, n % 2 == 0 ? 3 : 4),
