@@ -31,6 +31,18 @@ internal static class Dsp
     public static double Ramp(double t, double length) =>
         t <= 0 ? 0 : t >= length ? 1 : 0.5 - 0.5 * Math.Cos(Math.PI * t / length);
 
+    /// <summary>Fills a buffer of <paramref name="seconds"/> from a function of time; called in order, so it may keep state.</summary>
+    public static float[] Generate(double seconds, Func<double, double> sample)
+    {
+        var buf = new float[Samples(seconds)];
+        for (var i = 0; i < buf.Length; i++) buf[i] = (float)sample((double)i / Rate);
+        return buf;
+    }
+
+    /// <summary>Gain after note off: 1 while held, then an exponential fall that is near silence after <paramref name="release"/>.</summary>
+    public static double Release(double t, double duration, double release) =>
+        t > duration ? Math.Exp(-(t - duration) / (release / 4)) : 1;
+
     /// <summary>Linear interpolation of a breakpoint curve given as (time, value) pairs.</summary>
     public static double Curve(ReadOnlySpan<(double T, double V)> points, double t)
     {

@@ -6,17 +6,13 @@ internal static class Effects
     /// <summary>Soft bubble pop: a sine sweeping quickly upward with a fast decay.</summary>
     public static float[] Button()
     {
-        var buf = new float[Dsp.Samples(0.16)];
         var phase = 0.0;
-        for (var i = 0; i < buf.Length; i++)
+        return Dsp.Generate(0.16, t =>
         {
-            var t = (double)i / Dsp.Rate;
-            var f = 380 + 520 * (1 - Math.Exp(-t / 0.018));
-            phase += Dsp.TwoPi * f / Dsp.Rate;
+            phase += Dsp.TwoPi * (380 + 520 * (1 - Math.Exp(-t / 0.018))) / Dsp.Rate;
             var env = Dsp.Ramp(t, 0.003) * Math.Exp(-t / 0.03);
-            buf[i] = (float)((Math.Sin(phase) + 0.15 * Math.Sin(2 * phase)) * env);
-        }
-        return buf;
+            return (Math.Sin(phase) + 0.15 * Math.Sin(2 * phase)) * env;
+        });
     }
 
     /// <summary>Bright two-note ding, B5 then E6, bell-like partials.</summary>
@@ -31,20 +27,16 @@ internal static class Effects
     /// <summary>Soft plop: a low sine dropping in pitch with a muffled thud.</summary>
     public static float[] Character()
     {
-        var buf = new float[Dsp.Samples(0.3)];
         var noise = new Noise(404);
         var lp = Biquad.LowPass(900, 0.8);
         var phase = 0.0;
-        for (var i = 0; i < buf.Length; i++)
+        return Dsp.Generate(0.3, t =>
         {
-            var t = (double)i / Dsp.Rate;
-            var f = 110 + 260 * Math.Exp(-t / 0.03);
-            phase += Dsp.TwoPi * f / Dsp.Rate;
+            phase += Dsp.TwoPi * (110 + 260 * Math.Exp(-t / 0.03)) / Dsp.Rate;
             var body = Math.Sin(phase) * Dsp.Ramp(t, 0.004) * Math.Exp(-t / 0.06);
             var thud = lp.Process(noise.Next()) * Dsp.Ramp(t, 0.002) * Math.Exp(-t / 0.015);
-            buf[i] = (float)(body + 0.6 * thud);
-        }
-        return buf;
+            return body + 0.6 * thud;
+        });
     }
 
     /// <summary>Happy rising arpeggio C5 E5 G5 C6 E6 on marimba and xylophone, the top note ringing.</summary>
@@ -81,19 +73,13 @@ internal static class Effects
     /// <summary>Rounded triangle-like tone with a soft attack; <paramref name="bendSemis"/> glides the pitch over the note.</summary>
     private static float[] Hum(double freq, double duration, double bendSemis)
     {
-        var release = 0.12;
-        var buf = new float[Dsp.Samples(duration + release)];
+        const double release = 0.12;
         var phase = 0.0;
-        for (var i = 0; i < buf.Length; i++)
+        return Dsp.Generate(duration + release, t =>
         {
-            var t = (double)i / Dsp.Rate;
-            var f = freq * Math.Pow(2, bendSemis * Math.Min(1, t / (duration + release)) / 12);
-            phase += Dsp.TwoPi * f / Dsp.Rate;
+            phase += Dsp.TwoPi * freq * Math.Pow(2, bendSemis * Math.Min(1, t / (duration + release)) / 12) / Dsp.Rate;
             var s = Math.Sin(phase) - Math.Sin(3 * phase) / 9 + Math.Sin(5 * phase) / 25 + 0.2 * Math.Sin(2 * phase);
-            var env = Dsp.Ramp(t, 0.025);
-            if (t > duration) env *= 1 - Dsp.Ramp(t - duration, release);
-            buf[i] = (float)(s * env);
-        }
-        return buf;
+            return s * Dsp.Ramp(t, 0.025) * (t > duration ? 1 - Dsp.Ramp(t - duration, release) : 1);
+        });
     }
 }

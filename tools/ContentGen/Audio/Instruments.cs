@@ -46,58 +46,46 @@ internal static class Instruments
     /// <summary>Soft square lead: odd harmonics rolled off, gentle attack, late vibrato.</summary>
     public static float[] SoftSquare(double freq, double duration, double velocity)
     {
-        var release = 0.12;
-        var buf = new float[Dsp.Samples(duration + release)];
+        const double release = 0.12;
         var phase = 0.0;
-        for (var i = 0; i < buf.Length; i++)
+        return Dsp.Generate(duration + release, t =>
         {
-            var t = (double)i / Dsp.Rate;
             var vib = 1 + 0.004 * Dsp.Ramp(t - 0.12, 0.2) * Math.Sin(Dsp.TwoPi * 5.5 * t);
             phase += Dsp.TwoPi * freq * vib / Dsp.Rate;
             var s = 0.0;
             for (var n = 1; n <= 9 && n * freq < Nyquist * 0.8; n += 2)
                 s += Math.Sin(n * phase) / n * Math.Pow(0.62, (n - 1) / 2.0);
-            var env = Dsp.Ramp(t, 0.015) * (0.7 + 0.3 * Math.Exp(-t / 0.15));
-            if (t > duration) env *= Math.Exp(-(t - duration) / (release / 4));
-            buf[i] = (float)(s * env * velocity);
-        }
-        return buf;
+            var env = Dsp.Ramp(t, 0.015) * (0.7 + 0.3 * Math.Exp(-t / 0.15)) * Dsp.Release(t, duration, release);
+            return s * env * velocity;
+        });
     }
 
     /// <summary>Round bass: sine with a little second and third harmonic.</summary>
     public static float[] Bass(double freq, double duration, double velocity)
     {
-        var release = 0.08;
-        var buf = new float[Dsp.Samples(duration + release)];
-        for (var i = 0; i < buf.Length; i++)
+        const double release = 0.08;
+        return Dsp.Generate(duration + release, t =>
         {
-            var t = (double)i / Dsp.Rate;
             var w = Dsp.TwoPi * freq * t;
             var s = Math.Sin(w) + 0.22 * Math.Sin(2 * w) + 0.06 * Math.Sin(3 * w);
-            var env = Dsp.Ramp(t, 0.006) * (0.55 + 0.45 * Math.Exp(-t / 0.25));
-            if (t > duration) env *= Math.Exp(-(t - duration) / (release / 4));
-            buf[i] = (float)(s * env * velocity);
-        }
-        return buf;
+            var env = Dsp.Ramp(t, 0.006) * (0.55 + 0.45 * Math.Exp(-t / 0.25)) * Dsp.Release(t, duration, release);
+            return s * env * velocity;
+        });
     }
 
     /// <summary>Warm pad: two slightly detuned soft triangles with slow swell.</summary>
     public static float[] Pad(double freq, double duration, double velocity)
     {
-        var release = 0.6;
-        var buf = new float[Dsp.Samples(duration + release)];
-        for (var i = 0; i < buf.Length; i++)
+        const double release = 0.6;
+        return Dsp.Generate(duration + release, t =>
         {
-            var t = (double)i / Dsp.Rate;
             var s = 0.0;
             foreach (var detune in (ReadOnlySpan<double>)[0.997, 1.003])
                 for (var n = 1; n <= 5; n += 2)
                     s += Math.Sin(Dsp.TwoPi * freq * detune * n * t + n * detune) / (n * n);
-            var env = Dsp.Ramp(t, 0.35);
-            if (t > duration) env *= 1 - Dsp.Ramp(t - duration, release);
-            buf[i] = (float)(s * 0.5 * env * velocity);
-        }
-        return buf;
+            var env = Dsp.Ramp(t, 0.35) * (t > duration ? 1 - Dsp.Ramp(t - duration, release) : 1);
+            return s * 0.5 * env * velocity;
+        });
     }
 
     /// <summary>Sum of exponentially decaying sine partials with a short raised-cosine attack.</summary>
