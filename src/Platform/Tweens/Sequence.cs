@@ -114,18 +114,7 @@ public sealed class Sequence : Tween
 
     private void MoveTo(double s)
     {
-        if (s >= _prev)
-        {
-            for (var i = 0; i < _items.Count && !isKilled; i++)
-            {
-                var it = _items[i];
-                if (it.start > s) break;
-                var end = it.start + it.length;
-                if (_prev >= 0 && (end < _prev || (end == _prev && it.length > 0) || (it.length == 0 && it.start <= _prev))) continue;
-                if (it.tween is not null) it.tween.Goto(Math.Min(s - it.start, it.length));
-                else it.callback?.Invoke();
-            }
-        }
+        if (s >= _prev) MoveForward(_prev, s);
         else
         {
             for (var i = _items.Count - 1; i >= 0 && !isKilled; i--)
@@ -136,6 +125,38 @@ public sealed class Sequence : Tween
             }
         }
         _prev = s;
+    }
+
+    // Stops at every part's start on the way, so a long frame still fires events in time order.
+    private void MoveForward(double from, double to)
+    {
+        var cur = from;
+        while (!isKilled)
+        {
+            var next = to;
+            for (var k = 0; k < _items.Count; k++)
+            {
+                var st = _items[k].start;
+                if (st > to) break;
+                if (st > cur) { if (st < to) next = st; break; }
+            }
+            Sweep(cur, next);
+            if (next >= to) return;
+            cur = next;
+        }
+    }
+
+    private void Sweep(double prev, double s)
+    {
+        for (var i = 0; i < _items.Count && !isKilled; i++)
+        {
+            var it = _items[i];
+            if (it.start > s) break;
+            var end = it.start + it.length;
+            if (prev >= 0 && (end < prev || (end == prev && it.length > 0) || (it.length == 0 && it.start <= prev))) continue;
+            if (it.tween is not null) it.tween.Goto(Math.Min(s - it.start, it.length));
+            else it.callback?.Invoke();
+        }
     }
 
     protected override void RewindParts()
