@@ -80,4 +80,14 @@ public class ValidateRulesTests
         Assert.Contains("Level_00003: json: ", output);
         Assert.Contains("Level_5: naming: ", output);
     }
+
+    [Fact]
+    public void AnEmptyFolderIsNoLevelSet()
+    {
+        using var f = new ContentFixture();
+        Directory.CreateDirectory(f.LevelsDir);
+        var (code, output) = Run("validate", f.LevelsDir);
+        Assert.Equal(1, code);
+        Assert.Contains("Levels: naming: ", output);
+    }
 }

@@ -18,13 +18,7 @@ public static class SolveReport
             var (name, level) = set.Levels[i];
             var hotel = Hotel.Build(level, set.Resolve);
             var result = Solver.Solve(hotel, hates, bound);
-            var hint = hotel.HintPlacement();
-            bool hintComplete = hotel.FreeRooms.All(r => r.Hint is not null);
-            var hintCounts = new int[6];
-            foreach (var r in hotel.FreeRooms) if (r.Hint is { } k) hintCounts[(int)k]++;
-            bool hintSolves = hintComplete && hotel.FreeRooms.Any()
-                && hintCounts.SequenceEqual(hotel.LobbyCounts())
-                && hotel.Uncomfortable(hint, hates).Count == 0;
+            bool hintSolves = hotel.HintsSolve(hates);
             var failures = new List<Failure>();
             if (result.Count == 0) failures.Add(new(name, "solve", "the level has no solution"));
             if (!hintSolves) failures.Add(new(name, "solve", "the hints are not a solution"));

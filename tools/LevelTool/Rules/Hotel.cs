@@ -68,6 +68,20 @@ public sealed class Hotel
         return counts;
     }
 
+    /// <summary>Counts of each kind the free rooms' hints name, indexed by kind value.</summary>
+    public int[] HintCounts()
+    {
+        var counts = new int[6];
+        foreach (var r in FreeRooms)
+            if (r.Hint is { } k) counts[(int)k]++;
+        return counts;
+    }
+
+    /// <summary>The hints fill every free room with exactly the lobby's figures and nobody cries.</summary>
+    public bool HintsSolve(HateTable hates) =>
+        FreeRooms.Any() && FreeRooms.All(r => r.Hint is not null)
+        && HintCounts().SequenceEqual(LobbyCounts()) && Uncomfortable(HintPlacement(), hates).Count == 0;
+
     /// <summary>Every uncomfortable figure of a full placement (one kind per built room): its room and the room it fears.</summary>
     public List<(BuiltRoom Who, BuiltRoom Feared)> Uncomfortable(IReadOnlyList<CharacterType?> placed, HateTable hates)
     {

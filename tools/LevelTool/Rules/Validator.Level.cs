@@ -67,8 +67,7 @@ public static partial class Validator
         // Rule 8: the hints use exactly the lobby's characters and leave nobody uncomfortable.
         var free = hotel.Rooms.Where(r => r.IsFree).ToList();
         if (free.Any(r => r.Hint is null)) return;
-        var hintCounts = new int[6];
-        foreach (var r in free) hintCounts[(int)r.Hint!.Value]++;
+        var hintCounts = hotel.HintCounts();
         var lobbyCounts = hotel.LobbyCounts();
         for (int k = 0; k < 6; k++)
             if (hintCounts[k] != lobbyCounts[k])

@@ -55,6 +55,8 @@ public static partial class Validator
     private static void CheckLevelNames(ContentSet set, List<Failure> failures)
     {
         // Loading all levels sorts them by name; that order must be 1, 2, 3 ... like the map's buttons.
+        if (set.Levels.Count == 0 && set.Unreadable.Count == 0)
+            failures.Add(new(Path.GetFileName(set.LevelsDir), "naming", "the folder holds no level; the first is Level_00001"));
         int expected = 1;
         foreach (var (name, _) in set.Levels)
         {
