@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Font = Raylib_cs.Font;
 
 namespace Platform.Raylib;
 

@@ -1,6 +1,7 @@
 using System.Buffers;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Platform.Raylib;
@@ -72,7 +73,7 @@ internal sealed class TextureCache : IDisposable
             RlTexture gpu;
             fixed (byte* p = buffer)
             {
-                var img = new Image
+                var img = new RlImage
                 {
                     Data = p,
                     Width = image.width,

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+public sealed partial class WindowHost
+{
+    private static readonly (KeyboardKey native, Key key)[] Keys = BuildKeyTable();
+    private bool _pointerHeld;
+    private Vector2 _pointerPosition = new(float.NaN, float.NaN);
+    private bool _hadFocus;
+
+    /// <summary>Feeds the window's pointer, wheel and keys to the engine and reports size, focus and minimising.</summary>
+    private void ReadWindowInput()
+    {
+        if (RL.IsWindowResized()) Camera.main.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        ReadFocus();
+        ReadPointer();
+        foreach (var (native, key) in Keys)
+        {
+            if (RL.IsKeyPressed(native)) KeyInput.Enqueue(key, true);
+            if (RL.IsKeyReleased(native)) KeyInput.Enqueue(key, false);
+        }
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+    }
+
+    private void ReadFocus()
+    {
+        var focused = RL.IsWindowFocused();
+        Application.SetFocused(focused);
+        // Focus counts once the window has had it: without a window manager it may never arrive.
+        _hadFocus |= focused;
+        var paused = RL.IsWindowMinimized() || (_trackFocus && _hadFocus && !focused);
+        Application.RaisePause(paused);
+    }
+
+    /// <summary>Mouse and touch are the one pointer: a touch wins while it lasts; a press and release between two frames still arrive as both.</summary>
+    private void ReadPointer()
+    {
+        var touches = RL.GetTouchPointCount();
+        var position = touches > 0 ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        var pressed = RL.IsMouseButtonPressed(MouseButton.Left) || (touches > 0 && !_pointerHeld);
+        var held = touches > 0 || RL.IsMouseButtonDown(MouseButton.Left);
+        var released = RL.IsMouseButtonReleased(MouseButton.Left);
+
+        if (pressed && !_pointerHeld)
+        {
+            PointerInput.Enqueue(PointerAction.Down, position);
+            _pointerHeld = true;
+        }
+        else if (position != _pointerPosition)
+        {
+            PointerInput.Enqueue(PointerAction.Move, position);
+        }
+        _pointerPosition = position;
+        if (_pointerHeld && (!held || released))
+        {
+            PointerInput.Enqueue(PointerAction.Up, position);
+            _pointerHeld = false;
+        }
+
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) PointerInput.EnqueueWheel(position, wheel);
+    }
+
+    private static (KeyboardKey, Key)[] BuildKeyTable()
+    {
+        var list = new List<(KeyboardKey, Key)>
+        {
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Delete, Key.Delete),
+            (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        };
+        for (var i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
+        for (var i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
+        for (var i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
+        return list.ToArray();
+    }
+}

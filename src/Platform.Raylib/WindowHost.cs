@@ -1,0 +1,206 @@
+using System.Diagnostics;
+using Platform.Hosting;
+using Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>Runs the engine in a native window: a stopwatch clock, window input, letterboxed drawing, pause and quit.</summary>
+/// <remarks>One window per process (the native library is global). Each frame: read the window's input into the
+/// engine's queues, run <see cref="Engine.RunFrame"/> on the real time since the last frame (its draw phase draws
+/// the scene), save requested screenshots, then present. Closing the window raises quit and ends the loop.</remarks>
+public sealed partial class WindowHost : IDisposable
+{
+    private static bool _open;
+    private readonly Action _drawHandler;
+    private readonly Stopwatch _clock = new();
+    private readonly bool _trackFocus;
+    private readonly List<(string path, Action<bool>? done)> _screenshots = new();
+    private ITextMeasurer? _previousMeasurer;
+    private double _lastTime;
+    private bool _drawing;
+    private bool _closed;
+    private int _appliedFrameRate = int.MinValue;
+
+    /// <summary>Opens the window; throws when there is no display, since the native library would kill the process.</summary>
+    public WindowHost(WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        if (!Display.isAvailable) throw new InvalidOperationException("No display: set DISPLAY, run under xvfb-run, or use --headless");
+        if (_open) throw new InvalidOperationException("A window is already open");
+        if (options.width <= 0 || options.height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.width} x {options.height}");
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.Msaa4xHint;
+        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.width, options.height, options.title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
+        _open = true;
+        _trackFocus = !options.hidden;
+        // Esc is the game's back key, never a silent exit.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 180);
+
+        var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
+        drawContext = new RaylibDrawContext(fonts);
+        _previousMeasurer = TextBackend.measurer;
+        TextBackend.measurer = drawContext.measurer;
+
+        HostSetup.InstallFrameServices();
+        _drawHandler = DrawFrame;
+        Engine.AddPhaseHandler(FramePhase.Draw, _drawHandler);
+        Camera.main.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        _clock.Start();
+    }
+
+    public RaylibDrawContext drawContext { get; }
+
+    /// <summary>Whether the window is still open (false once it was closed or disposed).</summary>
+    public bool isOpen => !_closed;
+
+    public int width => RL.GetScreenWidth();
+    public int height => RL.GetScreenHeight();
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int frames { get; private set; }
+
+    /// <summary>Runs frames until the window closes, or until <paramref name="maxFrames"/> frames when it is positive.</summary>
+    public void Run(int maxFrames = 0)
+    {
+        while (RunFrame())
+            if (maxFrames > 0 && frames >= maxFrames) break;
+    }
+
+    /// <summary>Runs one frame; false when the window was closed (quit has then been raised).</summary>
+    public bool RunFrame()
+    {
+        if (_closed) return false;
+        if (RL.WindowShouldClose())
+        {
+            Close();
+            return false;
+        }
+        ApplyFrameRate();
+        ReadWindowInput();
+        var now = _clock.Elapsed.TotalSeconds;
+        var delta = frames == 0 ? 1.0 / 60 : now - _lastTime;
+        _lastTime = now;
+        try
+        {
+            Engine.RunFrame(delta);
+        }
+        finally
+        {
+            Present();
+        }
+        frames++;
+        if (frames % 600 == 0) drawContext.SweepTextures();
+        return true;
+    }
+
+    /// <summary>Saves the next drawn frame as a PNG at a full path (its folder is created); reports success.</summary>
+    public void CaptureScreenshot(string path, Action<bool>? done = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshots.Add((Path.GetFullPath(path), done));
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wish = Application.targetFrameRate;
+        if (wish == _appliedFrameRate) return;
+        _appliedFrameRate = wish;
+        // -1 (or any value below 1) is uncapped; the game asks for 60 as it boots.
+        RL.SetTargetFPS(wish > 0 ? wish : 0);
+    }
+
+    private void DrawFrame()
+    {
+        if (_drawing) return;
+        _drawing = true;
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var cam = Camera.main;
+        var mapping = new ScreenMapping(cam.worldView, cam.viewport);
+        var (x, y, w, h) = mapping.ToScissor(cam.worldView);
+        RL.DrawRectangle(x, y, w, h, ToRaylib(SceneRenderer.clearColor));
+        drawContext.Begin(mapping);
+        try
+        {
+            SceneRenderer.Render(drawContext);
+        }
+        finally
+        {
+            drawContext.End();
+        }
+    }
+
+    private void Present()
+    {
+        if (!_drawing)
+        {
+            // Nothing drew (no draw phase ran): still present a black frame so the window stays responsive.
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+        }
+        SaveScreenshots();
+        RL.EndDrawing();
+        _drawing = false;
+    }
+
+    private void SaveScreenshots()
+    {
+        if (_screenshots.Count == 0) return;
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            foreach (var (path, done) in _screenshots)
+            {
+                var ok = false;
+                try
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    ok = RL.ExportImage(image, path);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"Screenshot \"{path}\" failed: {e.Message}");
+                }
+                if (!ok) Log.Error($"Screenshot \"{path}\" could not be written");
+                done?.Invoke(ok);
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+            _screenshots.Clear();
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)Math.Clamp(MathF.Round(c.r * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.g * 255), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.b * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.a * 255), 0, 255));
+
+    private void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        Application.RaiseQuit();
+    }
+
+    /// <summary>Raises quit if the window did not already, then releases the GPU objects and closes the window.</summary>
+    public void Dispose()
+    {
+        if (!_open) return;
+        Close();
+        Engine.RemovePhaseHandler(FramePhase.Draw, _drawHandler);
+        if (ReferenceEquals(TextBackend.measurer, drawContext.measurer) && _previousMeasurer is not null)
+            TextBackend.measurer = _previousMeasurer;
+        drawContext.Dispose();
+        RL.CloseWindow();
+        _open = false;
+    }
+}

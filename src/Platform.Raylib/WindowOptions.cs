@@ -1,0 +1,17 @@
+namespace Platform.Raylib;
+
+/// <summary>How the window opens: its size in pixels, title, visibility and where fonts are found.</summary>
+public sealed record WindowOptions
+{
+    public int width { get; init; } = 1280;
+    public int height { get; init; } = 720;
+    public string title { get; init; } = "Pet Hotel";
+
+    /// <summary>A hidden window still renders: for screenshots, benchmarks and tests.</summary>
+    public bool hidden { get; init; }
+
+    public bool resizable { get; init; } = true;
+
+    /// <summary>The folder of the game's TTF fonts; null looks beside the resource root (content/fonts).</summary>
+    public string? fontsFolder { get; init; }
+}
