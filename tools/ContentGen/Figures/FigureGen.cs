@@ -42,7 +42,6 @@ public static class FigureGen
             yield return Finish(CharacterFigures.Head(kind), (-100, -100, 100, 100), 1f);
             yield return Finish(CharacterFigures.Full(kind), (-150, -20, 150, 360), 0.6f);
         }
-        if (Environment.GetEnvironmentVariable("FIG_ONLY_KINDS") == "1") yield break;
         yield return Finish(HostFigure.Build(), (-170, -20, 170, 540), 0.5f);
         yield return Finish(SmokeFigure.Build(), (-170, -170, 170, 170), 0.6f);
         for (int i = 1; i <= 5; i++)

@@ -111,28 +111,9 @@ public static class CharacterAnims
             a.Show("brow" + side, (0, "brow"));
             a.Rotate("brow" + side, (0, -s * 18));
             a.Show("tear" + side, (0, "tear"));
-            // one drop per half loop and side, the sides a quarter loop apart; sampled so the loop wraps cleanly
-            float p = d / 2, o = side == "L" ? 0 : p / 2;
-            var times = Enumerable.Range(0, 33).Select(i => d * i / 32f).ToList();
-            for (float tb = o; tb < d; tb += p)
-                if (tb > 0) times.AddRange([tb - 0.001f, tb]);
-            times = times.Distinct().Order().ToList();
-            var move = new List<(float, float, float)>();
-            var tint = new List<(float, uint)>();
-            foreach (var t in times)
-            {
-                float m = (t - o + p) % p;
-                if (m > p - 0.0005f) m = 0;
-                float ph = m / p;
-                float alpha = ph < 0.12f ? ph / 0.12f : ph > 0.75f ? (1 - ph) / 0.25f : 1;
-                move.Add((t, s * 6 * ph, -44 * ph * ph));
-                tint.Add((t, 0xffffff00 | (uint)Math.Clamp(MathF.Round(alpha * 255), 0, 255)));
-            }
-            a.Ease = Curve.Linear;
-            a.Move("tear" + side, [.. move]);
-            a.Ease = Curve.Smooth;
-            a.Tint("tear" + side, [.. tint]);
-            a.Scale("tear" + side, (0, 1, 1));
+            // one drop per half loop and side, the sides a quarter loop apart
+            a.Cycle("tear" + side, "tear" + side, d / 2, side == "L" ? 0 : d / 4, ph =>
+                (s * 6 * ph, -44 * ph * ph, 0.8f + 0.3f * ph, ph < 0.12f ? ph / 0.12f : ph > 0.75f ? (1 - ph) / 0.25f : 1));
         }
         a.Show("mouth", (0, "sad"));
         a.Scale("mouth", (0, 1, 1), (d / 4, 1.15f, 1.1f), (d / 2, 1, 1), (d * 3 / 4, 1.15f, 1.1f), (d, 1, 1));

@@ -20,6 +20,14 @@ public static class CharacterFigures
     public static FigureBuilder Full(KindArt kind)
     {
         var f = new FigureBuilder(kind.Kind + "Full", -200, -30, 200, 380);
+        Body(f, kind);
+        CharacterAnims.AddAll(f.Skeleton, kind, full: true);
+        return f;
+    }
+
+    /// <summary>Rigs a standing figure of the kind in the current design space: tail, legs, torso, head, arms.</summary>
+    public static void Body(FigureBuilder f, KindArt kind)
+    {
         kind.Wiggles.Clear();
         var (headY, headScale) = kind.FullHead;
         float hipY = kind.IsItem ? 100 : 62;
@@ -39,8 +47,6 @@ public static class CharacterFigures
             kind.Head(f, full: true);
         }
         if (kind is not FishArt) Arms(f, kind, headY);
-        CharacterAnims.AddAll(f.Skeleton, kind, full: true);
-        return f;
     }
 
     static void Legs(FigureBuilder f, KindArt kind, float hipY)
@@ -59,8 +65,8 @@ public static class CharacterFigures
                 }
                 else
                 {
-                    Ink.Shape(c, Ink.Limb(x, hipY, x + s * 2, 22, 28), kind.Fur, Ink.Outline, 0.1f, false);
-                    Ink.Shape(c, Ink.Ellipse(x + s * 5, 13, 22, 13), kind.PawColor, Ink.Outline, 0.15f, false);
+                    Ink.Shape(c, Ink.Limb(x, hipY, x + s * 2, 22, 28), kind.LegColor, Ink.Outline, 0.1f, false);
+                    Ink.Shape(c, Ink.Ellipse(x + s * 5, 13, 22, 13), kind.FootColor, Ink.Outline, 0.15f, false);
                 }
             });
         }
@@ -68,16 +74,7 @@ public static class CharacterFigures
 
     static void Torso(FigureBuilder f, KindArt kind)
     {
-        f.Part("torso", "torso", "torso", c =>
-        {
-            var body = Ink.Ellipse(0, 112, 48, 58);
-            Ink.Shape(c, body, kind.Fur, Ink.Outline, 0.12f, false);
-            c.Save();
-            c.ClipPath(body, antialias: true);
-            Ink.Flat(c, Ink.Ellipse(0, 100, 30, 36), kind.BellyColor);
-            c.Restore();
-            Ink.Stroke(c, body, Ink.Outline);
-        });
+        f.Part("torso", "torso", "torso", kind.Torso);
     }
 
     static void FishTorso(FigureBuilder f, KindArt kind)
@@ -119,7 +116,7 @@ public static class CharacterFigures
                 }
                 else
                 {
-                    Ink.Shape(c, Ink.Limb(sx, sy, ex, ey, 22), kind.Fur, Ink.Outline, 0.1f, false);
+                    Ink.Shape(c, Ink.Limb(sx, sy, ex, ey, 22), kind.ArmColor, Ink.Outline, 0.1f, false);
                     Ink.Shape(c, Ink.Circle(ex, ey - 2, 13), kind.PawColor, 4, 0.15f, false);
                 }
             });

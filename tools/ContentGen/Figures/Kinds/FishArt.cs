@@ -19,9 +19,9 @@ public sealed class FishArt : KindArt
     {
         if (!full)
         {
-            f.Bone("tail", "head", 48, 0);
+            f.Bone("tail", "head", 44, 0);
             Wiggles.Add(new Wiggle("tail", 12, 0));
-            f.Part("tail", "tail", "tail", c => TailFin(c, 44, 0, 1));
+            f.Part("tail", "tail", "tail", c => TailFin(c, 42, 0, 1));
         }
         f.Bone("finTop", "head", -4, 42);
         Wiggles.Add(new Wiggle("finTop", 6, 0.3f));
@@ -38,7 +38,7 @@ public sealed class FishArt : KindArt
         });
         f.Part("head", "head", "body", c =>
         {
-            var body = Ink.Ellipse(0, 0, 58, 48);
+            var body = Ink.Ellipse(0, 0, 55, 48);
             Ink.Shape(c, body, Fur);
             c.Save();
             c.ClipPath(body, antialias: true);
@@ -54,13 +54,13 @@ public sealed class FishArt : KindArt
         Face.Mouth(f, FaceSpec, "head");
         foreach (var (side, s) in Face.Sides)
         {
-            WiggleBone(f, "fin" + side, s * 50, -14, 14, side == "L" ? 0 : 0.5f, s * 12);
+            WiggleBone(f, "fin" + side, s * 48, -14, 14, side == "L" ? 0 : 0.5f, s * 12);
             f.Part("fin" + side, "fin" + side, "fin", c =>
             {
                 var p = new SKPath();
-                p.MoveTo(s * 48, -6);
-                p.CubicTo(s * 70, -2, s * 80, -18, s * 76, -30);
-                p.CubicTo(s * 66, -32, s * 54, -28, s * 46, -20);
+                p.MoveTo(s * 46, -6);
+                p.CubicTo(s * 66, -2, s * 76, -18, s * 72, -30);
+                p.CubicTo(s * 62, -32, s * 52, -28, s * 44, -20);
                 p.Close();
                 Ink.Shape(c, p, FinColor, 4, 0.12f, shine: false);
             });
@@ -73,9 +73,9 @@ public sealed class FishArt : KindArt
     {
         var p = new SKPath();
         p.MoveTo(x, y);
-        p.CubicTo(x + dir * 14, y + 20, x + dir * 26, y + 36, x + dir * 36, y + 40);
-        p.QuadTo(x + dir * 26, y, x + dir * 36, y - 40);
-        p.CubicTo(x + dir * 26, y - 36, x + dir * 14, y - 20, x, y);
+        p.CubicTo(x + dir * 10, y + 24, x + dir * 24, y + 44, x + dir * 36, y + 46);
+        p.QuadTo(x + dir * 24, y, x + dir * 36, y - 46);
+        p.CubicTo(x + dir * 24, y - 44, x + dir * 10, y - 24, x, y);
         p.Close();
         Ink.Shape(c, p, FinColor, Ink.Outline, 0.12f, shine: false);
     }

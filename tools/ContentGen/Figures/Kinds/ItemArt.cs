@@ -25,9 +25,9 @@ public sealed class CheeseArt : KindArt
             foreach (var (x, y, r) in new[] { (-56f, 20f, 9f), (54f, -38f, 11f), (-52f, -40f, 7f), (58f, -6f, 6f), (-4f, -52f, 8f) })
                 Ink.Shape(c, Ink.Circle(x, y, r), Hole, 3, 0, false);
             c.Restore();
-            var top = Ink.RoundPoly(8, new SKPoint(-68, 40), new SKPoint(68, 4), new SKPoint(40, 20), new SKPoint(-44, 58));
+            var top = Ink.RoundPoly(3, new SKPoint(-68, 40), new SKPoint(68, 4), new SKPoint(58, 24), new SKPoint(-52, 60));
             Ink.Shape(c, top, Palette.Lighter(Fur, 0.45f), Ink.Outline, 0, shine: false);
-            Ink.Shape(c, Ink.Ellipse(-14, 36, 9, 4.5f), Hole, 3, 0, false);
+            Ink.Shape(c, Ink.Ellipse(-10, 38, 9, 4.5f), Hole, 3, 0, false);
             Ink.Stroke(c, front, Ink.Outline);
         });
         Face.Blush(f, FaceSpec, "head");

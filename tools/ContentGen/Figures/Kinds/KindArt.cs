@@ -29,6 +29,21 @@ public abstract class KindArt
 
     public virtual SKColor BellyColor => Palette.Lighter(Fur, 0.55f);
     public virtual SKColor PawColor => Palette.Lighter(Fur, 0.35f);
+    public virtual SKColor LegColor => Fur;
+    public virtual SKColor FootColor => PawColor;
+    public virtual SKColor ArmColor => Fur;
+
+    /// <summary>The standing body, a soft pear with a lighter belly, around a torso bone near the hip.</summary>
+    public virtual void Torso(SKCanvas c)
+    {
+        var body = Ink.Ellipse(0, 112, 48, 58);
+        Ink.Shape(c, body, Fur, Ink.Outline, 0.12f, false);
+        c.Save();
+        c.ClipPath(body, antialias: true);
+        Ink.Flat(c, Ink.Ellipse(0, 100, 30, 36), BellyColor);
+        c.Restore();
+        Ink.Stroke(c, body, Ink.Outline);
+    }
 
     /// <summary>The standard face: blush, eyes, mouth, then whatever sits on top (nose), brows and tears.</summary>
     protected void StandardFace(FigureBuilder f, Action<FigureBuilder>? overMouth = null)

@@ -102,6 +102,39 @@ public sealed class AnimBuilder
         return Scale(bone, [.. keys]);
     }
 
+    /// <summary>
+    /// A repeating motion of one bone and its slot: the state at phase 0..1 of each period, sampled densely and with an
+    /// instant jump back at every period boundary, so the loop wraps without a seam.
+    /// </summary>
+    public AnimBuilder Cycle(string bone, string slot, float period, float offset,
+        Func<float, (float X, float Y, float Scale, float Alpha)> state, int samplesPerPeriod = 16)
+    {
+        if (!HasBone(bone)) return this;
+        int n = Math.Max(2, (int)MathF.Round(Duration / period * samplesPerPeriod));
+        var times = Enumerable.Range(0, n + 1).Select(i => Duration * i / n).ToList();
+        for (float tb = offset % period; tb < Duration; tb += period)
+            if (tb > 0.002f) times.AddRange([tb - 0.001f, tb]);
+        times = times.Distinct().Order().ToList();
+        var move = new List<(float, float, float)>();
+        var scale = new List<(float, float, float)>();
+        var tint = new List<(float, uint)>();
+        foreach (var t in times)
+        {
+            float m = ((t - offset) % period + period) % period;
+            if (m > period - 0.0005f) m = 0;
+            var (x, y, sc, alpha) = state(m / period);
+            move.Add((t, x, y));
+            scale.Add((t, sc, sc));
+            tint.Add((t, 0xffffff00 | (uint)Math.Clamp(MathF.Round(alpha * 255), 0, 255)));
+        }
+        var keep = Ease;
+        Ease = Curve.Linear;
+        Move(bone, [.. move]);
+        Scale(bone, [.. scale]);
+        Ease = keep;
+        return Tint(slot, [.. tint]);
+    }
+
     // Stable, so two keys at one time (an instant switch) keep their order.
     static void Sort<T>(List<T> list, Func<T, float> time)
     {
