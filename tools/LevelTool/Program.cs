@@ -81,7 +81,7 @@ public static class Program
         var lines = SolveReport.Run(set, bound, o.Int("--unique-from", 6));
         foreach (var line in lines)
         {
-            output.WriteLine($"{line.Level}: {SolveReport.Count(line.Solutions, line.BoundReached)} solutions, hints {(line.HintSolves ? "solve it" : "do not solve it")}");
+            output.WriteLine($"{line.Level}: {SolveReport.Count(line.Solutions, line.BoundReached)} {(line.Solutions == 1 && !line.BoundReached ? "solution" : "solutions")}, hints {(line.HintSolves ? "solve it" : "do not solve it")}");
             foreach (var f in line.Failures) output.WriteLine(f);
         }
         return lines.Any(l => l.Failures.Count > 0) ? 1 : 0;
