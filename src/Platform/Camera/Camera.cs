@@ -1,0 +1,81 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Platform;
+
+/// <summary>The one orthographic view of the game: 19.2 x 10.8 world units centred on its position, y up, letterboxed into the window.</summary>
+/// <remarks>Screen positions are window pixels from the window's top-left corner, as the window reports the
+/// mouse. World z passes through the conversions unchanged.</remarks>
+public sealed class Camera
+{
+    public const float ViewWidth = 19.2f;
+    public const float ViewHeight = 10.8f;
+
+    private static Camera? _main;
+
+    static Camera() => Engine.Resetting += () => _main = null;
+
+    /// <summary>The main camera; a fresh one (1280 x 720 window) after every engine reset.</summary>
+    public static Camera main => _main ??= new Camera();
+
+    private Camera() => SetScreenSize(1280, 720);
+
+    /// <summary>Centre of the view in world units.</summary>
+    public Vector2 position { get; set; }
+
+    /// <summary>Half the view's height in world units.</summary>
+    public float orthographicSize => ViewHeight / 2;
+
+    public float aspect => ViewWidth / ViewHeight;
+
+    public int pixelWidth { get; private set; }
+    public int pixelHeight { get; private set; }
+
+    /// <summary>Where the 16:9 view lies in the window, in pixels: x and y are its top-left corner from the window's top-left.</summary>
+    public Rect viewport { get; private set; }
+
+    /// <summary>Window pixels per world unit inside the viewport.</summary>
+    public float pixelsPerUnit => viewport.width / ViewWidth;
+
+    /// <summary>Tells the camera the window's size in pixels; a minimised window (no area) keeps the last size.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        pixelWidth = width;
+        pixelHeight = height;
+        float w = width, h = height;
+        if (w / h > ViewWidth / ViewHeight)
+        {
+            var vw = h * ViewWidth / ViewHeight;
+            viewport = new Rect((w - vw) / 2, 0, vw, h);
+        }
+        else
+        {
+            var vh = w * ViewHeight / ViewWidth;
+            viewport = new Rect(0, (h - vh) / 2, w, vh);
+        }
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector2 screen) => ScreenToWorldPoint(new Vector3(screen, 0));
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var vp = viewport;
+        var ppu = pixelsPerUnit;
+        var x = (screen.X - vp.x) / ppu - ViewWidth / 2 + position.X;
+        var y = ViewHeight / 2 - (screen.Y - vp.y) / ppu + position.Y;
+        return new Vector3(x, y, screen.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var vp = viewport;
+        var ppu = pixelsPerUnit;
+        var x = vp.x + (world.X - position.X + ViewWidth / 2) * ppu;
+        var y = vp.y + (ViewHeight / 2 - (world.Y - position.Y)) * ppu;
+        return new Vector3(x, y, world.Z);
+    }
+
+    /// <summary>The world rectangle the view shows.</summary>
+    public Rect worldView => new(position.X - ViewWidth / 2, position.Y - ViewHeight / 2, ViewWidth, ViewHeight);
+}
