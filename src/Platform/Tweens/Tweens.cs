@@ -141,5 +141,9 @@ public static partial class Tweens
         if (w < Active.Count) Active.RemoveRange(w, Active.Count - w);
     }
 
-    private static void DropAll() => Active.Clear();
+    private static void DropAll()
+    {
+        for (var i = 0; i < Active.Count; i++) Active[i].KillCore(callOnKill: false);
+        Active.Clear();
+    }
 }
