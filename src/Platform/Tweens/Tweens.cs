@@ -25,6 +25,14 @@ public static partial class Tweens
         }
     }
 
+    /// <summary>Reserves room for this many live tweens and sequences so a busy screen does not grow the list mid-game.</summary>
+    /// <remarks>Dead targets are always dropped quietly and finished tweens are never reused, so there is nothing else to set.</remarks>
+    public static void SetCapacity(int tweens, int sequences)
+    {
+        var want = Math.Max(0, tweens) + Math.Max(0, sequences);
+        if (Active.Capacity < want) Active.Capacity = want;
+    }
+
     /// <summary>A new empty sequence, playing from this frame.</summary>
     public static Sequence Sequence() => new();
 
