@@ -65,10 +65,10 @@ internal static class AdArt
         using var font = new SKFont(face, 56);
         using var text = font.GetTextPath("PLAY", new SKPoint(0, 0));
         var b = text.Bounds;
-        text.Transform(SKMatrix.CreateTranslation(200 - b.MidX, 390 - b.MidY));
+        text.Transform(SKMatrix.CreateTranslation(222 - b.MidX, 390 - b.MidY));
         Draw.Flat(c, text, Palette.White);
         Draw.Outline(c, text, 3, Palette.DeepGreen);
-        using var tri = Icons.Play(112, 390, 54);
+        using var tri = Icons.Play(108, 390, 50);
         Draw.Flat(c, tri, Palette.White);
         Draw.Outline(c, tri, 3, Palette.DeepGreen);
     }
@@ -108,7 +108,9 @@ internal static class AdArt
     private static void Farm(SKCanvas c, float w, float h, float s)
     {
         Scenery.Sun(c, w * 0.8f, h * 0.2f, 26 * s);
-        using var field = Scenery.HillPath(w, h, h * 0.72f, 14 * s, 0.02f / s, 0.5f);
+        // The field reaches far to the left, under the banner's title too.
+        using var field = Scenery.HillPath(w + 700, h, h * 0.72f, 14 * s, 0.02f / s, 0.5f);
+        field.Transform(SKMatrix.CreateTranslation(-700, 0));
         Draw.Shaded(c, field, Palette.Grass, 0.2f, 0.15f);
         Draw.Outline(c, field, 4 * s, Palette.DeepGreen);
         var bx = w * 0.5f;

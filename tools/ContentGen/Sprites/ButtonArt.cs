@@ -7,6 +7,8 @@ internal static class ButtonArt
 {
     public const int Size = 180;
     public const int PlaySize = 260;
+    // Off buttons are a deeper grey so their white glyph still stands out.
+    private static readonly SKColor OffGrey = Palette.Darker(Palette.Grey, 0.22f);
 
     internal delegate SKPath Glyph(float cx, float cy, float s);
 
@@ -20,15 +22,15 @@ internal static class ButtonArt
             ("back", Palette.Blue, (x, y, s) => Icons.Arrow(x, y, s, left: true), Size),
             ("home", Palette.Blue, Icons.Home, Size),
             ("next", Palette.Green, (x, y, s) => Icons.Arrow(x, y, s, left: false), Size),
-            ("hint", Palette.Sun, Icons.Bulb, Size),
-            ("hintVideo", Palette.Sun, Icons.Bulb, Size),
+            ("hint", Palette.Sun, (x, y, s) => Icons.Bulb(x, y, s * 1.15f), Size),
+            ("hintVideo", Palette.Sun, (x, y, s) => Icons.Bulb(x, y, s * 1.15f), Size),
             ("relationship", Palette.Pink, Icons.Heart, Size),
             ("confirm", Palette.Green, Icons.Check, Size),
             ("close", Palette.Red, Icons.Cross, Size),
             ("music", Palette.Blue, Icons.Note, Size),
-            ("musicOff", Palette.Grey, (x, y, s) => Icons.Slashed(Icons.Note(x, y, s), x, y, s), Size),
+            ("musicOff", OffGrey, (x, y, s) => Icons.Slashed(Icons.Note(x, y, s), x, y, s), Size),
             ("sound", Palette.Blue, (x, y, s) => Icons.Speaker(x, y, s, waves: true), Size),
-            ("soundOff", Palette.Grey, (x, y, s) => Icons.Slashed(Icons.Speaker(x - s * 0.1f, y, s, waves: false), x, y, s), Size),
+            ("soundOff", OffGrey, (x, y, s) => Icons.Slashed(Icons.Speaker(x - s * 0.1f, y, s, waves: false), x, y, s), Size),
             ("watchVideo", Palette.Orange, Icons.Camera, Size),
             ("resume", Palette.Green, Icons.Play, Size),
             ("stop", Palette.Red, Icons.Square, Size),

@@ -5,9 +5,9 @@ namespace ContentGen.Sprites;
 /// <summary>Treasure chests with a split lid: every piece shares one canvas, so stacking them assembles the chest.</summary>
 internal static class ChestArt
 {
-    public const int Width = 225, Height = 195;
-    private const float Scale = 0.75f; // drawn at 300 x 260, shown a size smaller beside the level tokens
-    private const float Left = 60, Right = 240, Hinge = 142, Bottom = 240, LidTop = 88;
+    public const int Width = 255, Height = 195;
+    private const float Scale = 0.75f; // drawn at 340 x 260, shown a size smaller beside the level tokens
+    private const float Left = 80, Right = 260, Hinge = 142, Bottom = 240, LidTop = 88;
 
     public static void Add(SpriteSet art)
     {

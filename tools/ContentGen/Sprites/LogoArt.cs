@@ -14,6 +14,8 @@ internal static class LogoArt
         SKColor[] colors = [Palette.Orange, Palette.Pink, Palette.Sun, Palette.Blue, Palette.Green, Palette.Red, Palette.Purple, Palette.Orange, Palette.Pink];
         const string text = "Pet Hotel";
         using var font = new SKFont(face, 230) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        // Shrink the type until the whole title fits with room for its outline.
+        while (font.MeasureText(text) + 8 * 26 > Width - 170) font.Size -= 4;
         var total = font.MeasureText(text) + 8 * 26;
         var x = (Width - total) / 2;
         const float baseline = 350;
@@ -39,17 +41,33 @@ internal static class LogoArt
         using var all = new SKPath();
         foreach (var l in letters) all.AddPath(l.Path);
         // A cream plate behind the letters holds them together as one sign.
-        using (var back = Icons.Stroked(all, 64))
+        using (var back = Icons.Stroked(all, 56))
         {
             Draw.Shadow(c, back, 12, 8, 0x55);
             Draw.Flat(c, back, Palette.Cream);
             Draw.Outline(c, back, 10);
         }
+        // Letters are stroked as well as filled, so the thin type turns chunky like toy blocks.
+        const float fat = 18;
+        foreach (var (path, _) in letters)
+        {
+            using var rim = Draw.Stroke(Palette.Outline, fat + 18);
+            c.DrawPath(path, rim);
+        }
         foreach (var (path, color) in letters)
         {
-            Draw.Shaded(c, path, color, 0.35f, 0.18f);
-            Draw.Gloss(c, path, 0.45f);
-            Draw.Outline(c, path, 9);
+            var b = path.Bounds;
+            using var paint = Draw.Stroke(color, fat);
+            paint.Style = SKPaintStyle.StrokeAndFill;
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, b.Top - fat / 2), new SKPoint(0, b.Bottom + fat / 2),
+                [Palette.Lighter(color, 0.4f), color, Palette.Darker(color, 0.15f)], [0, 0.5f, 1], SKShaderTileMode.Clamp);
+            c.DrawPath(path, paint);
+            using var shine = Draw.Stroke(SKColors.White.WithAlpha(0x90), 5);
+            c.Save();
+            c.ClipRect(new SKRect(b.Left - fat, b.Top - fat, b.Right + fat, b.MidY - b.Height * 0.1f));
+            c.Translate(-3, -4);
+            c.DrawPath(path, shine);
+            c.Restore();
             path.Dispose();
         }
         Bell(c, 600, 66);

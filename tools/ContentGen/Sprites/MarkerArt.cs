@@ -31,7 +31,7 @@ internal static class MarkerArt
 
     private static void XMarker(SKCanvas c)
     {
-        using var bars = Icons.Cross(60, 58, 150);
+        using var bars = Icons.Cross(60, 58, 112);
         Draw.Shadow(c, bars, 4, 3);
         Draw.Shaded(c, bars, Palette.Red, 0.35f, 0.12f);
         Draw.Gloss(c, bars, 0.45f);
@@ -89,9 +89,10 @@ internal static class MarkerArt
         var p = new SKPath();
         p.AddRoundRect(new SKRect(10, 10, 350, 190), 56, 56);
         var tail = new SKPath();
-        tail.MoveTo(52, 170);
-        tail.QuadTo(56, 226, 28, 250);
-        tail.QuadTo(86, 238, 104, 180);
+        tail.MoveTo(50, 172);
+        tail.QuadTo(58, 222, 34, 246);
+        tail.QuadTo(36, 252, 44, 250);
+        tail.QuadTo(96, 232, 108, 180);
         tail.Close();
         p.AddPath(tail);
         using var bubble = Draw.Union(p);
@@ -104,16 +105,25 @@ internal static class MarkerArt
     private static void BubbleThink(SKCanvas c)
     {
         var p = new SKPath();
-        p.AddRoundRect(new SKRect(24, 24, 336, 186), 60, 60);
-        // Puffs only in the corners, which the 9-slice keeps as drawn.
-        foreach (var (x, y, r) in new[] { (62f, 46f, 42f), (298f, 46f, 42f), (62f, 166f, 40f), (298f, 166f, 40f) })
-            p.AddCircle(x, y, r);
-        p.AddCircle(42, 222, 16);
+        p.AddRoundRect(new SKRect(30, 30, 330, 180), 60, 60);
+        // Even puffs all round: stretched a little by the 9-slice they still read as a cloud.
+        for (var i = 0; i < 6; i++)
+        {
+            var x = 62 + i * 47.2f;
+            p.AddCircle(x, 38, 30);
+            p.AddCircle(x, 172, 30);
+        }
+        foreach (var y in new[] { 80f, 130f })
+        {
+            p.AddCircle(34, y, 30);
+            p.AddCircle(326, y, 30);
+        }
+        p.AddCircle(46, 226, 16);
         p.AddCircle(20, 248, 9);
         using var bubble = Draw.Union(p);
         Draw.Shadow(c, bubble, 5, 4, 0x38);
         Draw.Flat(c, bubble, Palette.White);
         Draw.Outline(c, bubble, 7);
-        Draw.Glint(c, 56, 34, 7);
+        Draw.Glint(c, 60, 30, 7);
     }
 }

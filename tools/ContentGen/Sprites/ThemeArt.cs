@@ -59,7 +59,7 @@ internal static class ThemeArt
     private static void Hotel(SKCanvas c, Theme t)
     {
         const int w = 480, h = 560;
-        var wall = Draw.Mix(Palette.Wallpaper, t.Pale, 0.45f);
+        var wall = Draw.Mix(Palette.Wallpaper, t.Pale, 0.3f);
         // Body: walls and the base; every band in the middle runs straight across, so stretching never shows.
         var body = new SKRect(10, 120, w - 10, h - 8);
         using var bodyPath = Draw.RoundRect(body, 22);
