@@ -4,7 +4,11 @@ namespace Platform;
 
 public static partial class Tweens
 {
-    private static int _shakeSeed = 12345;
+    private const int FirstShakeSeed = 12345;
+    private static int _shakeSeed = FirstShakeSeed;
+
+    // Shakes made in the same order after a reset look the same, so runs can be compared frame by frame.
+    private static void ResetShakeSeeds() => _shakeSeed = FirstShakeSeed;
 
     private static ValueTween<Vector3> Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength,
         int vibrato, float randomness, bool snapping, bool fadeOut, int? seed)

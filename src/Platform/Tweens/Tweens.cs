@@ -153,5 +153,6 @@ public static partial class Tweens
     {
         for (var i = 0; i < Active.Count; i++) Active[i].KillCore(callOnKill: false);
         Active.Clear();
+        ResetShakeSeeds();
     }
 }
