@@ -1,10 +1,103 @@
+using PetHotel.Sandbox;
+using Platform;
+using Platform.Hosting;
+using Platform.Raylib;
+
 namespace PetHotel;
 
+/// <summary>The program: reads the command line, then runs the chosen scene in a window or headless.</summary>
 public static class Program
 {
+    /// <summary>Frames run before screenshots are taken, so layouts, fills and fades have settled.</summary>
+    internal const int ScreenshotFrame = 30;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Pet Hotel: the engine layer is built; the game screens are not built yet.");
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"PetHotel: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.sandbox is { } name && !SandboxScenes.Exists(name))
+        {
+            Console.Error.WriteLine($"PetHotel: no sandbox \"{name}\"; there are: {string.Join(", ", SandboxScenes.names)}");
+            return 2;
+        }
+        if (options.autoplay > 0) Console.WriteLine("--autoplay: not built yet (the game's scenes do not exist); running without the bot");
+        if (options.offline) Console.WriteLine("--offline: the local services are not built yet, so none start either way");
+
+        return options.headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    /// <summary>The scene to open: the chosen sandbox, the game's first scene once it exists, else the placeholder.</summary>
+    internal static string StartScene(CommandLine options)
+    {
+        SandboxScenes.RegisterAll();
+        PlaceholderScene.Register();
+        if (options.sandbox is { } s) return SandboxScenes.SceneName(s);
+        return SceneManager.IsRegistered("Boot") ? "Boot" : PlaceholderScene.Name;
+    }
+
+    private static int RunHeadless(CommandLine options)
+    {
+        using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true);
+        host.LoadScene(StartScene(options));
+        var stop = false;
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+        for (var frame = 0; !stop && (options.frames == 0 || frame < options.frames); frame++) host.Step();
+        host.Quit();
         return 0;
     }
+
+    private static int RunWindow(CommandLine options)
+    {
+        if (!Display.isAvailable)
+        {
+            Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
+            return 3;
+        }
+        if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
+        using var fileLog = FileLogSink.InDataFolder();
+        Log.SetSinks(new ConsoleLogSink(), fileLog);
+
+        var shots = options.screenshotsDir;
+        using var window = new WindowHost(new WindowOptions
+        {
+            width = options.windowWidth,
+            height = options.windowHeight,
+            hidden = shots is not null,
+        });
+        var scene = StartScene(options);
+        SceneManager.LoadSceneNow(scene);
+        var stop = false;
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+
+        if (shots is not null && options.sandbox is null && scene == PlaceholderScene.Name)
+            Console.WriteLine("--screenshots: the tour of the game's screens is not built yet; saving the first screen");
+        var failed = false;
+        var lastFrame = shots is not null ? ScreenshotFrame + 1 : options.frames;
+        while (!stop && window.RunFrame())
+        {
+            if (shots is not null && window.frames == ScreenshotFrame)
+            {
+                var file = Path.Combine(shots, $"{ShotName(scene)}-{window.width}x{window.height}.png");
+                window.CaptureScreenshot(file, ok =>
+                {
+                    failed |= !ok;
+                    if (ok) Console.WriteLine($"saved {file}");
+                });
+            }
+            if (lastFrame > 0 && window.frames > lastFrame) break;
+        }
+        return failed ? 1 : 0;
+    }
+
+    private static string ShotName(string scene) => scene.Replace('/', '-').ToLowerInvariant();
 }

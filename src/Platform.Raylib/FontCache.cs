@@ -68,12 +68,14 @@ internal sealed class FontCache : IDisposable
         return new FontFace(font, owned: true);
     }
 
-    /// <summary>ASCII, Latin-1 and Latin Extended-A, plus the punctuation game texts use.</summary>
+    /// <summary>ASCII and Latin-1, the Latin Extended-A letters of Western and Central European names, and common punctuation.</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>(400);
         for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (var c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        for (var c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        list.AddRange([0x104, 0x105, 0x106, 0x107, 0x10C, 0x10D, 0x118, 0x119, 0x11A, 0x11B, 0x141, 0x142, 0x143, 0x144,
+            0x150, 0x151, 0x152, 0x153, 0x158, 0x159, 0x15A, 0x15B, 0x160, 0x161, 0x170, 0x171, 0x178, 0x179, 0x17A, 0x17B, 0x17C, 0x17D, 0x17E]);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2665]);
         return list.ToArray();
     }

@@ -76,11 +76,13 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         SetTexture(sprite);
         var m = mapping;
         var pa = m.ToScreen(a); var pb = m.ToScreen(b); var pc = m.ToScreen(c);
-        Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.Begin(DrawMode.Triangles);
+        // Drawn as a quad with the last corner twice: switching the batch to triangle mode would drop its texture.
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
         SetColor(color);
         Rlgl.TexCoord2f(uvA.X, uvA.Y); Rlgl.Vertex2f(pa.X, pa.Y);
         Rlgl.TexCoord2f(uvB.X, uvB.Y); Rlgl.Vertex2f(pb.X, pb.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
         Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
         Rlgl.End();
     }

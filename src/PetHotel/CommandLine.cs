@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace PetHotel;
+
+/// <summary>The program's options, parsed from its arguments.</summary>
+internal sealed record CommandLine
+{
+    public const string DefaultSandbox = "widgets";
+
+    public string? dataDir { get; init; }
+    public bool headless { get; init; }
+    public string? screenshotsDir { get; init; }
+    /// <summary>The sandbox to open, or null for the game.</summary>
+    public string? sandbox { get; init; }
+    public int windowWidth { get; init; } = 1280;
+    public int windowHeight { get; init; } = 720;
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int frames { get; init; }
+    public int autoplay { get; init; }
+    public bool offline { get; init; }
+    public bool help { get; init; }
+
+    public const string Usage = """
+        Usage: PetHotel [options]
+          --data-dir DIR      keep the save file, preferences and log in DIR
+          --headless          run without a window (for soak runs; use with --frames)
+          --screenshots DIR   save PNGs of the screens into DIR, then exit
+          --sandbox [NAME]    open a sandbox scene instead of the game (default: widgets)
+          --window WxH        window size in pixels (default 1280x720)
+          --frames N          run N frames, then exit
+          --autoplay N        let a bot play N levels
+          --offline           do not start the local services
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and a message naming it.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var c = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
+                    c = c with { dataDir = dir };
+                    break;
+                case "--headless": c = c with { headless = true }; break;
+                case "--offline": c = c with { offline = true }; break;
+                case "--help" or "-h": c = c with { help = true }; break;
+                case "--screenshots":
+                    var shots = Value();
+                    if (string.IsNullOrWhiteSpace(shots)) { error = "--screenshots needs a folder"; return null; }
+                    c = c with { screenshotsDir = shots };
+                    break;
+                case "--sandbox":
+                    c = c with { sandbox = Value() ?? DefaultSandbox };
+                    break;
+                case "--window":
+                    var size = Value();
+                    if (!TryParseSize(size, out var w, out var h)) { error = $"--window needs WIDTHxHEIGHT (such as 1280x720), not \"{size}\""; return null; }
+                    c = c with { windowWidth = w, windowHeight = h };
+                    break;
+                case "--frames":
+                    if (!TryPositive(Value(), out var n)) { error = "--frames needs a whole number above 0"; return null; }
+                    c = c with { frames = n };
+                    break;
+                case "--autoplay":
+                    if (!TryPositive(Value(), out var levels)) { error = "--autoplay needs a number of levels above 0"; return null; }
+                    c = c with { autoplay = levels };
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+        if (c.headless && c.screenshotsDir is not null) { error = "--screenshots needs a window; leave out --headless"; return null; }
+        return c;
+    }
+
+    private static bool TryPositive(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 16384 && height is >= 90 and <= 16384;
+    }
+}

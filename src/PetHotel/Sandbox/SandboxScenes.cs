@@ -1,0 +1,24 @@
+using Platform;
+
+namespace PetHotel.Sandbox;
+
+/// <summary>The sandbox scenes by name; each is a scene that can be opened by hand and stepped in a test.</summary>
+internal static class SandboxScenes
+{
+    private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal)
+    {
+        [WidgetsSandbox.Name] = WidgetsSandbox.Build,
+    };
+
+    public static IEnumerable<string> names => Builders.Keys;
+
+    /// <summary>The scene name a sandbox is registered under.</summary>
+    public static string SceneName(string sandbox) => "Sandbox/" + sandbox;
+
+    public static bool Exists(string sandbox) => Builders.ContainsKey(sandbox);
+
+    public static void RegisterAll()
+    {
+        foreach (var (name, build) in Builders) SceneManager.Register(SceneName(name), build);
+    }
+}
