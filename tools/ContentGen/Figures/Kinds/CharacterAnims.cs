@@ -22,7 +22,7 @@ public static class CharacterAnims
         cry.Swing("head", 3, 3);
         cry.Scale("squash", (0, 1, 1), (0.3f, 1.02f, 0.96f), (0.6f, 1, 1), (0.9f, 1.02f, 0.96f), (1.2f, 1, 1));
         Droop(cry, kind, 1, 3);
-        if (full) { cry.Swing("armL", 5, 3, 0, -22); cry.Swing("armR", 5, 3, 0.5f, 22); cry.Bob("hip", 2, 3); }
+        if (full) { cry.Swing("armL", 5, 3, 0, -22); cry.Swing("armR", 5, 3, 0.5f, 22); cry.Bob("hip", 2, 3, 0, 2); }
 
         var laugh = new AnimBuilder(s, "Laugh", 0.8f);
         LaughFace(laugh);
@@ -154,10 +154,11 @@ public static class CharacterAnims
             a.Swing("legR", 24, 1, 0.5f);
             a.Swing("armL", 18, 1, 0.5f);
             a.Swing("armR", 18, 1);
-            a.Bob("hip", 5, 2, 0.25f, 3);
+            bool fish = kind is FishArt;
+            a.Bob("hip", fish ? 9 : 4, 2, 0.25f, fish ? 9 : 4);
             a.Swing("torso", 2, 1, 0.25f);
             a.Swing("head", 3, 1);
-            if (kind is FishArt) { a.Bob("hip", 10, 2, 0.25f, 8); a.Scale("tail", (0, 1.1f, 0.85f), (0.15f, 1, 1.05f), (0.3f, 1.1f, 0.85f), (0.45f, 1, 1.05f), (0.6f, 1.1f, 0.85f)); }
+            if (fish) { a.Scale("tail", (0, 1.1f, 0.85f), (0.15f, 1, 1.05f), (0.3f, 1.1f, 0.85f), (0.45f, 1, 1.05f), (0.6f, 1.1f, 0.85f)); }
         }
         Wiggles(a, kind, 1, 2);
     }

@@ -61,12 +61,12 @@ public static class CharacterFigures
                 if (item)
                 {
                     Ink.Shape(c, Ink.Limb(x, hipY + 4, x + s * 2, 18, 13), Palette.Outline, 0, 0, false);
-                    Ink.Shape(c, Ink.Ellipse(x + s * 8, 12, 22, 13), Palette.Red, Ink.Outline, 0.2f);
+                    Ink.Shape(c, Ink.Ellipse(x + s * 8, 15.5f, 22, 13), Palette.Red, Ink.Outline, 0.2f);
                 }
                 else
                 {
                     Ink.Shape(c, Ink.Limb(x, hipY, x + s * 2, 22, 28), kind.LegColor, Ink.Outline, 0.1f, false);
-                    Ink.Shape(c, Ink.Ellipse(x + s * 5, 13, 22, 13), kind.FootColor, Ink.Outline, 0.15f, false);
+                    Ink.Shape(c, Ink.Ellipse(x + s * 5, 15.5f, 22, 13), kind.FootColor, Ink.Outline, 0.15f, false);
                 }
             });
         }

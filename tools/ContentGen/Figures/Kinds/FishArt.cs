@@ -73,9 +73,9 @@ public sealed class FishArt : KindArt
     {
         var p = new SKPath();
         p.MoveTo(x, y);
-        p.CubicTo(x + dir * 10, y + 24, x + dir * 24, y + 44, x + dir * 36, y + 46);
-        p.QuadTo(x + dir * 24, y, x + dir * 36, y - 46);
-        p.CubicTo(x + dir * 24, y - 44, x + dir * 10, y - 24, x, y);
+        p.CubicTo(x + dir * 10, y + 24, x + dir * 22, y + 44, x + dir * 33, y + 46);
+        p.QuadTo(x + dir * 22, y, x + dir * 33, y - 46);
+        p.CubicTo(x + dir * 22, y - 44, x + dir * 10, y - 24, x, y);
         p.Close();
         Ink.Shape(c, p, FinColor, Ink.Outline, 0.12f, shine: false);
     }

@@ -9,7 +9,7 @@ public sealed class CheeseArt : KindArt
     public override string Kind => "Cheese";
     public override SKColor Fur => Palette.CheeseYellow;
     public override bool IsItem => true;
-    public override (float Y, float Scale) FullHead => (150, 1.45f);
+    public override (float Y, float Scale) FullHead => (165, 1.55f);
     static readonly SKColor Hole = Palette.Darker(Palette.CheeseYellow, 0.2f);
 
     public override FaceSpec FaceSpec { get; } = new(22, -8, 12, 14, -30, 22, 38, -24, Palette.Darker(Palette.CheeseYellow, 0.6f), MouthStyle.Item);
@@ -44,7 +44,7 @@ public sealed class BoneArt : KindArt
     public override string Kind => "Bone";
     public override SKColor Fur => Palette.BoneIvory;
     public override bool IsItem => true;
-    public override (float Y, float Scale) FullHead => (150, 1.5f);
+    public override (float Y, float Scale) FullHead => (175, 1.6f);
 
     public override FaceSpec FaceSpec { get; } = new(17, 8, 10, 12, -12, 20, 32, -6, Palette.Darker(Palette.BoneIvory, 0.6f), MouthStyle.Item);
 
@@ -55,7 +55,7 @@ public sealed class BoneArt : KindArt
             var p = Ink.RoundRect(0, 0, 96, 54, 14);
             foreach (var sx in new[] { -1f, 1f })
                 foreach (var sy in new[] { -1f, 1f })
-                    p = Ink.Union(p, Ink.Circle(sx * 54, sy * 22, 23));
+                    p = Ink.Union(p, Ink.Circle(sx * 52, sy * 22, 23));
             Ink.Shape(c, p, Fur, Ink.Outline, 0.14f);
         });
         Face.Blush(f, FaceSpec, "head");

@@ -26,7 +26,7 @@ public sealed class AnimBuilder
     public AnimBuilder Rotate(string bone, params (float T, float V)[] keys)
     {
         if (!HasBone(bone)) return this;
-        var tl = Bone(bone).Rotate;
+        var tl = Fresh(Bone(bone).Rotate, bone);
         foreach (var (t, v) in keys) tl.Add(new FloatKey(t, v, Ease));
         Sort(tl, k => k.Time);
         return this;
@@ -35,7 +35,7 @@ public sealed class AnimBuilder
     public AnimBuilder Move(string bone, params (float T, float X, float Y)[] keys)
     {
         if (!HasBone(bone)) return this;
-        var tl = Bone(bone).Translate;
+        var tl = Fresh(Bone(bone).Translate, bone);
         foreach (var (t, x, y) in keys) tl.Add(new PairKey(t, x, y, Ease));
         Sort(tl, k => k.Time);
         return this;
@@ -44,7 +44,7 @@ public sealed class AnimBuilder
     public AnimBuilder Scale(string bone, params (float T, float X, float Y)[] keys)
     {
         if (!HasBone(bone)) return this;
-        var tl = Bone(bone).Scale;
+        var tl = Fresh(Bone(bone).Scale, bone);
         foreach (var (t, x, y) in keys) tl.Add(new PairKey(t, x, y, Ease));
         Sort(tl, k => k.Time);
         return this;
@@ -134,6 +134,10 @@ public sealed class AnimBuilder
         Ease = keep;
         return Tint(slot, [.. tint]);
     }
+
+    // Two scripts writing one timeline would merge into a seam; each timeline is written once.
+    List<T> Fresh<T>(List<T> timeline, string bone) => timeline.Count == 0 ? timeline
+        : throw new InvalidOperationException($"{skeleton.Name}/{anim.Name}: a timeline of {bone} is written twice");
 
     // Stable, so two keys at one time (an instant switch) keep their order.
     static void Sort<T>(List<T> list, Func<T, float> time)

@@ -73,7 +73,7 @@ public static class HostFigure
     {
         var art = new HostArt();
         var f = new FigureBuilder("Host", -260, -30, 260, 600);
-        using (f.Group(0, 0, 1.36f)) CharacterFigures.Body(f, art);
+        using (f.Group(0, 0, 1.26f)) CharacterFigures.Body(f, art);
         HostAnims.AddAll(f.Skeleton, art);
         return f;
     }
