@@ -44,14 +44,14 @@ public sealed class Camera
         pixelWidth = width;
         pixelHeight = height;
         float w = width, h = height;
-        if (w / h > ViewWidth / ViewHeight)
+        if (w * 9f > h * 16f)
         {
-            var vw = h * ViewWidth / ViewHeight;
+            var vw = h * 16f / 9f;
             viewport = new Rect((w - vw) / 2, 0, vw, h);
         }
         else
         {
-            var vh = w * ViewHeight / ViewWidth;
+            var vh = w * 9f / 16f;
             viewport = new Rect(0, (h - vh) / 2, w, vh);
         }
     }

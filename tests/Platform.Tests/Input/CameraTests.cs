@@ -1,0 +1,40 @@
+using System.Numerics;
+using Platform.Hosting;
+
+namespace Platform.Tests.InputSystem;
+
+public sealed class CameraTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(1000, 1000, 0, 218.75f, 1000, 562.5f)]     // bars above and below
+    [InlineData(2000, 720, 360, 0, 1280, 720)]             // bars left and right
+    public void The_view_is_letterboxed_and_screen_and_world_convert_both_ways(int w, int h, float vx, float vy, float vw, float vh)
+    {
+        var cam = Camera.main;
+        cam.SetScreenSize(w, h);
+        Assert.Equal(new Platform.Rendering.Rect(vx, vy, vw, vh), cam.viewport);
+
+        // The viewport's top-left corner is the view's top-left; its centre is the origin.
+        AssertClose(new Vector3(-9.6f, 5.4f, 0), cam.ScreenToWorldPoint(new Vector2(vx, vy)));
+        AssertClose(Vector3.Zero, cam.ScreenToWorldPoint(new Vector2(w / 2f, h / 2f)));
+        var p = new Vector3(3.2f, -1.1f, 7);
+        AssertClose(p, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(p)));
+    }
+
+    [Fact]
+    public void A_minimised_window_keeps_the_last_size()
+    {
+        Camera.main.SetScreenSize(1000, 1000);
+        Camera.main.SetScreenSize(0, 0);
+        Assert.Equal((1000, 1000), (Camera.main.pixelWidth, Camera.main.pixelHeight));
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+    }
+}
