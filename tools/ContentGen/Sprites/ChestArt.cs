@@ -17,9 +17,9 @@ internal static class ChestArt
             art.Add($"{dir}/closed", Width, Height, c => Scaled(c, () => { Body(c, color, open: false); Lid(c, color, 0, left: true); Lid(c, color, 0, left: false); Clasp(c); }));
             art.Add($"{dir}/bottom", Width, Height, c => Scaled(c, () => Body(c, color, open: true)));
             art.Add($"{dir}/lid1Half", Width, Height, c => Scaled(c, () => Lid(c, color, 38, left: true)));
-            art.Add($"{dir}/lid1Full", Width, Height, c => Scaled(c, () => Lid(c, color, 108, left: true)));
+            art.Add($"{dir}/lid1Full", Width, Height, c => Scaled(c, () => Lid(c, color, 100, left: true)));
             art.Add($"{dir}/lid2Half", Width, Height, c => Scaled(c, () => Lid(c, color, 38, left: false)));
-            art.Add($"{dir}/lid2Full", Width, Height, c => Scaled(c, () => Lid(c, color, 108, left: false)));
+            art.Add($"{dir}/lid2Full", Width, Height, c => Scaled(c, () => Lid(c, color, 100, left: false)));
         }
     }
 

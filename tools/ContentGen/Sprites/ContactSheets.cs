@@ -12,6 +12,7 @@ internal static class ContactSheets
         foreach (var group in art.Sprites.GroupBy(Group))
             ctx.WritePreview($"sprites/{group.Key}.png", SpriteGen.Png(Sheet(group.ToList(), art.Font)));
         ctx.WritePreview("sprites/map_assembled.png", SpriteGen.Png(AssembledMap(art)));
+        ctx.WritePreview("sprites/chests_assembled.png", SpriteGen.Png(AssembledChests(art)));
     }
 
     private static string Group(Sprite s)
@@ -79,6 +80,20 @@ internal static class ContactSheets
             for (var x = 0; x * 16 < r.Width; x++)
                 if ((x + y) % 2 == 1) c.DrawRect(SKRect.Create(r.Left + x * 16, r.Top + y * 16, 16, 16), dark);
         c.Restore();
+    }
+
+    /// <summary>Each chest closed, half open and fully open, its pieces stacked the way the map stacks them.</summary>
+    private static SKBitmap AssembledChests(SpriteSet art)
+    {
+        var bmp = new SKBitmap(new SKImageInfo(3 * ChestArt.Width, 2 * ChestArt.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var c = new SKCanvas(bmp);
+        c.Clear(Palette.Grass);
+        string[][] stages = [["closed"], ["bottom", "lid1Half", "lid2Half"], ["bottom", "lid1Full", "lid2Full"]];
+        for (var row = 0; row < 2; row++)
+            for (var col = 0; col < 3; col++)
+                foreach (var piece in stages[col])
+                    c.DrawBitmap(art.Get($"Sprites/Chests/{(row == 0 ? "Red" : "Blue")}/{piece}").Bitmap, col * ChestArt.Width, row * ChestArt.Height);
+        return bmp;
     }
 
     /// <summary>Both areas at half size with the tokens, houses, chests and decorations where the layout puts them.</summary>
