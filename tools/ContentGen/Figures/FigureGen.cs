@@ -39,10 +39,10 @@ public static class FigureGen
     {
         foreach (var kind in KindArt.All)
         {
-            yield return Finish(CharacterFigures.Head(kind), (-100, -100, 100, 100), 1f);
-            yield return Finish(CharacterFigures.Full(kind), (-150, -20, 150, 360), 0.6f);
+            yield return Finish(CharacterFigures.Head(kind), (-100, -100, 100, 100), 0.8f);
+            yield return Finish(CharacterFigures.Full(kind), (-150, -20, 150, 360), 0.5f);
         }
-        yield return Finish(HostFigure.Build(), (-170, -20, 170, 540), 0.5f);
+        yield return Finish(HostFigure.Build(), (-170, -20, 170, 500), 0.42f);
         yield return Finish(SmokeFigure.Build(), (-170, -170, 170, 170), 0.6f);
         for (int i = 1; i <= 5; i++)
         {

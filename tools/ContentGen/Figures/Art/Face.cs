@@ -5,8 +5,8 @@ namespace ContentGen.Figures.Art;
 public enum MouthStyle { Plain, Cat, Mouse, Fish, Item }
 
 /// <summary>Where a face's features sit, in the head's design space (head bone at its centre).</summary>
-public sealed record FaceSpec(float EyeX, float EyeY, float EyeRx, float EyeRy, float MouthY, float MouthW,
-    float BlushX, float BlushY, SKColor BrowColor, MouthStyle Mouth = MouthStyle.Plain);
+public sealed record FaceLayout(float EyeX, float EyeY, float EyeRx, float EyeRy, float MouthY, float MouthW,
+    float BlushX, float BlushY, MouthStyle Mouth = MouthStyle.Plain);
 
 /// <summary>The shared face kit: eyes that open, close and smile, pupils, brows, four mouths, tears and blush.</summary>
 public static class Face
@@ -16,13 +16,13 @@ public static class Face
     static readonly SKColor Tongue = new(0xFF, 0x7A, 0x8A);
     public static readonly SKColor TearBlue = new(0x7C, 0xD0, 0xFF);
 
-    public static void Blush(FigureBuilder f, FaceSpec s, string bone)
+    public static void Blush(FigureBuilder f, FaceLayout s, string bone)
     {
         foreach (var (side, sx) in Sides)
             f.Part("blush" + side, bone, "blush", c => Ink.Flat(c, Ink.Ellipse(sx * s.BlushX, s.BlushY, s.EyeRx * 0.85f, s.EyeRx * 0.5f), Palette.Blush.WithAlpha(170)));
     }
 
-    public static void Eyes(FigureBuilder f, FaceSpec s, string bone)
+    public static void Eyes(FigureBuilder f, FaceLayout s, string bone)
     {
         foreach (var (side, sx) in Sides)
         {
@@ -41,7 +41,7 @@ public static class Face
         }
     }
 
-    public static void Brows(FigureBuilder f, FaceSpec s, string bone)
+    public static void Brows(FigureBuilder f, FaceLayout s, string bone)
     {
         foreach (var (side, sx) in Sides)
         {
@@ -51,7 +51,7 @@ public static class Face
         }
     }
 
-    public static void Tears(FigureBuilder f, FaceSpec s, string bone)
+    public static void Tears(FigureBuilder f, FaceLayout s, string bone)
     {
         foreach (var (side, sx) in Sides)
         {
@@ -74,7 +74,7 @@ public static class Face
     }
 
     /// <summary>The mouth slot with the variants "smile", "open", "sad" and "laugh" (and "howl" when asked).</summary>
-    public static void Mouth(FigureBuilder f, FaceSpec s, string bone, bool howl = false)
+    public static void Mouth(FigureBuilder f, FaceLayout s, string bone, bool howl = false)
     {
         float y = s.MouthY, w = s.MouthW;
         f.Bone("mouth", bone, 0, y);
@@ -104,7 +104,7 @@ public static class Face
             f.Part("mouth", "mouth", "howl", c => OpenMouth(c, Ink.Ellipse(0, y - w * 0.25f, w * 0.32f, w * 0.5f), false), visible: false);
     }
 
-    static void Smile(SKCanvas c, FaceSpec s, float y, float w)
+    static void Smile(SKCanvas c, FaceLayout s, float y, float w)
     {
         switch (s.Mouth)
         {

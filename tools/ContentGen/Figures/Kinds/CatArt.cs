@@ -10,7 +10,7 @@ public sealed class CatArt : KindArt
     public override SKColor Fur => Palette.CatFur;
     static SKColor Stripe => Palette.Darker(Palette.CatFur, 0.25f);
 
-    public override FaceSpec FaceSpec { get; } = new(24, 6, 13, 15, -30, 24, 42, -14, Palette.Darker(Palette.CatFur, 0.5f), MouthStyle.Cat);
+    public override FaceLayout FaceLayout { get; } = new(24, 6, 13, 15, -30, 24, 42, -14, MouthStyle.Cat);
 
     public override void Head(FigureBuilder f, bool full)
     {

@@ -12,7 +12,7 @@ public class DogArt : KindArt
     public virtual bool Patch => true;
     public virtual bool Howls => false;
 
-    public override FaceSpec FaceSpec { get; } = new(22, 10, 12, 14, -38, 24, 40, -18, Palette.Darker(Palette.DogFur, 0.5f));
+    public override FaceLayout FaceLayout { get; } = new(22, 10, 12, 14, -38, 24, 40, -18);
 
     public override void Head(FigureBuilder f, bool full)
     {

@@ -10,7 +10,7 @@ public sealed class FishArt : KindArt
     public override SKColor Fur => Palette.FishScale;
     static readonly SKColor FinColor = Palette.Orange;
 
-    public override FaceSpec FaceSpec { get; } = new(20, 8, 13, 15, -24, 22, 36, -12, Palette.Darker(Palette.FishScale, 0.55f));
+    public override FaceLayout FaceLayout { get; } = new(20, 8, 13, 15, -24, 22, 36, -12);
 
     public override (float Y, float Scale) FullHead => (190, 1.05f);
     public override SKColor BellyColor => Palette.Lighter(Fur, 0.6f);
@@ -49,9 +49,9 @@ public sealed class FishArt : KindArt
             c.Restore();
             Ink.Stroke(c, body, Ink.Outline);
         });
-        Face.Blush(f, FaceSpec, "head");
-        Face.Eyes(f, FaceSpec, "head");
-        Face.Mouth(f, FaceSpec, "head");
+        Face.Blush(f, FaceLayout, "head");
+        Face.Eyes(f, FaceLayout, "head");
+        Face.Mouth(f, FaceLayout, "head");
         foreach (var (side, s) in Face.Sides)
         {
             WiggleBone(f, "fin" + side, s * 48, -14, 14, side == "L" ? 0 : 0.5f, s * 12);
@@ -65,8 +65,8 @@ public sealed class FishArt : KindArt
                 Ink.Shape(c, p, FinColor, 4, 0.12f, shine: false);
             });
         }
-        Face.Brows(f, FaceSpec, "head");
-        Face.Tears(f, FaceSpec, "head");
+        Face.Brows(f, FaceLayout, "head");
+        Face.Tears(f, FaceLayout, "head");
     }
 
     public static void TailFin(SKCanvas c, float x, float y, float dir)

@@ -12,7 +12,7 @@ public sealed class CheeseArt : KindArt
     public override (float Y, float Scale) FullHead => (165, 1.55f);
     static readonly SKColor Hole = Palette.Darker(Palette.CheeseYellow, 0.2f);
 
-    public override FaceSpec FaceSpec { get; } = new(22, -8, 12, 14, -30, 22, 38, -24, Palette.Darker(Palette.CheeseYellow, 0.6f), MouthStyle.Item);
+    public override FaceLayout FaceLayout { get; } = new(22, -8, 12, 14, -30, 22, 38, -24, MouthStyle.Item);
 
     public override void Head(FigureBuilder f, bool full)
     {
@@ -30,11 +30,11 @@ public sealed class CheeseArt : KindArt
             Ink.Shape(c, Ink.Ellipse(-10, 38, 9, 4.5f), Hole, 3, 0, false);
             Ink.Stroke(c, front, Ink.Outline);
         });
-        Face.Blush(f, FaceSpec, "head");
-        Face.Eyes(f, FaceSpec, "head");
-        Face.Mouth(f, FaceSpec, "head");
-        Face.Brows(f, FaceSpec, "head");
-        Face.Tears(f, FaceSpec, "head");
+        Face.Blush(f, FaceLayout, "head");
+        Face.Eyes(f, FaceLayout, "head");
+        Face.Mouth(f, FaceLayout, "head");
+        Face.Brows(f, FaceLayout, "head");
+        Face.Tears(f, FaceLayout, "head");
     }
 }
 
@@ -46,7 +46,7 @@ public sealed class BoneArt : KindArt
     public override bool IsItem => true;
     public override (float Y, float Scale) FullHead => (175, 1.6f);
 
-    public override FaceSpec FaceSpec { get; } = new(17, 8, 10, 12, -12, 20, 32, -6, Palette.Darker(Palette.BoneIvory, 0.6f), MouthStyle.Item);
+    public override FaceLayout FaceLayout { get; } = new(17, 8, 10, 12, -12, 20, 32, -6, MouthStyle.Item);
 
     public override void Head(FigureBuilder f, bool full)
     {
@@ -58,10 +58,10 @@ public sealed class BoneArt : KindArt
                     p = Ink.Union(p, Ink.Circle(sx * 52, sy * 22, 23));
             Ink.Shape(c, p, Fur, Ink.Outline, 0.14f);
         });
-        Face.Blush(f, FaceSpec, "head");
-        Face.Eyes(f, FaceSpec, "head");
-        Face.Mouth(f, FaceSpec, "head");
-        Face.Brows(f, FaceSpec, "head");
-        Face.Tears(f, FaceSpec, "head");
+        Face.Blush(f, FaceLayout, "head");
+        Face.Eyes(f, FaceLayout, "head");
+        Face.Mouth(f, FaceLayout, "head");
+        Face.Brows(f, FaceLayout, "head");
+        Face.Tears(f, FaceLayout, "head");
     }
 }

@@ -11,7 +11,7 @@ public abstract class KindArt
 {
     public abstract string Kind { get; }
     public abstract SKColor Fur { get; }
-    public abstract FaceSpec FaceSpec { get; }
+    public abstract FaceLayout FaceLayout { get; }
 
     /// <summary>Items have no torso: their head is the body, carried on little legs.</summary>
     public virtual bool IsItem => false;
@@ -48,12 +48,12 @@ public abstract class KindArt
     /// <summary>The standard face: blush, eyes, mouth, then whatever sits on top (nose), brows and tears.</summary>
     protected void StandardFace(FigureBuilder f, Action<FigureBuilder>? overMouth = null)
     {
-        Face.Blush(f, FaceSpec, "head");
-        Face.Eyes(f, FaceSpec, "head");
-        Face.Mouth(f, FaceSpec, "head", howl: this is DogArt { Howls: true });
+        Face.Blush(f, FaceLayout, "head");
+        Face.Eyes(f, FaceLayout, "head");
+        Face.Mouth(f, FaceLayout, "head", howl: this is DogArt { Howls: true });
         overMouth?.Invoke(f);
-        Face.Brows(f, FaceSpec, "head");
-        Face.Tears(f, FaceSpec, "head");
+        Face.Brows(f, FaceLayout, "head");
+        Face.Tears(f, FaceLayout, "head");
     }
 
     protected void WiggleBone(FigureBuilder f, string name, float x, float y, float degrees, float phase, float droop = 0)

@@ -10,7 +10,7 @@ public sealed class MouseArt : KindArt
     public override SKColor Fur => Palette.MouseFur;
     public static readonly SKColor TailPink = new(0xF7, 0xA8, 0xB8);
 
-    public override FaceSpec FaceSpec { get; } = new(20, 0, 12, 14, -32, 22, 34, -18, Palette.Darker(Palette.MouseFur, 0.5f), MouthStyle.Mouse);
+    public override FaceLayout FaceLayout { get; } = new(20, 0, 12, 14, -32, 22, 34, -18, MouthStyle.Mouse);
 
     public override void Head(FigureBuilder f, bool full)
     {

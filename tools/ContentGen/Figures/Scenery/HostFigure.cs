@@ -50,7 +50,7 @@ public sealed class HostArt : DogArt
         c.Restore();
         Ink.Stroke(c, body, Ink.Outline);
         foreach (var y in new[] { 104f, 84f, 64f }) Ink.Shape(c, Ink.Circle(0, y, 5.5f), Gold, 3, 0, false);
-        Ink.Stroke(c, Ink.Curve(-40, 70, 0, 62, 40, 70), 3, Palette.Darker(Palette.HostSuit, 0.3f));
+        Ink.Stroke(c, Ink.Curve(-40, 70, 0, 62, 40, 70), 3);
         // bow tie
         var bow = new SKPath();
         bow.MoveTo(0, 160);
