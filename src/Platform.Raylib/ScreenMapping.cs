@@ -40,6 +40,8 @@ public readonly struct ScreenMapping
         var y1 = Math.Min(b.Y, _viewport.yMax);
         var ix = (int)MathF.Round(x0);
         var iy = (int)MathF.Round(y0);
-        return (ix, iy, Math.Max(0, (int)MathF.Round(x1) - ix), Math.Max(0, (int)MathF.Round(y1) - iy));
+        var w = (int)MathF.Round(x1) - ix;
+        var h = (int)MathF.Round(y1) - iy;
+        return w > 0 && h > 0 ? (ix, iy, w, h) : (ix, iy, 0, 0);
     }
 }

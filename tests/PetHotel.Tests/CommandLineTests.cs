@@ -1,0 +1,77 @@
+namespace PetHotel.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var c = CommandLine.Parse(
+            ["--data-dir", "/tmp/d", "--sandbox", "widgets", "--window", "1000x1000", "--frames", "5", "--autoplay", "3", "--offline", "--screenshots", "/tmp/s"],
+            out var error);
+        Assert.Null(error);
+        Assert.NotNull(c);
+        Assert.Equal(("/tmp/d", "widgets", 1000, 1000, 5, 3, true, "/tmp/s"),
+            (c.dataDir, c.sandbox, c.windowWidth, c.windowHeight, c.frames, c.autoplay, c.offline, c.screenshotsDir));
+        Assert.False(c.headless);
+    }
+
+    [Fact]
+    public void DefaultsAreAGameRunInA1280By720Window()
+    {
+        var c = CommandLine.Parse([], out _)!;
+        Assert.Equal((1280, 720, 0, (string?)null, false), (c.windowWidth, c.windowHeight, c.frames, c.sandbox, c.headless));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--sandbox" }, "widgets")]
+    [InlineData(new[] { "--sandbox", "--headless" }, "widgets")]
+    [InlineData(new[] { "--sandbox", "grid" }, "grid")]
+    public void SandboxNameIsOptional(string[] args, string expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(args, out _)!.sandbox);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--window", "1280" }, "--window")]
+    [InlineData(new[] { "--window", "0x720" }, "--window")]
+    [InlineData(new[] { "--window", "-5x720" }, "--window")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames")]
+    [InlineData(new[] { "--autoplay", "-1" }, "--autoplay")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--screenshots", "--headless" }, "--screenshots")]
+    [InlineData(new[] { "--headless", "--screenshots", "/tmp/s" }, "--screenshots")]
+    [InlineData(new[] { "--fullscreen" }, "--fullscreen")]
+    public void MistakesAreNamed(string[] args, string named)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.Contains(named, error);
+    }
+
+    [Fact]
+    public void UnknownSandboxFailsWithTheKnownNames()
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(2, Program.Main(["--sandbox", "nope", "--headless", "--frames", "1"])); }
+        finally { Console.SetError(old); }
+        Assert.Contains("widgets", err.ToString());
+    }
+
+    [Fact]
+    public void HeadlessRunStepsTheChosenFramesAndExits()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "pethotel-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--sandbox", "--frames", "3", "--data-dir", dir]));
+            Assert.Equal(0, Program.Main(["--headless", "--frames", "2", "--autoplay", "1", "--data-dir", dir]));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}

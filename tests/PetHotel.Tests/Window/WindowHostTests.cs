@@ -1,0 +1,102 @@
+using System.Numerics;
+using Platform;
+using Platform.Hosting;
+using Platform.Raylib;
+using Platform.Rendering;
+
+namespace PetHotel.Tests.Window;
+
+public sealed class WindowHostTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "pethotel-window-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    /// <summary>A plain quad and a clipped one, straight from the draw contract.</summary>
+    private sealed class Probe : Component, IDrawable
+    {
+        // Two rows: blue on top, yellow below (y counts from the bottom), sampled without blending.
+        private readonly Sprite _rows = MakeRows();
+
+        private static Sprite MakeRows()
+        {
+            var t = new Texture2D(1, 2) { filterMode = FilterMode.Point };
+            t.SetPixel(0, 1, new Color(0, 0, 1));
+            t.SetPixel(0, 0, new Color(1, 1, 0));
+            return Sprite.Create(t, new Vector2(0.5f, 0.5f));
+        }
+
+        public void Draw(IDrawContext ctx)
+        {
+            var uv = new Vector4(0, 0, 1, 1);
+            // Red over the left half of the view.
+            ctx.DrawQuad(null, new(-9.6f, -5.4f), new(0, -5.4f), new(0, 5.4f), new(-9.6f, 5.4f), uv, new Color(1, 0, 0));
+            // Green over the right half, but clipped to its top half.
+            ctx.PushClip(new Rect(0, 0, 9.6f, 5.4f));
+            ctx.DrawQuad(null, new(0, -5.4f), new(9.6f, -5.4f), new(9.6f, 5.4f), new(0, 5.4f), uv, new Color(0, 1, 0));
+            ctx.PopClip();
+            // The textured quad over the lower-left quarter keeps the image upright.
+            ctx.DrawQuad(_rows, new(-9.6f, -5.4f), new(-4.8f, -5.4f), new(-4.8f, 0), new(-9.6f, 0), uv, Color.white);
+            ctx.DrawText(null, "Hello", new Vector2(-9, 5), 1f, Color.white, 0);
+        }
+    }
+
+    [DisplayFact]
+    public void DrawsLetterboxedClippedFramesAndSavesThemAsPng()
+    {
+        using var headless = new HeadlessHost(_dir);
+        var quits = 0;
+        Application.quitting += () => quits++;
+        var shot = Path.Combine(_dir, "nested", "frame.png");
+        bool? saved = null;
+        using (var window = new WindowHost(new WindowOptions { width = 400, height = 400, hidden = true, resizable = false }))
+        {
+            Assert.Equal((400, 400), (Camera.main.pixelWidth, Camera.main.pixelHeight));
+            new SceneObject("Probe").AddComponent<Probe>();
+            window.RunFrame();
+            window.CaptureScreenshot(shot, ok => saved = ok);
+            window.RunFrame();
+
+            // Real font metrics replace the estimate while the window is open.
+            Assert.NotEqual(TextBackend.measurer.Measure(null, "iiii", 1).X, TextBackend.measurer.Measure(null, "WWWW", 1).X);
+        }
+        Assert.Equal(1, quits);
+        Assert.True(saved);
+
+        var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
+        Assert.Equal((400, 400), (image.width, image.height));
+        // GetPixel counts y from the bottom; the 16:9 view is 225 pixels tall between bars of 87.5.
+        Color At(int x, int yFromTop) => image.GetPixel(x, image.height - 1 - yFromTop);
+        static void Near(Color want, Color got) =>
+            Assert.True(MathF.Abs(want.r - got.r) + MathF.Abs(want.g - got.g) + MathF.Abs(want.b - got.b) < 0.05f, $"expected {want}, got {got}");
+        Near(Color.black, At(100, 40));                  // top bar
+        Near(Color.black, At(300, 360));                 // bottom bar
+        Near(new Color(1, 0, 0), At(100, 150));          // left half
+        Near(new Color(0, 0, 1), At(50, 220));           // textured quad, top row
+        Near(new Color(1, 1, 0), At(50, 300));           // textured quad, bottom row
+        Near(new Color(0, 1, 0), At(300, 120));          // right half, inside the clip
+        Near(SceneRenderer.clearColor, At(300, 280));    // right half, clipped away
+    }
+
+    [Fact]
+    public void RefusesToOpenWithoutADisplay()
+    {
+        var old = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        try
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            Assert.False(Display.isAvailable);
+            Assert.Throws<InvalidOperationException>(() => new WindowHost());
+            Environment.SetEnvironmentVariable("DISPLAY", ":4321");
+            Assert.False(Display.isAvailable);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", old);
+        }
+    }
+}
