@@ -31,14 +31,41 @@ public static class Program
             Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
             return 3;
         }
-        var fonts = FontsFolder();
-        var ours = Engine(seconds, fonts);
-        var bare = Bare(seconds, fonts);
+        var part = Array.IndexOf(args, "--part");
+        if (part >= 0 && part + 1 < args.Length)
+        {
+            // One window per process: the native window library does not always reopen a display it closed.
+            var fps = args[part + 1] == "bare" ? Bare(seconds, FontsFolder()) : Engine(seconds, FontsFolder());
+            Console.WriteLine(FormattableString.Invariant($"fps={fps}"));
+            return 0;
+        }
+        var ours = RunPart("engine", seconds);
+        var bare = RunPart("bare", seconds);
+        if (ours <= 0 || bare <= 0) return 1;
         Console.WriteLine($"items: {Workload.Sprites} sprites, {Workload.Texts} texts, 1280 x 720, {seconds:0.#} s each");
         Console.WriteLine($"engine renderer: {ours:0.0} fps");
         Console.WriteLine($"bare raylib:     {bare:0.0} fps");
         Console.WriteLine($"ratio (renderer / bare): {ours / bare:0.00}");
         return 0;
+    }
+
+    private static double RunPart(string part, double seconds)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+        var self = typeof(Program).Assembly.Location;
+        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("RenderBench", StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(self);
+        foreach (var a in new[] { "--bench", "--part", part, "--seconds", seconds.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').LastOrDefault(l => l.StartsWith("fps=", StringComparison.Ordinal));
+        if (p.ExitCode != 0 || line is null || !double.TryParse(line[4..], CultureInfo.InvariantCulture, out var fps))
+        {
+            Console.Error.WriteLine($"the {part} run failed (exit {p.ExitCode})");
+            return 0;
+        }
+        return fps;
     }
 
     /// <summary>content/fonts above the working folder or the program's folder.</summary>
