@@ -24,6 +24,9 @@ public sealed class HeadlessHost : IDisposable
         HostSetup.InstallFrameServices();
     }
 
+    /// <summary>Every analytics event and user property sent since the host started.</summary>
+    public IReadOnlyList<Services.AnalyticsRecord> analytics => Services.AnalyticsService.Records;
+
     /// <summary>Every URL the game asked the system to open.</summary>
     public List<string> openedUrls { get; } = new();
 
