@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -15,38 +17,23 @@ internal static class RecordJson
         IgnoreReadOnlyProperties = true,
         IgnoreReadOnlyFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        Converters = { new SingleConverter(), new DoubleConverter() },
+        Converters = { new PointConverter<float>(), new PointConverter<double>() },
     };
 
     // Stored records write 0 as 0.0 and 0.5 as 0.5, so a float field always reads as a float.
-    private sealed class SingleConverter : JsonConverter<float>
+    private sealed class PointConverter<T> : JsonConverter<T> where T : struct, IFloatingPointIeee754<T>
     {
-        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.String
-                ? float.Parse(reader.GetString()!, CultureInfo.InvariantCulture)
-                : reader.GetSingle();
-
-        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            if (!float.IsFinite(value)) { writer.WriteNumberValue(0); return; }
-            writer.WriteRawValue(WithPoint(value.ToString("R", CultureInfo.InvariantCulture)));
+            var text = reader.TokenType == JsonTokenType.String ? reader.GetString()! : Encoding.UTF8.GetString(reader.ValueSpan);
+            return T.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+        {
+            if (!T.IsFinite(value)) { writer.WriteNumberValue(0); return; }
+            var s = value.ToString("R", CultureInfo.InvariantCulture);
+            writer.WriteRawValue(s.Contains('.') || s.Contains('E') || s.Contains('e') ? s : s + ".0");
         }
     }
-
-    private sealed class DoubleConverter : JsonConverter<double>
-    {
-        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.String
-                ? double.Parse(reader.GetString()!, CultureInfo.InvariantCulture)
-                : reader.GetDouble();
-
-        public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options)
-        {
-            if (!double.IsFinite(value)) { writer.WriteNumberValue(0); return; }
-            writer.WriteRawValue(WithPoint(value.ToString("R", CultureInfo.InvariantCulture)));
-        }
-    }
-
-    private static string WithPoint(string s) =>
-        s.Contains('.') || s.Contains('E') || s.Contains('e') ? s : s + ".0";
 }
