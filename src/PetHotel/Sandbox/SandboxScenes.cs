@@ -5,10 +5,14 @@ namespace PetHotel.Sandbox;
 /// <summary>The sandbox scenes by name; each is a scene that can be opened by hand and stepped in a test.</summary>
 internal static class SandboxScenes
 {
-    private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Action> Builders = Build();
+
+    private static Dictionary<string, Action> Build()
     {
-        [WidgetsSandbox.Name] = WidgetsSandbox.Build,
-    };
+        var all = new Dictionary<string, Action>(StringComparer.Ordinal) { [WidgetsSandbox.Name] = WidgetsSandbox.Build };
+        foreach (var name in FiguresSandbox.Names) all[name] = FiguresSandbox.Builder(name);
+        return all;
+    }
 
     public static IEnumerable<string> names => Builders.Keys;
 
