@@ -1,0 +1,164 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>The referee of a level: where drops go, who is uncomfortable, the result, stars, coins and hints.</summary>
+public partial class GameplayController : Behaviour
+{
+    public Transform? lobbyGroupTrans;
+    public Transform? hotelGroupTrans;
+    public Transform? hotelCharactersInRoomTrans;
+    public Transform? charactersInLobbyTrans;
+    public Transform? tempTransForMovingCharacter;
+    public Transform? interactableRoomParentTrans;
+    public Transform? noneInteractiveRoomParentTrans;
+    public ScrollRect? loobyScrollRect;
+    public Template? coinTemplate;
+    public Transform? coinCountImage;
+    public Template? xSymbolTemplate;
+    public Transform? xGroupTrans;
+
+    public float checkDistance;
+    public List<SceneObject> interactableRoomsList = new();
+    public List<SceneObject> noneInteractiveRoomsList = new();
+    public List<SceneObject> hintedRoomList = new();
+    public Character[] characters = [];
+    public int currentPoint = 5;
+    public int currentStar = 3;
+    public Level? currentLevel;
+
+    /// <summary>World units per layout unit of the gameplay canvas.</summary>
+    public const float LayoutToWorld = 0.01f;
+    private const float SettleMove = 0.15f, SettleGrow = 0.75f, SettleShrink = 0.2f, SettleScale = 4f;
+
+    protected override void Awake()
+    {
+        GameManager.OnFinishSpawnRoom += SetupGameplay;
+        GameManager.OnDropCharacter += SetCharacterToRoom;
+        GameManager.OnBeginDragCharacter += DisableLobbyScrollRect;
+        GameManager.OnBeginDragCharacter += SwitchHotelLobbyFirstSibling;
+        GameManager.OnBeginDragCharacter += SetCharacterToTempParentTrans;
+        GameManager.OnReturnCharacterToLobby += SetCharacterToLobby;
+        GameManager.OnCallCheckResult += CheckResult;
+        GameManager.OnPressHintButton += CheckShowHintCondition;
+        GameManager.OnPressHintAdsButton += ShowHint;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.OnFinishSpawnRoom -= SetupGameplay;
+        GameManager.OnDropCharacter -= SetCharacterToRoom;
+        GameManager.OnBeginDragCharacter -= DisableLobbyScrollRect;
+        GameManager.OnBeginDragCharacter -= SwitchHotelLobbyFirstSibling;
+        GameManager.OnBeginDragCharacter -= SetCharacterToTempParentTrans;
+        GameManager.OnReturnCharacterToLobby -= SetCharacterToLobby;
+        GameManager.OnCallCheckResult -= CheckResult;
+        GameManager.OnPressHintButton -= CheckShowHintCondition;
+        GameManager.OnPressHintAdsButton -= ShowHint;
+    }
+
+    protected override void Start()
+    {
+        characters = LoadSource.LoadAllObjects<Character>("Characters");
+        currentLevel = GameManager.Instance.currentLevel;
+    }
+
+    public void SetupGameplay()
+    {
+        interactableRoomsList = ChildrenOf(interactableRoomParentTrans);
+        noneInteractiveRoomsList = ChildrenOf(noneInteractiveRoomParentTrans);
+        var width = interactableRoomsList.Count > 0 && interactableRoomsList[0].transform is RectTransform rt ? rt.rect.width : 0f;
+        checkDistance = width * LayoutToWorld * 0.5f;
+        GameManager.Instance.checkDistance = checkDistance;
+    }
+
+    private static List<SceneObject> ChildrenOf(Transform? t)
+    {
+        var list = new List<SceneObject>();
+        if (t is null) return list;
+        for (var i = 0; i < t.childCount; i++) list.Add(t.GetChild(i).sceneObject);
+        return list;
+    }
+
+    public void DisableLobbyScrollRect(SceneObject dragCharacterGO, bool isDragCharacterFromeLobby) => SetLobbyScroll(false);
+
+    private void SetLobbyScroll(bool on)
+    {
+        if (loobyScrollRect is null) return;
+        loobyScrollRect.enabled = on;
+        if (!on) loobyScrollRect.StopMovement();
+    }
+
+    public void SwitchHotelLobbyFirstSibling(SceneObject dragCharacterGO, bool isDragCharacterFromeLobby)
+    {
+        if (isDragCharacterFromeLobby) hotelGroupTrans?.SetAsFirstSibling();
+        else lobbyGroupTrans?.SetAsFirstSibling();
+    }
+
+    public void SetCharacterToTempParentTrans(SceneObject dragCharacterGO, bool isDragCharacterFromeLobby)
+    {
+        if (isDragCharacterFromeLobby) dragCharacterGO.transform.SetParent(tempTransForMovingCharacter, true);
+    }
+
+    public void SetCharacterToRoom(SceneObject characterGO, Vector3 customerDropPos, bool isDragFromLobby, Vector3 dragStartPos)
+    {
+        SceneObject? target = null;
+        foreach (var room in interactableRoomsList)
+        {
+            if (!(Vector3.Distance(customerDropPos, room.transform.position) < checkDistance)) continue;
+            if (room.transform.childCount == 0 || room.transform.GetChild(0).sceneObject.CompareTag(characterGO.tag))
+            {
+                target = room;
+                break;
+            }
+        }
+        var figure = characterGO.GetComponent<CharacterColltroller>();
+        if (target is null)
+        {
+            if (figure is not null) figure.IsDraggable = false;
+            GameManager.OnDropCharacterFail?.Invoke(characterGO);
+            SetCharacterToLobby(characterGO, isDragFromLobby, dragStartPos);
+            SetLobbyScroll(true);
+            CheckIsHotelOK();
+            return;
+        }
+        var hinted = target.transform.childCount > 0;
+        Tweens.Move(characterGO.transform, target.transform.position, SettleMove).SetEase(Ease.Linear)
+            .SetTarget(characterGO.transform)
+            .OnComplete(() => Settle(characterGO, figure, target, hinted));
+    }
+
+    private void Settle(SceneObject characterGO, CharacterColltroller? figure, SceneObject target, bool hinted)
+    {
+        characterGO.transform.SetParent(hotelCharactersInRoomTrans, true);
+        characterGO.transform.SetAsLastSibling();
+        characterGO.name = target.name;
+        SetLobbyScroll(true);
+        CheckIsHotelOK();
+        CheckIfGameFinish();
+        GameManager.OnDropCharacterSuccess?.Invoke(characterGO, target);
+        if (figure is not null) figure.IsDraggable = false;
+        if (hinted) GameManager.OnDropCorrectCharacterToHintRoom?.Invoke(characterGO);
+        var t = characterGO.transform;
+        Tweens.Sequence()
+            .Append(Tweens.Scale(t, SettleScale, SettleGrow))
+            .AppendCallback(() => { if (hinted) LockHintedRoom(target); })
+            .Append(Tweens.Scale(t, 1f, SettleShrink).SetEase(Ease.OutBack))
+            .AppendCallback(() => { if (!hinted && figure is not null && !solved) figure.IsDraggable = true; })
+            .SetTarget(t);
+    }
+
+    private void LockHintedRoom(SceneObject room)
+    {
+        noneInteractiveRoomsList.Add(room);
+        room.transform.SetParent(noneInteractiveRoomParentTrans, true);
+        interactableRoomsList.Remove(room);
+    }
+
+    public void SetCharacterToLobby(SceneObject characterGO, bool isDragFromLobby, Vector3 dragStartPos)
+    {
+        var content = loobyScrollRect?.content ?? charactersInLobbyTrans as RectTransform;
+        characterGO.transform.SetParent(content, false);
+        characterGO.transform.SetAsLastSibling();
+        if (characterGO.GetComponent<CharacterColltroller>() is { } figure) figure.IsDraggable = true;
+    }
+}
