@@ -68,6 +68,7 @@ public partial class GameplayController
             .Append(Tweens.Jump(coin.transform, landing, 5f, 1, 1f))
             .AppendInterval(1f)
             .Append(Tweens.Move(coin.transform, counter, 0.5f))
+            .SetEase(Ease.Linear)
             .SetTarget(coin.transform);
     }
 }

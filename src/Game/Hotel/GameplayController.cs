@@ -143,8 +143,9 @@ public partial class GameplayController : Behaviour
             .Append(Tweens.Scale(t, SettleScale, SettleGrow))
             .AppendCallback(() => { if (hinted) LockHintedRoom(target); })
             .Append(Tweens.Scale(t, 1f, SettleShrink).SetEase(Ease.OutBack))
-            .AppendCallback(() => { if (!hinted && figure is not null && !solved) figure.IsDraggable = true; })
-            .SetTarget(t);
+            .SetEase(Ease.Linear)
+            .SetTarget(t)
+            .OnComplete(() => { if (!hinted && figure is not null && !solved) figure.IsDraggable = true; });
     }
 
     private void LockHintedRoom(SceneObject room)

@@ -53,8 +53,10 @@ public partial class SpawnerController : Behaviour
         SpawnGridMarkers();
         Tweens.Sequence()
             .AppendInterval(StepDelay).AppendCallback(SpawnRoomToPos)
-            .AppendInterval(StepDelay).AppendCallback(FinishRoomsAndFillLobby)
-            .SetTarget(this);
+            .AppendInterval(StepDelay)
+            .SetEase(Ease.Linear)
+            .SetTarget(this)
+            .OnComplete(FinishRoomsAndFillLobby);
     }
 
     /// <summary>Cell size, constraint and count of the marker grid for a hotel of w x h in an area of W x H.</summary>
