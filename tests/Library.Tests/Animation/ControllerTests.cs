@@ -174,3 +174,50 @@ public sealed class ControllerTests : IDisposable
         Assert.Same(o.GetComponent<SkeletonRenderer>()!.animationState, c.AnimationState);
     }
 }
+
+public sealed class ControllerBindingTests : IDisposable
+{
+    const string Json = """
+    {
+      "bones": [{"name": "root"}, {"name": "arm", "parent": "root", "x": 10}],
+      "slots": [{"name": "hat", "bone": "arm", "attachment": "hat"}],
+      "skins": {
+        "default": {"hat": {"hat": {"sprite": "none"}}},
+        "party": {"hat": {"hat": {"sprite": "none", "x": 5}}}
+      },
+      "animations": {"Idle": {"bones": {"arm": {"rotate": [{"time": 0, "value": 0}, {"time": 1, "value": 10}]}}}}
+    }
+    """;
+
+    readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void On_a_canvas_a_skin_change_shows_at_once_and_layer_order_goes_to_the_world_renderer()
+    {
+        var canvas = Canvas.CreateScreenCanvas("Canvas", 0);
+        var rt = RectTransform.Create("Host", canvas.transform);
+        var graphic = rt.sceneObject.AddComponent<SkeletonGraphic>();
+        graphic.skeletonData = SkeletonJson.Read(Json, "Host", _ => null);
+        var c = rt.sceneObject.AddComponent<SkeletonAnimationController>();
+        c.InitValue();
+        Assert.Same(graphic.skeleton, c.Skeleton);
+
+        graphic.skeleton.FindBone("arm")!.x = 40;
+        c.SetSkin("party");
+        Assert.Equal(5f, graphic.skeleton.FindSlot("hat")!.attachment!.x);
+        // Redrawn without waiting for a frame: the world matrices already hold the changed bone.
+        Assert.Equal(40f, graphic.skeleton.FindBone("arm")!.worldPosition.X, 3);
+        c.SetAnimOrder("Front", 3);
+
+        var world = new SceneObject("Pet");
+        var renderer = world.AddComponent<SkeletonRenderer>();
+        renderer.skeletonData = SkeletonJson.Read(Json, "Pet", _ => null);
+        var wc = world.AddComponent<SkeletonAnimationController>();
+        wc.InitValue();
+        wc.SetAnimOrder("Front", 3);
+        wc.SetAnimOrder("Back");
+        Assert.Equal(("Back", 3), (renderer.meshRenderer.sortingLayerName, renderer.meshRenderer.sortingOrder));
+    }
+}
