@@ -26,7 +26,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public RaylibAudioOutput()
     {
+        // The library's own complaint is replaced by our single warning line.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = RL.IsAudioDeviceReady();
         if (!ready) Log.Warning("Audio: no sound device found; the game plays on without sound");
     }
