@@ -64,53 +64,44 @@ public readonly struct MinMaxGradient
     public static implicit operator MinMaxGradient(Color color) => new(color);
 }
 
-/// <summary>Colours over a particle's life as keys at fractions of it, blended linearly.</summary>
-public sealed class Gradient
+/// <summary>Keys at fractions of a particle's life, blended linearly between neighbours.</summary>
+public abstract class LifetimeKeys<T>
 {
     readonly float[] times;
-    readonly Color[] colors;
+    readonly T[] values;
 
-    public Gradient(params (float time, Color color)[] keys)
+    protected LifetimeKeys((float time, T value)[] keys)
     {
-        if (keys.Length == 0) throw new ArgumentException("a gradient has at least one key", nameof(keys));
-        var sorted = keys.OrderBy(k => k.time).ToArray();
-        times = sorted.Select(k => k.time).ToArray();
-        colors = sorted.Select(k => k.color).ToArray();
-    }
-
-    public Color Evaluate(float t)
-    {
-        if (t <= times[0]) return colors[0];
-        for (var i = 1; i < times.Length; i++)
-            if (t <= times[i]) return Color.LerpUnclamped(colors[i - 1], colors[i], (t - times[i - 1]) / (times[i] - times[i - 1]));
-        return colors[^1];
-    }
-}
-
-/// <summary>A multiplier over a particle's life as keys at fractions of it, blended linearly.</summary>
-public sealed class Curve
-{
-    readonly float[] times;
-    readonly float[] values;
-
-    public Curve(params (float time, float value)[] keys)
-    {
-        if (keys.Length == 0) throw new ArgumentException("a curve has at least one key", nameof(keys));
+        if (keys.Length == 0) throw new ArgumentException("at least one key is needed", nameof(keys));
         var sorted = keys.OrderBy(k => k.time).ToArray();
         times = sorted.Select(k => k.time).ToArray();
         values = sorted.Select(k => k.value).ToArray();
     }
 
-    /// <summary>From one value at birth to another at death.</summary>
-    public static Curve Linear(float start, float end) => new((0, start), (1, end));
-
-    public float Evaluate(float t)
+    public T Evaluate(float t)
     {
         if (t <= times[0]) return values[0];
         for (var i = 1; i < times.Length; i++)
-            if (t <= times[i]) return values[i - 1] + (values[i] - values[i - 1]) * (t - times[i - 1]) / (times[i] - times[i - 1]);
+            if (t <= times[i]) return Blend(values[i - 1], values[i], (t - times[i - 1]) / (times[i] - times[i - 1]));
         return values[^1];
     }
+
+    protected abstract T Blend(T a, T b, float f);
+}
+
+/// <summary>Colours over a particle's life.</summary>
+public sealed class Gradient(params (float time, Color color)[] keys) : LifetimeKeys<Color>(keys)
+{
+    protected override Color Blend(Color a, Color b, float f) => Color.LerpUnclamped(a, b, f);
+}
+
+/// <summary>A multiplier over a particle's life.</summary>
+public sealed class Curve(params (float time, float value)[] keys) : LifetimeKeys<float>(keys)
+{
+    /// <summary>From one value at birth to another at death.</summary>
+    public static Curve Linear(float start, float end) => new((0, start), (1, end));
+
+    protected override float Blend(float a, float b, float f) => a + (b - a) * f;
 }
 
 /// <summary>A burst of particles at a time of the cycle, repeated a number of times (0 for ever) at an interval.</summary>

@@ -112,8 +112,8 @@ public sealed class RotateTimeline(int boneIndex, float[] times, CurveType[] cur
     }
 }
 
-/// <summary>Translation keys, added to the bone's setup position.</summary>
-public sealed class TranslateTimeline(int boneIndex, float[] times, CurveType[] curveTypes, float[] curves, float[] xs, float[] ys)
+/// <summary>Keys of an x and a y value for one bone.</summary>
+public abstract class BoneXYTimeline(int boneIndex, float[] times, CurveType[] curveTypes, float[] curves, float[] xs, float[] ys)
     : Timeline(times, curveTypes, curves)
 {
     public int boneIndex { get; } = boneIndex;
@@ -121,26 +121,32 @@ public sealed class TranslateTimeline(int boneIndex, float[] times, CurveType[] 
     public override void Apply(Skeleton skeleton, float time)
     {
         if (times.Length == 0) return;
-        var bone = skeleton.bones[boneIndex];
         var key = Locate(time, out var p);
-        bone.x = bone.data.x + Lerp(xs, key, p);
-        bone.y = bone.data.y + Lerp(ys, key, p);
+        Set(skeleton.bones[boneIndex], Lerp(xs, key, p), Lerp(ys, key, p));
+    }
+
+    protected abstract void Set(Bone bone, float x, float y);
+}
+
+/// <summary>Translation keys, added to the bone's setup position.</summary>
+public sealed class TranslateTimeline(int boneIndex, float[] times, CurveType[] curveTypes, float[] curves, float[] xs, float[] ys)
+    : BoneXYTimeline(boneIndex, times, curveTypes, curves, xs, ys)
+{
+    protected override void Set(Bone bone, float x, float y)
+    {
+        bone.x = bone.data.x + x;
+        bone.y = bone.data.y + y;
     }
 }
 
 /// <summary>Scale keys, multiplying the bone's setup scale.</summary>
 public sealed class ScaleTimeline(int boneIndex, float[] times, CurveType[] curveTypes, float[] curves, float[] xs, float[] ys)
-    : Timeline(times, curveTypes, curves)
+    : BoneXYTimeline(boneIndex, times, curveTypes, curves, xs, ys)
 {
-    public int boneIndex { get; } = boneIndex;
-
-    public override void Apply(Skeleton skeleton, float time)
+    protected override void Set(Bone bone, float x, float y)
     {
-        if (times.Length == 0) return;
-        var bone = skeleton.bones[boneIndex];
-        var key = Locate(time, out var p);
-        bone.scaleX = bone.data.scaleX * Lerp(xs, key, p);
-        bone.scaleY = bone.data.scaleY * Lerp(ys, key, p);
+        bone.scaleX = bone.data.scaleX * x;
+        bone.scaleY = bone.data.scaleY * y;
     }
 }
 
