@@ -1,0 +1,151 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace DevServices;
+
+/// <summary>Local stand-in for the configuration server, the IP lookup and (later) the ad server, listening on a
+/// loopback port of 127.0.0.1 only.</summary>
+/// <remarks>Routes: GET "/GameConfigs/{appId}.txt" (a configuration file or 404), GET "/json/" (the IP lookup),
+/// and the ad server's "/api/v1/{command}" group, which answers 501 until the ad server is built.
+/// The program shares one server per process through <see cref="Start"/>; tests launch their own.</remarks>
+public sealed class DevServer : IDisposable
+{
+    public const string ConfigPath = "/GameConfigs/";
+    public const string IpLookupPath = "/json/";
+    public const string AdServerPath = "/api/v1";
+
+    private static readonly object SharedGate = new();
+    private static DevServer? _shared;
+
+    private readonly WebApplication _app;
+    private readonly ConcurrentQueue<string> _requests = new();
+    private volatile IpAnswer _ip;
+    private int _disposed;
+
+    private DevServer(DevServerOptions options)
+    {
+        _ip = options.ip;
+        configs = new ConfigFiles(options.configs);
+
+        // The empty builder reads no settings files or environment variables and logs nothing to the game's console.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.port));
+        builder.Services.AddRoutingCore();
+        _app = builder.Build();
+        _app.Use(async (context, next) =>
+        {
+            // Method and path only: a query may carry an access token.
+            _requests.Enqueue(context.Request.Method + " " + context.Request.Path);
+            await next(context);
+        });
+        MapConfig(_app);
+        MapIpLookup(_app);
+        MapAdServer(_app);
+
+        _app.StartAsync().GetAwaiter().GetResult();
+        var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        baseUrl = address.TrimEnd('/');
+    }
+
+    /// <summary>Starts the process's shared server once and returns its base URL (no trailing slash); later calls
+    /// return the running server's URL and ignore their options.</summary>
+    /// <exception cref="IOException">The port could not be bound.</exception>
+    public static string Start(DevServerOptions? options = null)
+    {
+        lock (SharedGate)
+        {
+            _shared ??= Launch(options);
+            return _shared.baseUrl;
+        }
+    }
+
+    /// <summary>The shared server started by <see cref="Start"/>, or null.</summary>
+    public static DevServer? Shared
+    {
+        get { lock (SharedGate) return _shared; }
+    }
+
+    public static void StopShared()
+    {
+        lock (SharedGate)
+        {
+            _shared?.Dispose();
+            _shared = null;
+        }
+    }
+
+    /// <summary>Starts a server of its own (for tests); dispose it to stop it.</summary>
+    /// <exception cref="IOException">The port could not be bound.</exception>
+    public static DevServer Launch(DevServerOptions? options = null) => new(options ?? new DevServerOptions());
+
+    /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
+    public string baseUrl { get; }
+
+    /// <summary>The configuration server's base URL, ending in "/GameConfigs/".</summary>
+    public string configUrl => baseUrl + ConfigPath;
+
+    public ConfigFiles configs { get; }
+
+    /// <summary>The IP lookup's answer from the next request on.</summary>
+    public IpAnswer ip
+    {
+        get => _ip;
+        set => _ip = value ?? IpAnswer.Local;
+    }
+
+    /// <summary>Every request served so far as "METHOD /path", oldest first.</summary>
+    public IReadOnlyList<string> requests => _requests.ToArray();
+
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
+        _app.StopAsync().GetAwaiter().GetResult();
+        _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    private void MapConfig(WebApplication app) =>
+        app.MapGet(ConfigPath + "{appId}.txt", (string appId) =>
+            configs.TryGet(appId, out var body)
+                ? Results.Text(body, "text/plain", System.Text.Encoding.UTF8)
+                : Results.NotFound());
+
+    private void MapIpLookup(WebApplication app) =>
+        app.MapGet(IpLookupPath, (HttpContext context) =>
+        {
+            var a = _ip;
+            var query = context.Connection.RemoteIpAddress?.ToString() ?? "127.0.0.1";
+            if (a.fail) return Results.Json(new Dictionary<string, object> { ["status"] = "fail", ["message"] = "private range", ["query"] = query });
+            return Results.Json(new Dictionary<string, object>
+            {
+                ["status"] = "success",
+                ["country"] = a.country,
+                ["countryCode"] = a.countryCode,
+                ["region"] = a.region,
+                ["regionName"] = a.regionName,
+                ["city"] = "",
+                ["zip"] = "",
+                ["lat"] = 0f,
+                ["lon"] = 0f,
+                ["timezone"] = "UTC",
+                ["isp"] = "",
+                ["org"] = "",
+                ["as"] = "",
+                ["query"] = query,
+            });
+        });
+
+    // The ad server's commands come with a later stop; until then every command says so with a failing code.
+    private static void MapAdServer(WebApplication app) =>
+        app.MapGroup(AdServerPath).MapMethods("/{command}", ["GET", "POST", "PUT"], (string command) =>
+            Results.Json(new Dictionary<string, object>
+            {
+                ["code"] = 501,
+                ["message"] = $"The local ad server does not answer \"{command}\" yet.",
+            }, statusCode: StatusCodes.Status501NotImplemented));
+}
