@@ -106,7 +106,9 @@ public sealed class Sequence : Tween
 
     protected override void Render(double local, bool reversed)
     {
-        var s = reversed ? _length - local : local;
+        // The pass length is a float; its end must reach parts placed at the exact (double) end.
+        var at = local >= duration ? _length : local;
+        var s = reversed ? _length - at : at;
         if (_length > 0 && (customEase is not null || easeType != Ease.Linear))
             s = Evaluate((float)(s / _length)) * _length;
         MoveTo(s);

@@ -120,4 +120,20 @@ public sealed class SequenceTests : TweenFixture
 
         static Tween seq2() => Tweens.Sequence().AppendInterval(0.1f);
     }
+    // Part lengths whose sum rounds down as a float (0.75 + 0.2) must still reach a callback placed at the very end.
+    [Theory]
+    [InlineData(new[] { 0.75f, 0.2f }, 1)]
+    [InlineData(new[] { 0.75f, 0.2f }, 3)]
+    [InlineData(new[] { 0.2f, 0.2f }, 1)]
+    [InlineData(new[] { 0.35f, 0.35f, 0.35f }, 2)]
+    public void A_callback_appended_last_fires_at_the_end_of_every_pass(float[] parts, int loops)
+    {
+        var t = NewTransform();
+        var calls = new List<string>();
+        var seq = Tweens.Sequence();
+        foreach (var d in parts) seq.Append(Tweens.Scale(t, 2f, d));
+        seq.AppendCallback(() => calls.Add("end")).SetLoops(loops).OnComplete(() => calls.Add("done"));
+        Frames(200, 1.0 / 60);
+        Assert.Equal(Enumerable.Repeat("end", loops).Append("done"), calls);
+    }
 }
