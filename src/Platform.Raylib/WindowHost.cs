@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Platform.Audio;
 using Platform.Hosting;
+using Platform.Raylib.Audio;
 using Platform.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -49,6 +51,7 @@ public sealed partial class WindowHost : IDisposable
         _previousMeasurer = TextBackend.measurer;
         TextBackend.measurer = drawContext.measurer;
 
+        if (options.audio) AudioOutput.Install(new RaylibAudioOutput());
         HostSetup.InstallFrameServices();
         _drawHandler = DrawFrame;
         Engine.AddPhaseHandler(FramePhase.Draw, _drawHandler);
@@ -200,6 +203,8 @@ public sealed partial class WindowHost : IDisposable
         if (ReferenceEquals(TextBackend.measurer, drawContext.measurer) && _previousMeasurer is not null)
             TextBackend.measurer = _previousMeasurer;
         drawContext.Dispose();
+        // Later hosts in this process (tests) go back to the recording output.
+        if (AudioOutput.current is RaylibAudioOutput) AudioOutput.Install(new RecordingAudioOutput());
         RL.CloseWindow();
         _open = false;
     }

@@ -12,6 +12,9 @@ public sealed record WindowOptions
 
     public bool resizable { get; init; } = true;
 
+    /// <summary>Plays sound through the system's audio device; off, sounds are only recorded.</summary>
+    public bool audio { get; init; } = true;
+
     /// <summary>The folder of the game's TTF fonts; null looks beside the resource root (content/fonts).</summary>
     public string? fontsFolder { get; init; }
 }
