@@ -1,0 +1,151 @@
+using System.Numerics;
+using Orl.Animation;
+using Platform;
+
+/// <summary>The level map: a scrolling picture with the level buttons, houses and chests, the host who jumps to the chosen level, and the coin label.</summary>
+public class SelectLevelPanel : Behaviour
+{
+    public SceneObject? selectLevelPanelGO;
+    public SceneObject? hostCharacter;
+    public Button? backButton;
+    public Button? relationshipButton;
+    public ScrollRect? mapScrollRect;
+    public Transform? selectLevelButtonGroupTrans;
+    public Transform? selectChestButtonGroupTrans;
+    public Text? coinText;
+    public RippleEffect? rippleParticle;
+    public BurstEffect? coinParticle;
+    public BurstEffect? sparkParticle;
+
+    public SkeletonAnim idleAnim = new() { animName = "Idle" };
+    public SkeletonAnim laughAnim = new() { animName = "Laugh" };
+    public SkeletonAnim jumpAnim = new() { animName = "Jump" };
+
+    public const float JumpPower = 3f, JumpDuration = 1f, LeaveDelay = 1f;
+
+    SkeletonAnimationController? hostAnim;
+
+    protected override void Awake()
+    {
+        GameManager.OnShowSelectLevelPanel += ShowSelectLevelPanel;
+        GameManager.OnSelectLevel += PlaySelectLevelAnimation;
+        GameManager.OnShowNextSelectLevelButton += SetupSelectLevelPanel;
+        GameManager.OnShowCurrentSelectLevelButton += SetupHostGO;
+        GameManager.OnHalfOpenChest += ShowSparkEffect;
+        GameManager.OnFullOpenChest += ShowCoinEffect;
+        GameManager.OnFinishSetCoin += ShowCurrentCoin;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameManager.OnShowSelectLevelPanel -= ShowSelectLevelPanel;
+        GameManager.OnSelectLevel -= PlaySelectLevelAnimation;
+        GameManager.OnShowNextSelectLevelButton -= SetupSelectLevelPanel;
+        GameManager.OnShowCurrentSelectLevelButton -= SetupHostGO;
+        GameManager.OnHalfOpenChest -= ShowSparkEffect;
+        GameManager.OnFullOpenChest -= ShowCoinEffect;
+        GameManager.OnFinishSetCoin -= ShowCurrentCoin;
+    }
+
+    protected override void Start()
+    {
+        if (GameManager.Instance.isFirstInitMainMenu) Root.SetActive(false);
+        else ShowSelectLevelPanel();
+        backButton?.onClick.AddListener(BackToMainMenu);
+        relationshipButton?.onClick.AddListener(ShowRelationshipPanel);
+        hostAnim = MenuUi.FigureController(hostCharacter);
+        hostAnim?.PlayAnimation(idleAnim, true, false, null);
+        ShowCurrentCoin();
+        GameManager.Instance.currentMaxLevelID = (selectLevelButtonGroupTrans?.childCount ?? 0) - 1;
+    }
+
+    SceneObject Root => selectLevelPanelGO ?? sceneObject;
+
+    static UserData Data => LocalDataManager.Instance.userData;
+
+    public void ShowSelectLevelPanel()
+    {
+        Root.SetActive(true);
+        RestoreScrollPosition();
+    }
+
+    void RestoreScrollPosition()
+    {
+        if (mapScrollRect is not null) mapScrollRect.horizontalNormalizedPosition = Data.mapNormalizePos;
+    }
+
+    void SaveScrollPosition()
+    {
+        if (mapScrollRect is not null) Data.mapNormalizePos = mapScrollRect.horizontalNormalizedPosition;
+        LocalDataManager.Instance.SaveLocalData();
+    }
+
+    public void BackToMainMenu()
+    {
+        AudioManager.PlayButtonSFX();
+        SaveScrollPosition();
+        Root.SetActive(false);
+    }
+
+    public void ShowRelationshipPanel()
+    {
+        AudioManager.PlayButtonSFX();
+        GameManager.OnShowRelationshipPanel?.Invoke();
+    }
+
+    public void SetupSelectLevelPanel(Vector3 position)
+    {
+        if (rippleParticle is not null)
+        {
+            rippleParticle.transform.position = position;
+            rippleParticle.Play();
+        }
+        RestoreScrollPosition();
+    }
+
+    public void SetupHostGO(Vector3 position)
+    {
+        if (hostCharacter is not null) hostCharacter.transform.position = position;
+    }
+
+    public void ShowSparkEffect(Vector3 position) => PlayAt(sparkParticle, position);
+
+    public void ShowCoinEffect(Vector3 position) => PlayAt(coinParticle, position);
+
+    static void PlayAt(BurstEffect? effect, Vector3 position)
+    {
+        if (effect is null) return;
+        effect.transform.position = position;
+        effect.Play();
+    }
+
+    public void ShowCurrentCoin()
+    {
+        if (coinText is not null) Tweens.Type(coinText, Data.currentCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.5f);
+    }
+
+    public void PlaySelectLevelAnimation(Vector3 position)
+    {
+        if (mapScrollRect is not null)
+        {
+            mapScrollRect.StopMovement();
+            mapScrollRect.enabled = false;
+        }
+        if (backButton is not null) backButton.interactable = false;
+        if (relationshipButton is not null) relationshipButton.interactable = false;
+        hostAnim?.PlayAnimation(jumpAnim, false, false, null);
+        SaveScrollPosition();
+        if (hostCharacter is null) { Leave(); return; }
+        Tweens.Jump(hostCharacter.transform, position, JumpPower, 1, JumpDuration).OnComplete(Leave);
+    }
+
+    void Leave()
+    {
+        hostAnim?.PlayAnimation(laughAnim, true, false, null);
+        Tweens.DelayedCall(LeaveDelay, () =>
+        {
+            AudioManager.Instance.Stop("MainMenu");
+            MenuSceneChange.FadeOutTween("Gameplay");
+        }, realTime: true);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using Platform;
+
+public static partial class MainMenuScene
+{
+    /// <summary>The coins of each weekday's button, Monday first.</summary>
+    public static readonly (DayOfWeek day, int coins)[] DailyAmounts =
+    [
+        (DayOfWeek.Monday, 10), (DayOfWeek.Tuesday, 15), (DayOfWeek.Wednesday, 20), (DayOfWeek.Thursday, 25),
+        (DayOfWeek.Friday, 30), (DayOfWeek.Saturday, 40), (DayOfWeek.Sunday, 50),
+    ];
+
+    static readonly Color Cream = new(1f, 0.96f, 0.86f), Mint = new(0.7f, 0.92f, 0.7f);
+
+    static RectTransform Dialog(RectTransform screen, string sprite, Vector2 size, string title)
+    {
+        var dialog = MenuUi.Rect("Dialog", screen, Vector2.Zero, size);
+        MenuUi.Image(dialog, sprite, type: Image.Type.Sliced, raycast: true);
+        MenuUi.Label(MenuUi.Rect("Title", dialog, new Vector2(0, size.Y / 2 - 95), new Vector2(size.X - 200, 110)), title, 76);
+        return dialog;
+    }
+
+    static DailyRewardPanel BuildDailyReward(RectTransform root, Parts parts)
+    {
+        var screen = MenuUi.Screen("DailyRewardPanel", root, 0.55f);
+        var dialog = Dialog(screen, "Sprites/UI/dialog", new Vector2(1560, 760), "Daily Reward");
+        MenuUi.Label(MenuUi.Rect("Hint", dialog, new Vector2(0, 170), new Vector2(1300, 60)), "Come back every day for more coins!", 40);
+        var group = MenuUi.Rect("DayButtons", dialog, new Vector2(0, -70), new Vector2(1400, 320));
+        var buttons = new DailyRewardButtonController[DailyAmounts.Length];
+        for (var i = 0; i < DailyAmounts.Length; i++)
+        {
+            var (day, coins) = DailyAmounts[i];
+            var tile = MenuUi.Rect(day.ToString(), group, new Vector2((i - 3) * 196f, 0), new Vector2(180, 290));
+            var image = MenuUi.Image(tile, "Sprites/UI/panel", i == 6 ? new Color(1f, 0.85f, 0.55f) : Cream, Image.Type.Sliced, raycast: true);
+            var button = tile.sceneObject.AddComponent<Button>();
+            button.targetGraphic = image;
+            var reward = MenuUi.Rect("Reward", tile, new Vector2(0, -35), new Vector2(160, 170));
+            MenuUi.Label(MenuUi.Rect("Amount", reward, new Vector2(0, -55), new Vector2(160, 60)), coins.ToString(CultureInfo.InvariantCulture), 50);
+            MenuUi.Image(MenuUi.Rect("Coin", reward, new Vector2(0, 25), new Vector2(96, 96)), "Sprites/UI/coin");
+            var check = MenuUi.Rect("Check", tile, new Vector2(45, 40), new Vector2(110, 110));
+            MenuUi.Image(check, "Sprites/UI/check");
+            MenuUi.Label(MenuUi.Rect("DayName", tile, new Vector2(0, 108), new Vector2(175, 50)), day.ToString()[..3], 40);
+            buttons[i] = tile.sceneObject.AddComponent<DailyRewardButtonController>();
+        }
+        parts.dayButtons = buttons;
+        var panel = screen.sceneObject.AddComponent<DailyRewardPanel>();
+        panel.dailyRewardPanelGO = screen.sceneObject;
+        panel.dialogTrans = dialog;
+        panel.dailyRewardButtonGroupTrans = group;
+        panel.closeButton = MenuUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(730, 330), 150);
+        var burst = MenuUi.Rect("CoinParticle", screen, Vector2.Zero, new Vector2(10, 10));
+        panel.coinParticle = burst.sceneObject.AddComponent<BurstEffect>();
+        panel.coinParticle.pieceSize = 64;
+        panel.coinParticle.distance = 320;
+        panel.coinParticle.lifetime = 1f;
+        return panel;
+    }
+
+    static SettingPanel BuildSettings(RectTransform root)
+    {
+        var screen = MenuUi.Screen("SettingPanel", root, 0.55f);
+        var dialog = Dialog(screen, "Sprites/UI/dialogSmall", new Vector2(900, 640), "Settings");
+        var panel = screen.sceneObject.AddComponent<SettingPanel>();
+        panel.settingPanelGO = screen.sceneObject;
+        panel.dialogTrans = dialog;
+        panel.closeButton = MenuUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(400, 250), 140);
+        panel.musicButton = MenuUi.SpriteButton("MusicButton", dialog, "Sprites/UI/Buttons/music", new Vector2(-190, 10), 200);
+        panel.sfxButton = MenuUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
+        panel.musicText = MenuUi.Label(MenuUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
+        panel.sfxText = MenuUi.Label(MenuUi.Rect("SfxText", dialog, new Vector2(190, -150), new Vector2(360, 70)), "Sound: On", 48);
+        return panel;
+    }
+
+    static CongratPanel BuildCongrat(RectTransform root)
+    {
+        var screen = MenuUi.Screen("CongratPanel", root, 0.6f);
+        var dialog = MenuUi.Rect("Dialog", screen, new Vector2(0, -10), new Vector2(1240, 640));
+        MenuUi.Image(dialog, "Sprites/UI/dialog", type: Image.Type.Sliced);
+        var header = MenuUi.Label(MenuUi.Rect("Header", dialog, new Vector2(0, 170), new Vector2(1100, 130)), "", 84, new Color(0.85f, 0.35f, 0.2f));
+        var content = MenuUi.Label(MenuUi.Rect("Content", dialog, new Vector2(0, -20), new Vector2(1040, 220)), "", 50);
+        content.horizontalOverflow = HorizontalWrapMode.Wrap;
+        MenuUi.Label(MenuUi.Rect("TapToClose", dialog, new Vector2(0, -225), new Vector2(900, 60)), "Tap anywhere to go on", 36, new Color(0.45f, 0.36f, 0.3f));
+        for (var s = 0; s < 3; s++)
+            MenuUi.Image(MenuUi.Rect($"Star{s}", dialog, new Vector2((s - 1) * 130, 300 + (s == 1 ? 30 : 0)), new Vector2(120, 120)), "Sprites/UI/star");
+        var confetti = new BurstEffect[2];
+        for (var i = 0; i < confetti.Length; i++)
+        {
+            var at = MenuUi.Rect($"Confetti{i}", screen, new Vector2(i == 0 ? -560 : 560, 380), new Vector2(10, 10));
+            var c = confetti[i] = at.sceneObject.AddComponent<BurstEffect>();
+            c.sprite = "Sprites/Particles/confetti";
+            c.colors = [new Color(1f, 0.4f, 0.45f), new Color(0.4f, 0.75f, 1f), new Color(1f, 0.85f, 0.3f), new Color(0.5f, 0.9f, 0.5f)];
+            c.burstCount = 40;
+            c.pieceSize = 34;
+            c.distance = 420;
+            c.fall = 380;
+            c.lifetime = 2.2f;
+        }
+        var panel = screen.sceneObject.AddComponent<CongratPanel>();
+        panel.congratPanel = screen.sceneObject;
+        panel.congratDialog = dialog;
+        panel.headerText = header;
+        panel.contentText = content;
+        panel.confestiparticle = confetti;
+        return panel;
+    }
+
+    static TutorialMainMenuController BuildTutorial(RectTransform root, Parts parts)
+    {
+        var panel = MenuUi.Fill("TutorialPanel", root);
+        var overlay = MenuUi.Fill("Overlay", panel);
+        MenuUi.Fill("Frame", overlay);
+        MenuUi.Image(MenuUi.Fill("Dim", overlay), "Sprites/UI/dimMask", new Color(1, 1, 1, 0));
+        var hand = MenuUi.Rect("Hand", root, Vector2.Zero, new Vector2(100, 100));
+        MenuUi.Image(hand, "Sprites/UI/hand").SetNativeSize();
+        // Kept on an object that stays active: the panel itself is hidden and shown by the guide.
+        var holder = SceneObject.Create<RectTransform>("TutorialMainMenu", root);
+        var tutorial = holder.AddComponent<TutorialMainMenuController>();
+        tutorial.tutorialPanel = panel.sceneObject;
+        tutorial.tutorialGO = hand.sceneObject;
+        tutorial.selectLevelPanel = parts.map.sceneObject;
+        tutorial.relationshipButton = parts.map.relationshipButton;
+        tutorial.level1Button = parts.levelButtons.Length > 0 ? parts.levelButtons[0].GetComponent<Button>() : null;
+        return tutorial;
+    }
+}

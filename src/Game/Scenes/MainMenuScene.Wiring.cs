@@ -1,0 +1,12 @@
+using Platform;
+
+public static partial class MainMenuScene
+{
+    /// <summary>Screens of the scene that other parts of the game own.</summary>
+    static void WireOtherScreens(RectTransform root, Parts parts)
+    {
+        // The coin keeper belongs to the win screen's family; the scene holds one so chests and the daily reward pay.
+        if (Type.GetType("CurrencyController") is { } keeper && typeof(Behaviour).IsAssignableFrom(keeper))
+            SceneObject.Create<RectTransform>("CurrencyController", root).AddComponent(keeper);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Platform;
+
+/// <summary>Builds the "MainMenu" scene: the main menu, the level map, the daily reward, settings, the milestone dialog, the guide and the opening video.</summary>
+public static partial class MainMenuScene
+{
+    public const string SceneName = "MainMenu";
+
+    public static void Register() => SceneManager.Register(SceneName, Build);
+
+    /// <summary>The scene's parts by role, for tests and screenshots.</summary>
+    public sealed class Parts
+    {
+        public Canvas canvas = null!;
+        public MainMenuPanel mainMenu = null!;
+        public SelectLevelPanel map = null!;
+        public SelectLevelButtonController[] levelButtons = [];
+        public SelectLevelHouseController[] houses = [];
+        public SelectChestButtonController[] chests = [];
+        public DailyRewardPanel dailyReward = null!;
+        public DailyRewardButtonController[] dayButtons = [];
+        public SettingPanel settings = null!;
+        public CongratPanel congrat = null!;
+        public TutorialMainMenuController tutorial = null!;
+    }
+
+    /// <summary>The parts of the scene built last.</summary>
+    public static Parts? Current { get; private set; }
+
+    public static void Build()
+    {
+        var gm = GameManager.Instance;
+        _ = AudioManager.Instance;
+        var canvas = Canvas.CreateScreenCanvas("MainMenuCanvas");
+        var root = canvas.rectTransform;
+        var parts = new Parts { canvas = canvas };
+
+        parts.mainMenu = BuildMainMenu(root);
+        BuildMap(root, parts);
+        parts.dailyReward = BuildDailyReward(root, parts);
+        parts.settings = BuildSettings(root);
+        parts.congrat = BuildCongrat(root);
+        parts.tutorial = BuildTutorial(root, parts);
+        WireOtherScreens(root, parts);
+        Current = parts;
+    }
+
+    static MainMenuPanel BuildMainMenu(RectTransform root)
+    {
+        var screen = MenuUi.Fill("MainMenu", root);
+        MenuUi.Image(MenuUi.Fill("Background", screen), "Sprites/Map/area1");
+        MenuUi.Image(MenuUi.Fill("Veil", screen), "Sprites/UI/white", new Color(1f, 0.97f, 0.9f, 0.35f));
+        var logo = MenuUi.Rect("Logo", screen, new Vector2(180, 260), new Vector2(100, 100));
+        MenuUi.Image(logo, "Sprites/UI/logo").SetNativeSize();
+
+        var host = MenuUi.Figure("Host", screen, "Skeletons/Host", new Vector2(-560, -430), 1.25f);
+        var panel = screen.sceneObject.AddComponent<MainMenuPanel>();
+        panel.hostGO = host;
+        panel.playButton = MenuUi.SpriteButton("PlayButton", screen, "Sprites/UI/Buttons/play", new Vector2(180, -200), 260);
+        panel.settingButton = MenuUi.SpriteButton("SettingButton", screen, "Sprites/UI/Buttons/settings", new Vector2(820, 410));
+        panel.dailyRewardButton = MenuUi.SpriteButton("DailyRewardButton", screen, "Sprites/UI/Buttons/daily", new Vector2(620, 410));
+        return panel;
+    }
+}
