@@ -104,7 +104,7 @@ public partial class CharacterColltroller : Behaviour
 
     private void DropCharacter(PointerEventData data)
     {
-        HotelSounds.PlayCharacterSFX();
+        AudioManager.PlayCharacterSFX();
         GameManager.OnDropCharacter?.Invoke(sceneObject, transform.position, isThisCharInLobby, characterCurrentPos);
         Tweens.Scale(transform, 1f, ScaleDuration);
     }

@@ -44,8 +44,8 @@ public partial class GameplayController
     {
         solved = true;
         currentStar = CaculateCurrentAttempStar(currentPoint);
-        if (currentStar == 3) HotelSounds.PlayHowlingVoice();
-        else HotelSounds.PlayWrongSFX();
+        if (currentStar == 3) AudioManager.PlayHowlingVoice();
+        else AudioManager.PlayWrongSFX();
         GameManager.OnCheckCorrectResult?.Invoke();
 
         var figures = hotelCharactersInRoomTrans?.childCount ?? 0;
@@ -61,14 +61,13 @@ public partial class GameplayController
         if (coinTemplate is null) return;
         var coin = SceneObject.Instantiate(coinTemplate, tempTransForMovingCharacter);
         coin.transform.position = from;
-        HotelSounds.PlayCoinSFX();
+        AudioManager.PlayCoinSFX();
         var landing = new Vector3(from.X + 0.3f, from.Y - 0.3f, from.Z);
         var counter = coinCountImage?.position ?? landing;
         Tweens.Sequence()
             .Append(Tweens.Jump(coin.transform, landing, 5f, 1, 1f))
             .AppendInterval(1f)
             .Append(Tweens.Move(coin.transform, counter, 0.5f))
-            .SetEase(Ease.Linear)
             .SetTarget(coin.transform);
     }
 }

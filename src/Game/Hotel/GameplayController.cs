@@ -143,9 +143,8 @@ public partial class GameplayController : Behaviour
             .Append(Tweens.Scale(t, SettleScale, SettleGrow))
             .AppendCallback(() => { if (hinted) LockHintedRoom(target); })
             .Append(Tweens.Scale(t, 1f, SettleShrink).SetEase(Ease.OutBack))
-            .SetEase(Ease.Linear)
-            .SetTarget(t)
-            .OnComplete(() => { if (!hinted && figure is not null && !solved) figure.IsDraggable = true; });
+            .AppendCallback(() => { if (!hinted && figure is not null && !solved) figure.IsDraggable = true; })
+            .SetTarget(t);
     }
 
     private void LockHintedRoom(SceneObject room)

@@ -53,10 +53,8 @@ public partial class SpawnerController : Behaviour
         SpawnGridMarkers();
         Tweens.Sequence()
             .AppendInterval(StepDelay).AppendCallback(SpawnRoomToPos)
-            .AppendInterval(StepDelay)
-            .SetEase(Ease.Linear)
-            .SetTarget(this)
-            .OnComplete(FinishRoomsAndFillLobby);
+            .AppendInterval(StepDelay).AppendCallback(FinishRoomsAndFillLobby)
+            .SetTarget(this);
     }
 
     /// <summary>Cell size, constraint and count of the marker grid for a hotel of w x h in an area of W x H.</summary>

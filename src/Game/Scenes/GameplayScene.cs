@@ -24,6 +24,8 @@ public static partial class GameplayScene
     public static void Build()
     {
         HotelTemplates.Register();
+        // The hotel's sounds play through the persistent manager; a scene opened first brings it up.
+        _ = AudioManager.Instance;
         var gm = GameManager.Instance;
         gm.currentLevel ??= LoadSource.LoadObject<Level>("Levels/" + LocalDataManager.Instance.userData.lastPlayedLevelName)
             ?? LoadSource.LoadObject<Level>("Levels/" + DefaultLevel);
