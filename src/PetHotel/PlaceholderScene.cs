@@ -9,7 +9,7 @@ internal static class PlaceholderScene
 {
     public const string Name = "Placeholder";
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register(string name = Name) => SceneManager.Register(name, Build);
 
     private static void Build()
     {

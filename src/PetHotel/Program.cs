@@ -41,6 +41,9 @@ public static class Program
     {
         SandboxScenes.RegisterAll();
         PlaceholderScene.Register();
+        GameScenes.RegisterAll();
+        // Boot moves on to the main menu; until the real one is registered the placeholder stands in for it.
+        if (!SceneManager.IsRegistered(BootScene.NextScene)) PlaceholderScene.Register(BootScene.NextScene);
         if (options.sandbox is { } s) return SandboxScenes.SceneName(s);
         return SceneManager.IsRegistered("Boot") ? "Boot" : PlaceholderScene.Name;
     }

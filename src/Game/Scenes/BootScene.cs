@@ -1,0 +1,34 @@
+using System.Numerics;
+using Orl.Common;
+using Platform;
+
+/// <summary>Builds the "Boot" scene: the game's logo on its backdrop while <see cref="FirstSceneInit"/> starts the services.</summary>
+public static class BootScene
+{
+    public const string SceneName = "Boot";
+    public const string NextScene = "MainMenu";
+
+    public static void Register() => SceneManager.Register(SceneName, Build);
+
+    public static void Build()
+    {
+        var root = Canvas.CreateScreenCanvas("BootCanvas").rectTransform;
+        var backdrop = RectTransform.Create("Background", root);
+        backdrop.anchorMin = Vector2.Zero;
+        backdrop.anchorMax = Vector2.One;
+        backdrop.sizeDelta = Vector2.Zero;
+        var image = backdrop.sceneObject.AddComponent<Image>();
+        image.sprite = LoadSource.LoadSprite("Sprites/Themes/Pink/background");
+        image.raycastTarget = false;
+
+        var logo = RectTransform.Create("Logo", root);
+        logo.anchorMin = logo.anchorMax = logo.pivot = new Vector2(0.5f, 0.5f);
+        var logoImage = logo.sceneObject.AddComponent<Image>();
+        logoImage.sprite = LoadSource.LoadSprite("Sprites/UI/logo");
+        logoImage.raycastTarget = false;
+        logoImage.SetNativeSize();
+
+        var boot = new SceneObject("FirstSceneInit").AddComponent<FirstSceneInit>();
+        boot.nextScene = NextScene;
+    }
+}
