@@ -1,0 +1,43 @@
+using Orl.Remote;
+using Platform;
+
+/// <summary>Fetches the remote configuration when its scene object starts and copies the interstitial cadence and
+/// the hint-payment rule into <see cref="GameManager"/>.</summary>
+/// <remarks>The fetch runs on this object: keep it in a scene that lives until the answer arrives.</remarks>
+public class RemoteConfigManager : Behaviour
+{
+    /// <summary>The game's store package identifier, the name of its file on the configuration server.</summary>
+    public const string ApplicationId = "com.pethotel.game";
+
+    public const int FallbackLevelsToShowInter = 2;
+    public const bool FallbackUseRewardAdsToHint = false;
+
+    public string applicationId = ApplicationId;
+
+    protected override void Start()
+    {
+        // Subscribed on every run and never removed: a late answer still reaches GameManager.
+        Orl.Remote.RemoteConfigManager.OnLoadDone += OnLoadDone;
+        Orl.Remote.RemoteConfigManager.Init(this, applicationId);
+    }
+
+    private void OnLoadDone(bool isSuccess)
+    {
+        var levels = FallbackLevelsToShowInter;
+        var useRewardAds = FallbackUseRewardAdsToHint;
+        if (isSuccess && Orl.Remote.RemoteConfigManager.Instance?.RemoteStats is { } stats)
+        {
+            Log.Info("custom stat " + stats.CustomStats);
+            Log.Info("block request " + (stats.IsBlockRequest ? "True" : "False"));
+            // The library only reports success for a readable pair, so this read cannot fail here.
+            if (!CustomStatsText.TryRead(stats.CustomStats, out levels, out useRewardAds))
+            {
+                levels = FallbackLevelsToShowInter;
+                useRewardAds = FallbackUseRewardAdsToHint;
+            }
+        }
+        var game = GameManager.Instance;
+        game.howManyLevelToShowInter = levels;
+        game.isUseRewardAdsToHint = useRewardAds;
+    }
+}
