@@ -37,12 +37,17 @@ public class RemoteConfigManager : DataAsset
 
     private static RemoteState state = RemoteState.NotYetInit;
 
+    // The record the asset file carried, put back when a new run begins: loaded assets outlive a run.
+    private RemoteStats? authoredStats;
+    private bool authoredStatsKept;
+
     // True when the asset was missing and this one was made in code; each access then reports it again.
     private bool isStandIn;
 
     // A new run (an engine reset) starts with no configuration and no listeners.
     static RemoteConfigManager() => Engine.Resetting += () =>
     {
+        if (instance is { authoredStatsKept: true }) instance.remoteStats = instance.authoredStats;
         instance = null;
         state = RemoteState.NotYetInit;
         OnLoadDone = null;
@@ -92,6 +97,11 @@ public class RemoteConfigManager : DataAsset
         {
             Log.Error(MissingAssetError);
             manager = instance is { isStandIn: true } earlier ? earlier : new RemoteConfigManager { name = AssetName, isStandIn = true };
+        }
+        if (!manager.authoredStatsKept)
+        {
+            manager.authoredStats = manager.remoteStats;
+            manager.authoredStatsKept = true;
         }
         instance = manager;
         state = RemoteState.Processing;

@@ -1,0 +1,175 @@
+using System.Net;
+using System.Net.Sockets;
+using DevServices;
+using Orl.Remote;
+using Platform;
+using Platform.Hosting;
+
+namespace Library.Tests.RemoteConfig;
+
+public sealed class RemoteConfigManagerTests : IDisposable
+{
+    private const string AppId = "com.pethotel.game";
+
+    private readonly HeadlessHost _host = new();
+    private readonly DevServer _server = DevServer.Launch(new DevServerOptions
+    {
+        configs = { [AppId] = ConfigFiles.Body(AppId, "3_true") },
+    });
+    private readonly Host _fetcher;
+    private readonly List<bool> _done = [];
+
+    public RemoteConfigManagerTests()
+    {
+        RemoteConfigManager.UseServer(_server.baseUrl);
+        _fetcher = new SceneObject("Fetcher").AddComponent<Host>();
+        RemoteConfigManager.OnLoadDone += _done.Add;
+    }
+
+    public void Dispose()
+    {
+        RemoteConfigManager.baseUrlOverride = null;
+        _server.Dispose();
+        _host.Dispose();
+    }
+
+    private sealed class Host : Behaviour;
+
+    // The answer comes from a real socket, so frames are paced in real time.
+    private bool StepUntilDone(int count = 1)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (_done.Count < count && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+            _host.Step();
+        }
+        return _done.Count == count;
+    }
+
+    private static string ClosedPortUrl()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}";
+    }
+
+    [Fact]
+    public void Before_init_the_state_is_not_yet_init_and_instance_warns_and_yields_none()
+    {
+        Assert.Equal(RemoteState.NotYetInit, RemoteConfigManager.State);
+        Assert.Null(RemoteConfigManager.Instance);
+        Assert.Equal(["Call methob 'Init' First"], _host.log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Init_fetches_the_apps_file_once_and_is_ready_with_the_record()
+    {
+        RemoteConfigManager.Init(_fetcher, AppId);
+        Assert.Equal(RemoteState.Processing, RemoteConfigManager.State);
+        var manager = RemoteConfigManager.Instance!;
+        Assert.Equal(RemoteConfigManager.AssetName, manager.name);
+        Assert.Equal("https://config.pethotel.invalid/GameConfigs/", manager.url);   // the shipped setting, overridden here
+        Assert.Null(manager.RemoteStats);
+        Assert.Contains("Null stats", _host.log.Messages(LogLevel.Warning));
+
+        Assert.True(StepUntilDone());
+        _host.StepFrames(5);
+        Assert.Equal([true], _done);
+        Assert.Equal(RemoteState.ReadyToUse, RemoteConfigManager.State);
+        Assert.Equal("3_true", manager.RemoteStats!.CustomStats);
+        Assert.Equal(AppId, manager.RemoteStats.PackageName);
+        Assert.False(manager.RemoteStats.IsBlockRequest);
+        Assert.Equal(["GET /GameConfigs/" + AppId + ".txt"], _server.requests);
+    }
+
+    [Theory]
+    [InlineData("404", "Unable to get the stats on the server")]
+    [InlineData("down", "Unable to get the stats on the server")]
+    [InlineData("[{\"customStats\":\"3_true\"}]", "Unable to read the stats from the server: the body is a JSON array, not an object")]
+    [InlineData("<html>busy</html>", "Unable to read the stats from the server: the body is not JSON")]
+    [InlineData("{\"isBlockRequest\":false}", "Unable to read the stats from the server: \"customStats\" is missing or not text")]
+    [InlineData("{\"customStats\":3}", "Unable to read the stats from the server: \"customStats\" is missing or not text")]
+    [InlineData("{\"customStats\":\"3\"}", "Unable to read the stats from the server: \"customStats\" is \"3\", not an integer, \"_\" and a flag")]
+    [InlineData("{\"customStats\":\"three_true\"}", "Unable to read the stats from the server: \"customStats\" is \"three_true\"")]
+    public void A_failed_or_unreadable_fetch_ends_in_load_fail_and_keeps_the_record_of_an_earlier_success(string answer, string warning)
+    {
+        RemoteConfigManager.Init(_fetcher, AppId);
+        Assert.True(StepUntilDone());
+        var earlier = RemoteConfigManager.Instance!.RemoteStats;
+
+        if (answer == "404") _server.configs.Remove(AppId);
+        else if (answer == "down") RemoteConfigManager.UseServer(ClosedPortUrl());
+        else _server.configs.Set(AppId, answer);
+        RemoteConfigManager.Init(_fetcher, AppId);
+        Assert.Equal(RemoteState.Processing, RemoteConfigManager.State);
+        Assert.True(StepUntilDone(2));
+        _host.StepFrames(5);
+
+        Assert.Equal([true, false], _done);
+        Assert.Equal(RemoteState.LoadFail, RemoteConfigManager.State);
+        Assert.Contains(warning, string.Join("\n", _host.log.Messages(LogLevel.Warning)));
+        Assert.Same(earlier, RemoteConfigManager.Instance!.RemoteStats);
+    }
+
+    [Fact]
+    public void With_the_asset_missing_each_access_reports_it_and_the_fetch_still_runs()
+    {
+        var oldRoot = Resources.Root;
+        Resources.Root = Directory.CreateDirectory(Path.Combine(_host.dataFolder, "empty")).FullName;
+        try
+        {
+            RemoteConfigManager.Init(_fetcher, AppId);
+            _ = RemoteConfigManager.Instance;
+            _ = RemoteConfigManager.Instance;
+            Assert.Equal(3, _host.log.Messages(LogLevel.Error).Count(m => m == RemoteConfigManager.MissingAssetError));
+            Assert.True(StepUntilDone());
+            Assert.Equal(RemoteState.ReadyToUse, RemoteConfigManager.State);
+            Assert.Equal("3_true", RemoteConfigManager.Instance!.RemoteStats!.CustomStats);
+        }
+        finally
+        {
+            Resources.Root = oldRoot;
+        }
+    }
+
+    [Fact]
+    public void An_engine_reset_starts_a_new_run_with_no_state_record_or_listeners()
+    {
+        RemoteConfigManager.Init(_fetcher, AppId);
+        Assert.True(StepUntilDone());
+        var manager = RemoteConfigManager.instance!;
+        Assert.NotNull(manager.remoteStats);
+        Engine.Reset();
+        Assert.Null(manager.remoteStats);                                       // the shared asset is as its file left it
+        Assert.Equal(RemoteState.NotYetInit, RemoteConfigManager.State);
+        Assert.Null(RemoteConfigManager.instance);
+        Assert.Null(RemoteConfigManager.OnLoadDone);
+        Assert.Equal(_server.configUrl, RemoteConfigManager.baseUrlOverride);    // the program's setting outlives it
+    }
+
+    [Fact]
+    public void Web_lib_answers_the_body_or_false_and_empty_text_on_an_error_status_a_refusal_or_no_host()
+    {
+        var answers = new List<(bool, string)>();
+        _server.configs.Set("a", "plain body");
+        WebLib.GetTextServer(_server.configUrl + "a.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
+        WebLib.GetTextServer(_server.configUrl + "missing.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
+        WebLib.GetTextServer(ClosedPortUrl() + "/x.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
+        Assert.Null(WebLib.GetTextServer(_server.configUrl + "a.txt", null, (ok, text) => answers.Add((ok, text))));
+        Assert.Equal([(false, "")], answers);                                  // no host: answered at once
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (answers.Count < 4 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(2);
+            _host.Step();
+        }
+        Assert.Equal(4, answers.Count);
+        Assert.Contains((true, "plain body"), answers);
+        Assert.Equal(3, answers.Count(a => a == (false, "")));
+        WebLib.GetTextServer(_server.configUrl + "a.txt", _fetcher, null);    // no callback is fine
+    }
+}
