@@ -11,6 +11,7 @@ public static class Program
         if (only is null or "sprites") Sprites.SpriteGen.Run(ctx);
         if (only is null or "figures") Figures.FigureGen.Run(ctx);
         if (only is null or "audio") Audio.SoundGen.Run(ctx);
+        if (only is null or "video") Video.VideoGen.Run(ctx, Environment.GetEnvironmentVariable("CONTENTGEN_VIDEO_STILLS"));
         Console.WriteLine($"ContentGen: {ctx.Written} files written, {ctx.Unchanged} unchanged, into {ctx.ContentRoot}");
         return 0;
     }
