@@ -9,6 +9,8 @@ public partial class LoadingPanel
     public const string DefaultBackground = "Sprites/Themes/Blue/background";
     public const string Caption = "Loading...";
 
+    static readonly Color Ink = new(0.24f, 0.17f, 0.14f);
+
     /// <summary>Where the figures' feet stand, in layout units from the screen's centre: the crying one ahead, the laughing one behind.</summary>
     public static readonly Vector2 FirstStage = new(260f, -300f), SecondStage = new(-260f, -300f);
 
@@ -26,22 +28,17 @@ public partial class LoadingPanel
         // Catches every press while loading, so nothing underneath reacts.
         backdrop.raycastTarget = true;
 
-        var shade = Stretch(RectTransform.Create("Shade", screen)).sceneObject.AddComponent<Image>();
-        shade.sprite = LoadSource.LoadSprite(SceneFader.SpritePath);
-        shade.color = new Color(1f, 1f, 1f, 0.35f);
-        shade.raycastTarget = false;
+        var card = Centered("CaptionCard", screen, new Vector2(0f, 330f), new Vector2(700f, 190f));
+        var cardImage = card.sceneObject.AddComponent<Image>();
+        cardImage.sprite = LoadSource.LoadSprite("Sprites/UI/dialogSmall");
+        cardImage.type = Image.Type.Sliced;
+        cardImage.color = Color.white;
+        cardImage.raycastTarget = false;
 
-        var ground = Centered("Ground", screen, new Vector2(0f, -330f), new Vector2(1100f, 70f));
-        var groundImage = ground.sceneObject.AddComponent<Image>();
-        groundImage.sprite = LoadSource.LoadSprite("Sprites/UI/panel");
-        groundImage.type = Image.Type.Sliced;
-        groundImage.color = new Color(1f, 1f, 1f, 0.85f);
-        groundImage.raycastTarget = false;
-
-        var label = Centered("Caption", screen, new Vector2(0f, 300f), new Vector2(1200f, 160f)).sceneObject.AddComponent<Text>();
+        var label = Stretch(RectTransform.Create("Caption", card)).sceneObject.AddComponent<Text>();
         label.text = Caption;
-        label.fontSize = 110;
-        label.color = Color.white;
+        label.fontSize = 96;
+        label.color = Ink;
         label.alignment = TextAnchor.MiddleCenter;
         label.raycastTarget = false;
 
