@@ -66,7 +66,7 @@ public static partial class MainMenuScene
         parts.levelButtons = BuildLevelButtons(buttonGroup, layout);
 
         var host = MenuUi.Figure("HostCharacter", content, "Skeletons/Host", Vector2.Zero, 0.42f);
-        host.transform.GetChild(0).localPosition = new Vector3(0, 10, 0);
+        host.transform.GetChild(0).localPosition = new Vector3(0, 110, 0);
         Corner((RectTransform)host.transform);
 
         var effects = MapGroup("Effects", content);
@@ -82,7 +82,7 @@ public static partial class MainMenuScene
         panel.rippleParticle = rippleEffect;
         panel.sparkParticle = spark;
         panel.coinParticle = coin;
-        panel.backButton = MenuUi.SpriteButton("BackButton", screen, "Sprites/UI/Buttons/back", new Vector2(-830, 420), 150);
+        panel.backButton = MenuUi.SpriteButton("BackButton", screen, "Sprites/UI/Buttons/back", new Vector2(-830, -420), 150);
         panel.relationshipButton = MenuUi.SpriteButton("RelationshipButton", screen, "Sprites/UI/Buttons/relationship", new Vector2(830, 420), 150);
         var coinFrame = MenuUi.Rect("CoinCounter", screen, new Vector2(0, 460), new Vector2(340, 110));
         MenuUi.Image(coinFrame, "Sprites/Themes/Green/coinFrame");

@@ -29,7 +29,6 @@ public static partial class MainMenuScene
 
     public static void Build()
     {
-        var gm = GameManager.Instance;
         _ = AudioManager.Instance;
         var canvas = Canvas.CreateScreenCanvas("MainMenuCanvas");
         var root = canvas.rectTransform;

@@ -1,0 +1,68 @@
+using Platform;
+
+namespace PetHotel.Sandbox;
+
+/// <summary>The main-menu scene opened on one of its screens, over a made-up record kept in a scratch data folder.</summary>
+internal static class MenusSandbox
+{
+    public const string Name = "menus";
+
+    /// <summary>The screens, each with the record it is shown over.</summary>
+    public static readonly string[] Screens = ["menu", "map", "map-start", "daily", "settings", "congrat", "tutorial"];
+
+    public static IEnumerable<string> Names => Screens.Select(s => Name + "/" + s);
+
+    public static Action Builder(string name) => () => Build(name[(name.IndexOf('/') + 1)..]);
+
+    static void Build(string screen)
+    {
+        // Never over the player's own save: these screens write the record they are shown with.
+        var scratch = Path.Combine(Path.GetTempPath(), "pethotel-menus-sandbox");
+        if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+        Directory.CreateDirectory(scratch);
+        Application.persistentDataPath = scratch;
+
+        // Made first, so that it seeds the record before any screen of the scene wakes.
+        _ = GameManager.Instance;
+        var opener = new SceneObject("SandboxOpener").AddComponent<Opener>();
+        opener.screen = screen;
+        MainMenuScene.Build();
+    }
+
+    /// <summary>Opens the chosen screen once every listener of the scene is in place.</summary>
+    private sealed class Opener : Behaviour
+    {
+        public string screen = "";
+
+        protected override void Awake()
+        {
+            var gm = GameManager.Instance;
+            var data = LocalDataManager.Instance.userData;
+            data.levelHighestStar.Clear();
+            data.openedChestID.Clear();
+            data.congratLevelAlreadyShow.Clear();
+            data.lastLoginDate = LoginDate.Format(GameClock.Today.AddDays(-1));
+            var completed = screen switch { "map-start" or "tutorial" => 0, "congrat" => 10, _ => 23 };
+            for (var i = 0; i < completed; i++) data.levelHighestStar.Add(i % 4 == 3 ? 2 : 3);
+            data.lastPlayedLevelName = completed == 0 ? "Level_00001" : $"Level_{completed:00000}";
+            data.openedChestID.AddRange(completed >= 10 ? [0, 1] : []);
+            data.currentCoin = completed * 7;
+            data.mapNormalizePos = completed >= 20 ? 0.25f : 0f;
+            gm.isFirstInitMainMenu = screen is "menu" or "daily" or "settings" or "tutorial";
+        }
+
+        protected override void Start() => StartRoutine(Open());
+
+        // A frame later: the screens hide themselves when they start.
+        System.Collections.IEnumerator Open()
+        {
+            yield return null;
+            switch (screen)
+            {
+                case "daily": GameManager.OnShowDailyRewardPanel?.Invoke(); break;
+                case "settings": GameManager.OnShowSettingPanel?.Invoke(); break;
+                case "tutorial": GameManager.OnShowSelectLevelPanel?.Invoke(); break;
+            }
+        }
+    }
+}
