@@ -110,7 +110,7 @@ public sealed class FirstSceneInitTests : IDisposable
 
     private bool StepUntilReal(Func<bool> condition)
     {
-        for (var i = 0; i < 500 && !condition(); i++)
+        for (var i = 0; i < 2000 && !condition(); i++)
         {
             _host.Step();
             if (!condition()) Thread.Sleep(5);

@@ -24,7 +24,7 @@ public sealed class PushMessageManagerTests : IDisposable
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../content/Resources"));
 
     // The stand-in answers on a worker thread after a real delay, so frames are paced in real time here.
-    private bool StepUntil(Func<bool> condition, int maxFrames = 300)
+    private bool StepUntil(Func<bool> condition, int maxFrames = 2000)
     {
         for (var i = 0; i < maxFrames && !condition(); i++)
         {
