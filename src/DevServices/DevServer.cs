@@ -84,6 +84,16 @@ public sealed class DevServer : IDisposable
     /// <exception cref="IOException">The port could not be bound.</exception>
     public static DevServer Launch(DevServerOptions? options = null) => new(options ?? new DevServerOptions());
 
+    /// <summary>A loopback address on which nothing listens (a port just freed), for "server down" cases.</summary>
+    public static string UnusedLoopbackUrl()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}";
+    }
+
     /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
     public string baseUrl { get; }
 

@@ -91,8 +91,11 @@ public sealed class DevServerTests : IDisposable
         var url = _server.configUrl + AppId + ".txt";
         _server.Dispose();
         _server.Dispose();                                              // a second stop is harmless
-        var refused = await Assert.ThrowsAsync<HttpRequestException>(() => Http.GetAsync(url));
-        Assert.Equal(SocketError.ConnectionRefused, (refused.InnerException as SocketException)?.SocketErrorCode);
+        foreach (var dead in new[] { url, DevServer.UnusedLoopbackUrl() + "/json/" })
+        {
+            var refused = await Assert.ThrowsAsync<HttpRequestException>(() => Http.GetAsync(dead));
+            Assert.Equal(SocketError.ConnectionRefused, (refused.InnerException as SocketException)?.SocketErrorCode);
+        }
 
         try
         {

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using DevServices;
 using Orl.Remote;
 using Platform;
@@ -47,14 +45,6 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.Single(_done);
     }
 
-    private static string ClosedPortUrl()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
 
     [Theory]
     [InlineData("3_true", false, 3, true)]
@@ -88,7 +78,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
     [InlineData("down")]
     public void An_unreadable_answer_or_no_server_ends_in_load_fail_with_the_fallback_values(string answer)
     {
-        if (answer == "down") LibraryConfig.UseServer(ClosedPortUrl());
+        if (answer == "down") LibraryConfig.UseServer(DevServer.UnusedLoopbackUrl());
         else if (answer != "404") _server.configs.Set(RemoteConfigManager.ApplicationId, answer);
         StartConfigObject<RemoteConfigManager>();
         StepUntilDone();

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using DevServices;
 using Orl.Remote;
 using Platform;
@@ -47,14 +45,6 @@ public sealed class RemoteConfigManagerTests : IDisposable
         return _done.Count == count;
     }
 
-    private static string ClosedPortUrl()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
 
     [Fact]
     public void Before_init_the_state_is_not_yet_init_and_instance_warns_and_yields_none()
@@ -101,7 +91,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
         var earlier = RemoteConfigManager.Instance!.RemoteStats;
 
         if (answer == "404") _server.configs.Remove(AppId);
-        else if (answer == "down") RemoteConfigManager.UseServer(ClosedPortUrl());
+        else if (answer == "down") RemoteConfigManager.UseServer(DevServer.UnusedLoopbackUrl());
         else _server.configs.Set(AppId, answer);
         RemoteConfigManager.Init(_fetcher, AppId);
         Assert.Equal(RemoteState.Processing, RemoteConfigManager.State);
@@ -157,7 +147,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
         _server.configs.Set("a", "plain body");
         WebLib.GetTextServer(_server.configUrl + "a.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
         WebLib.GetTextServer(_server.configUrl + "missing.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
-        WebLib.GetTextServer(ClosedPortUrl() + "/x.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
+        WebLib.GetTextServer(DevServer.UnusedLoopbackUrl() + "/x.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
         Assert.Null(WebLib.GetTextServer(_server.configUrl + "a.txt", null, (ok, text) => answers.Add((ok, text))));
         Assert.Equal([(false, "")], answers);                                  // no host: answered at once
 
