@@ -71,7 +71,6 @@ public class RemoteConfigManager : DataAsset
     }
 
     /// <summary>The fetched record; when there is none it warns "Null stats" and yields none.</summary>
-    [JsonIgnore]
     public RemoteStats? RemoteStats
     {
         get
@@ -82,7 +81,6 @@ public class RemoteConfigManager : DataAsset
     }
 
     /// <summary>The address the files are fetched below: the override when set, else the asset's <see cref="url"/>.</summary>
-    [JsonIgnore]
     public string BaseUrl => string.IsNullOrEmpty(baseUrlOverride) ? url : baseUrlOverride;
 
     /// <summary>Points the fetch at a server's "/GameConfigs/" path, given the server's base URL.</summary>
