@@ -14,7 +14,7 @@ namespace DevServices;
 /// <remarks>Routes: GET "/GameConfigs/{appId}.txt" (a configuration file or 404), GET "/json/" (the IP lookup),
 /// and the ad server's "/api/v1/{command}" group, which answers 501 until the ad server is built.
 /// The program shares one server per process through <see cref="Start"/>; tests launch their own.</remarks>
-public sealed class DevServer : IDisposable
+public sealed partial class DevServer : IDisposable
 {
     public const string ConfigPath = "/GameConfigs/";
     public const string IpLookupPath = "/json/";
@@ -118,44 +118,4 @@ public sealed class DevServer : IDisposable
         _app.StopAsync().GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
-
-    private void MapConfig(WebApplication app) =>
-        app.MapGet(ConfigPath + "{appId}.txt", (string appId) =>
-            configs.TryGet(appId, out var body)
-                ? Results.Text(body, "text/plain", System.Text.Encoding.UTF8)
-                : Results.NotFound());
-
-    private void MapIpLookup(WebApplication app) =>
-        app.MapGet(IpLookupPath, (HttpContext context) =>
-        {
-            var a = _ip;
-            var query = context.Connection.RemoteIpAddress?.ToString() ?? "127.0.0.1";
-            if (a.fail) return Results.Json(new Dictionary<string, object> { ["status"] = "fail", ["message"] = "private range", ["query"] = query });
-            return Results.Json(new Dictionary<string, object>
-            {
-                ["status"] = "success",
-                ["country"] = a.country,
-                ["countryCode"] = a.countryCode,
-                ["region"] = a.region,
-                ["regionName"] = a.regionName,
-                ["city"] = "",
-                ["zip"] = "",
-                ["lat"] = 0f,
-                ["lon"] = 0f,
-                ["timezone"] = "UTC",
-                ["isp"] = "",
-                ["org"] = "",
-                ["as"] = "",
-                ["query"] = query,
-            });
-        });
-
-    // The ad server's commands come with a later stop; until then every command says so with a failing code.
-    private static void MapAdServer(WebApplication app) =>
-        app.MapGroup(AdServerPath).MapMethods("/{command}", ["GET", "POST", "PUT"], (string command) =>
-            Results.Json(new Dictionary<string, object>
-            {
-                ["code"] = 501,
-                ["message"] = $"The local ad server does not answer \"{command}\" yet.",
-            }, statusCode: StatusCodes.Status501NotImplemented));
 }
