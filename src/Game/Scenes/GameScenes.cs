@@ -6,5 +6,6 @@ public static class GameScenes
         FullBodyTemplates.Register();
         BootScene.Register();
         GameplayScene.Register();
+        MainMenuScene.Register();
     }
 }

@@ -22,6 +22,7 @@ public static partial class MainMenuScene
         public SettingPanel settings = null!;
         public CongratPanel congrat = null!;
         public TutorialMainMenuController tutorial = null!;
+        public IntroVideoController introVideo = null!;
     }
 
     /// <summary>The parts of the scene built last.</summary>
