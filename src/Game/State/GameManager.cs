@@ -29,7 +29,10 @@ public partial class GameManager : Behaviour
             if (_instance is null || !_instance.IsAlive)
             {
                 _instance = null;
-                new SceneObject("GameManager").AddComponent<GameManager>();
+                var host = new SceneObject("GameManager");
+                host.AddComponent<GameManager>();
+                // A scene builder may be the first user: the state must be ready before the build goes on.
+                host.AwakenNow();
             }
             return _instance!;
         }

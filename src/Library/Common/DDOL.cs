@@ -20,6 +20,7 @@ public class DDOL : Behaviour
                 var host = new SceneObject("DDOL");
                 SceneObject.DontDestroyOnLoad(host);
                 _instance = host.AddComponent<DDOL>();
+                host.AwakenNow();
             }
             return _instance;
         }

@@ -210,6 +210,12 @@ public sealed class SceneObject
         return built;
     }
 
+    /// <summary>Awakens this object's tree now, even inside a scene or template build; for singletons made on first use.</summary>
+    public void AwakenNow()
+    {
+        if (IsAlive && activeInHierarchy) Engine.ActivateHierarchy(this);
+    }
+
     internal void MarkDead() => IsAlive = false;
 
     public override string ToString() => IsAlive ? name : name + " (destroyed)";

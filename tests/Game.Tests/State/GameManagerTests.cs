@@ -80,3 +80,29 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(new[] { "a5", "b5", "b6" }, order);
     }
 }
+
+public sealed class GameManagerInSceneBuildTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void A_scene_builder_that_is_the_first_user_gets_a_ready_state()
+    {
+        GameManager? seen = null;
+        MapSpriteSet? sprites = null;
+        SceneManager.Register("FirstUser", () =>
+        {
+            seen = GameManager.Instance;
+            sprites = seen.mapSpriteSet;
+        });
+        _host.LoadScene("FirstUser");
+        Assert.NotNull(seen);
+        Assert.NotNull(sprites);
+        Assert.Same(seen, GameManager.Instance);
+        Assert.DoesNotContain(GameManager.DuplicateError, _host.log.Messages(LogLevel.Error));
+        SceneManager.Register("Next", () => { });
+        _host.LoadScene("Next");
+        Assert.True(seen!.IsAlive);
+    }
+}
