@@ -1,0 +1,73 @@
+using System.Numerics;
+using Platform;
+
+namespace Game.Tests.Menus;
+
+public sealed class MainMenuTutorialTests : IDisposable
+{
+    private readonly MenuFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    TutorialMainMenuController Guide => _f.parts.tutorial;
+    bool HandShown => Guide.tutorialGO!.activeInHierarchy;
+
+    void OpenMap()
+    {
+        _f.Click(_f.parts.mainMenu.playButton!);
+        _f.host.StepSeconds(LoadingPanel.ShowDuration + 0.1f);
+    }
+
+    // A spot of the map with nothing on it.
+    static Vector2 Empty => PointerSimulation.WorldToScreen(new Vector3(-2f, -4.6f, 0));
+
+    [Fact]
+    public void The_hand_points_at_the_relationship_button_hides_while_touched_and_comes_back_a_second_after()
+    {
+        _f.Load(firstVisit: true);
+        OpenMap();
+        Assert.True(HandShown);
+        Assert.Equal(TutorialMainMenuStep.OpenRelationshipPanel, Guide.currentTutorial);
+        var target = _f.parts.map.relationshipButton!.transform.position;
+        Assert.True(Vector3.Distance(target, Guide.tutorialGO!.transform.position) < 0.01f);
+
+        PointerSimulation.Press(Empty, () => _f.host.Step());
+        _f.host.StepSeconds(2f);
+        Assert.False(HandShown);
+        PointerSimulation.Release(Empty, () => _f.host.Step());
+        _f.host.StepSeconds(Guide.waitTime - 0.2f);
+        Assert.False(HandShown);
+        _f.host.StepSeconds(0.3f);
+        Assert.True(HandShown);
+
+        _f.Click(_f.parts.map.relationshipButton!);
+        Assert.Equal(TutorialMainMenuStep.ScrollRelationshipPanel, Guide.currentTutorial);
+        _f.host.StepSeconds(1.5f);
+        _f.Click(_f.parts.levelButtons[0]);
+        Assert.False(Guide.isTutorialEnable);
+        _f.host.StepSeconds(0.5f);
+        Assert.False(HandShown);
+    }
+
+    [Fact]
+    public void The_hand_stays_away_from_the_main_menu()
+    {
+        _f.Load(firstVisit: true);
+        OpenMap();
+        _f.Click(_f.parts.map.backButton!);
+        _f.host.StepSeconds(2f);
+        Assert.True(Guide.isTutorialEnable);
+        Assert.False(HandShown);
+    }
+
+    [Fact]
+    public void With_a_completed_level_the_hand_never_shows()
+    {
+        _f.Seed([2]);
+        _f.Load(firstVisit: true);
+        OpenMap();
+        _f.host.StepSeconds(2f);
+        Assert.False(Guide.isTutorialEnable);
+        Assert.False(HandShown);
+    }
+}
