@@ -28,8 +28,25 @@ public sealed partial class VideoPlayer
         _openingLocation = where;
         _cancel = new CancellationTokenSource();
         var token = _cancel.Token;
-        _opening = Task.Run(() => VideoOpener.Open(where, token), token);
+        if (!prepareOnCallingThread)
+        {
+            _opening = Task.Run(() => VideoOpener.Open(where, token), token);
+            return;
+        }
+        try
+        {
+            _opening = Task.FromResult(VideoOpener.Open(where, token));
+        }
+        catch (Exception e)
+        {
+            _opening = Task.FromException<MjpegFrameSource>(e);
+        }
     }
+
+    /// <summary>Opens movies inside <see cref="Prepare"/> instead of on a worker; the outcome still arrives in the next Update.</summary>
+    /// <remarks>For headless runs and tests, whose frames are stepped far faster than real time, so that a movie is
+    /// always ready one frame after it was asked for. Frames decoded ahead are awaited the same way in both modes.</remarks>
+    public static bool prepareOnCallingThread { get; set; }
 
     /// <summary>Plays from the current time; prepares first when needed. After the end of a movie that does not loop, plays it again from the start.</summary>
     public void Play()
