@@ -30,7 +30,6 @@ public static partial class MainMenuScene
 
     public static void Build()
     {
-        _ = AudioManager.Instance;
         var canvas = Canvas.CreateScreenCanvas("MainMenuCanvas");
         var root = canvas.rectTransform;
         var parts = new Parts { canvas = canvas };
