@@ -7,7 +7,21 @@ public static partial class GameplayScene
     public const string SceneName = "Gameplay";
     public const string DefaultLevel = "Level_00001";
 
-    public static void Register() => SceneManager.Register(SceneName, Build);
+    /// <summary>Registers the scene; <paramref name="puzzleOnly"/> builds the hotel alone with plain buttons, to test the puzzle by itself.</summary>
+    public static void Register(bool puzzleOnly = false)
+    {
+        // Before any level is read: its character and smoke references resolve to templates when it loads.
+        RegisterTemplates();
+        SceneManager.Register(SceneName, puzzleOnly ? BuildPuzzleOnly : Build);
+    }
+
+    /// <summary>The templates the scene's levels refer to: the hotel's pieces and figures, the full-body figures and the smoke.</summary>
+    public static void RegisterTemplates()
+    {
+        HotelTemplates.Register();
+        FullBodyTemplates.Register();
+        RegisterSmoke();
+    }
 
     /// <summary>The scene's parts by role, for the screens built on top of it and for tests.</summary>
     public sealed class Parts
@@ -15,13 +29,39 @@ public static partial class GameplayScene
         public Canvas canvas = null!;
         public SpawnerController spawner = null!;
         public GameplayController referee = null!;
+        /// <summary>The plain buttons of the puzzle-only build; unset in the game's scene.</summary>
         public GameplayTempButtons buttons = null!;
+        public GameplayPanel? panel;
+        public PopupPanel? popup;
+        public RelationshipPanel? relationship;
+        public WinPanel? win;
+        public TutorialController? tutorial;
+        public IntroPanel? intro;
+        public LoadingPanel? loading;
+        public SceneFader? fader;
+        public CurrencyController? currency;
     }
 
     /// <summary>The parts of the scene built last.</summary>
     public static Parts? Current { get; private set; }
 
+    /// <summary>The game's scene: the hotel with the gameplay screen, the story, the tutorial, the dialogs and the loading screen.</summary>
     public static void Build()
+    {
+        var parts = BuildHotel();
+        BuildScreens(parts);
+        Current = parts;
+    }
+
+    /// <summary>The hotel alone, with plain confirm and hint buttons and no loading screen.</summary>
+    public static void BuildPuzzleOnly()
+    {
+        var parts = BuildHotel();
+        parts.buttons = Ui.TempButtons(parts.canvas.rectTransform);
+        Current = parts;
+    }
+
+    private static Parts BuildHotel()
     {
         HotelTemplates.Register();
         // The hotel's sounds play through the persistent manager; a scene opened first brings it up.
@@ -35,10 +75,14 @@ public static partial class GameplayScene
         gm.canvasScaleX = canvas.scaleFactor;
         var root = canvas.rectTransform;
         var background = Ui.Panel("Background", root, level?.backgroundSprite);
+        _backdrops.Clear();
+        _backdrops.Add(background.sceneObject.GetComponent<Image>()!);
         background.Stretch();
 
         var hotel = Ui.Rect("HotelGroup", root, new Vector2(100, 90), new Vector2(1300, 760));
-        Ui.Panel("HotelBackdrop", hotel, level?.hotelSprite, sliced: true).Stretch();
+        var hotelBack = Ui.Panel("HotelBackdrop", hotel, level?.hotelSprite, sliced: true);
+        hotelBack.Stretch();
+        _backdrops.Add(hotelBack.sceneObject.GetComponent<Image>()!);
         var roomPos = Ui.Inset("RoomPos", hotel, 50);
         var grid = roomPos.sceneObject.AddComponent<GridLayoutGroup>();
         grid.childAlignment = TextAnchor.MiddleCenter;
@@ -48,12 +92,15 @@ public static partial class GameplayScene
         var inRoom = Ui.Inset("CharactersInRoom", hotel, 50);
 
         var lobby = Ui.Rect("LobbyGroup", root, new Vector2(100, -430), new Vector2(1500, 210));
-        Ui.Panel("LobbyBackdrop", lobby, level?.lobbySprite, sliced: true).Stretch();
+        var lobbyBack = Ui.Panel("LobbyBackdrop", lobby, level?.lobbySprite, sliced: true);
+        lobbyBack.Stretch();
+        _backdrops.Add(lobbyBack.sceneObject.GetComponent<Image>()!);
         var (scroll, lobbyList) = Ui.LobbyStrip(lobby);
 
         var coinFrame = Ui.Panel("CoinCounter", root, level?.coinCounterSprite);
         coinFrame.anchoredPosition = new Vector2(-740, 470);
         coinFrame.sizeDelta = new Vector2(340, 110);
+        _backdrops.Add(coinFrame.sceneObject.GetComponent<Image>()!);
         var coinIcon = Ui.Rect("CoinIcon", coinFrame, new Vector2(-115, 0), new Vector2(90, 90));
 
         var moving = Ui.Rect("MovingCharacters", root, Vector2.Zero, Vector2.Zero);
@@ -83,7 +130,42 @@ public static partial class GameplayScene
         referee.xSymbolTemplate = Template.Find(HotelTemplates.XMarkerPath);
         referee.xGroupTrans = xGroup;
 
-        var buttons = Ui.TempButtons(root);
-        Current = new Parts { canvas = canvas, spawner = spawner, referee = referee, buttons = buttons };
+        _hotel = hotel;
+        return new Parts { canvas = canvas, spawner = spawner, referee = referee };
     }
+
+    // Handed from the hotel's build to the screens' build of the same scene.
+    private static readonly List<Image> _backdrops = new();
+    private static RectTransform? _hotel;
+
+    private static void BuildScreens(Parts parts)
+    {
+        var root = parts.canvas.rectTransform;
+        var level = GameManager.Instance.currentLevel;
+        parts.currency = root.sceneObject.AddComponent<CurrencyController>();
+        parts.panel = BuildPanel(parts.canvas, root, _backdrops[0], _backdrops[1], _backdrops[2], _backdrops[3]);
+        parts.tutorial = BuildTutorial(root, _hotel!, parts.panel, parts.spawner);
+        var blocker = BuildBlocker(root);
+        parts.panel.blockImageGO = blocker;
+        parts.tutorial.blockImage = blocker;
+        parts.relationship = BuildRelationship();
+        parts.popup = BuildPopup();
+        parts.win = BuildWin();
+        parts.intro = BuildIntro(level);
+        parts.loading = LoadingPanel.Build();
+        parts.fader = SceneFader.Build(active: false);
+        parts.panel.scenceFader = parts.fader.sceneObject;
+        EnsureRemoteConfig();
+    }
+
+    /// <summary>The game's remote configuration, fetched once per run: it lives across scene loads so the answer is never lost to a reload.</summary>
+    private static void EnsureRemoteConfig()
+    {
+        if (_remote is { IsAlive: true }) return;
+        var host = new SceneObject("RemoteConfigManager");
+        SceneObject.DontDestroyOnLoad(host);
+        _remote = host.AddComponent<RemoteConfigManager>();
+    }
+
+    private static RemoteConfigManager? _remote;
 }

@@ -24,7 +24,7 @@ public sealed class HotelFixture : IDisposable
         var level = LoadSource.LoadObject<Level>("Levels/" + levelName)!;
         edit?.Invoke(level);
         GameManager.Instance.currentLevel = level;
-        GameplayScene.Register();
+        GameplayScene.Register(puzzleOnly: true);
         host.LoadScene(GameplayScene.SceneName);
         parts = GameplayScene.Current!;
         GameManager.OnGetCoin += c => { coins.Add(c); events.Add("OnGetCoin"); };
