@@ -118,7 +118,7 @@ public sealed partial class VideoPlayer
 
     private void Advance()
     {
-        // Time counts from the frame after Play, so the first frame is shown for its whole span.
+        // The frame in which Play was called adds no time, so the first picture is shown for its whole span.
         if (Time.frameCount == _playFrame) return;
         var track = _source!.track;
         _time += Time.unscaledDeltaTime * playbackSpeed;
@@ -183,6 +183,9 @@ public sealed partial class VideoPlayer
     private void Fail(string where, string message)
     {
         Release();
+        // No stale picture of an earlier movie stays on screen in place of the one that failed.
+        if (_targetRawImage is not null && _targetRawImage.texture == texture) _targetRawImage.texture = null;
+        texture = null;
         lastError = message;
         Log.Error(where.Length > 0 ? $"Video: cannot play \"{where}\": {message}" : $"Video: cannot play: {message}");
         errorReceived?.Invoke(this, message);

@@ -11,10 +11,11 @@ public enum VideoSource { VideoClip, Url }
 /// Lifecycle: <see cref="Prepare"/> opens the file on a worker (our Motion JPEG demuxer, or ffmpeg for other
 /// codecs); the main thread notices in a later Update, shows frame 0 and raises <see cref="prepareCompleted"/>,
 /// or <see cref="errorReceived"/> when the file cannot be played. <see cref="Play"/> prepares first when needed.
-/// While playing, time runs on unscaled time from the frame after Play, so a game paused by time scale 0 still
+/// While playing, time runs on unscaled time (the frame that calls Play adds none), so a game paused by time scale 0 still
 /// plays its ad video; the frame due at each moment is shown and late frames are skipped. At the end
 /// <see cref="loopPointReached"/> is raised; a looping player starts again, any other stops on its last frame.
-/// Disabling the player stops it and releases the file, as does <see cref="Stop"/>. Audio tracks are ignored.
+/// Disabling the player stops it and releases the file, as does <see cref="Stop"/>; a failure also drops the
+/// picture, so no frame of an earlier movie stays on screen. Audio tracks are ignored.
 /// </remarks>
 public sealed partial class VideoPlayer : Behaviour, IDrawable, ISortingRoot
 {

@@ -34,6 +34,21 @@ public class VideoFailureTests
     }
 
     [Fact]
+    public void A_failed_movie_leaves_no_picture_of_the_one_before()
+    {
+        using var rig = new VideoRig();
+        var raw = RectTransform.Create("Screen").sceneObject.AddComponent<RawImage>();
+        rig.player.targetRawImage = raw;
+        rig.player.url = VideoRig.Committed("Ads/BubblePop");
+        Assert.True(rig.Prepare());
+        Assert.NotNull(raw.texture);
+        rig.player.url = rig.scratch.Write("broken.mp4", File.ReadAllBytes(VideoRig.Committed("Ads/BubblePop"))[..5000]);
+        Assert.False(rig.Prepare());
+        Assert.Null(raw.texture);
+        Assert.Null(rig.player.texture);
+    }
+
+    [Fact]
     public void A_player_with_nothing_to_play_says_so()
     {
         using var rig = new VideoRig();
