@@ -21,6 +21,8 @@ public sealed class HeadlessHost : IDisposable
         // A headless run never opens a browser and never depends on the machine's network state.
         Application.urlLauncher = openedUrls.Add;
         Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        // Frames step far faster than real time here: movies open inside Prepare, so they are ready one frame later.
+        VideoPlayer.prepareOnCallingThread = true;
         HostSetup.InstallFrameServices();
     }
 

@@ -54,7 +54,6 @@ public sealed class VideoRig : IDisposable
 
     public void Dispose()
     {
-        VideoPlayer.prepareOnCallingThread = false;
         host.Dispose();
         scratch.Dispose();
     }
