@@ -74,20 +74,21 @@ public class VideoFailureTests
     }
 
     [FfmpegFact]
-    public void Other_codecs_and_containers_play_through_ffmpeg()
+    public void Other_codecs_and_containers_play_through_ffmpeg_and_its_motion_jpeg_through_our_demuxer()
     {
         using var rig = new VideoRig();
-        foreach (var (file, format) in new[] { ("ad.avi", "avi"), ("ad.mp4", "mp4") })
+        foreach (var (file, codec, ours) in new[] { ("ad.avi", "mpeg4", false), ("ad.mp4", "mpeg4", false), ("mj.mp4", "mjpeg", true), ("mj.mov", "mjpeg", true) })
         {
             var path = rig.scratch.File(file);
             var psi = new ProcessStartInfo(Platform.Video.Ffmpeg.Find()!) { RedirectStandardError = true };
-            foreach (var a in new[] { "-v", "error", "-y", "-i", VideoRig.Committed("Ads/BubblePop"), "-c:v", "mpeg4", "-q:v", "4", "-f", format, path })
+            foreach (var a in new[] { "-v", "error", "-y", "-i", VideoRig.Committed("Ads/BubblePop"), "-c:v", codec, "-q:v", "4", path })
                 psi.ArgumentList.Add(a);
             using (var p = Process.Start(psi)!) p.WaitForExit();
             rig.player.url = path;
             rig.events.Clear();
             Assert.True(rig.Prepare(), rig.player.lastError);
-            Assert.StartsWith("ffmpeg", rig.player.decoder);
+            if (ours) Assert.Equal("Motion JPEG", rig.player.decoder);
+            else Assert.StartsWith("ffmpeg", rig.player.decoder);
             Assert.Equal((480, 270, 60UL), (rig.player.width, rig.player.height, rig.player.frameCount));
             Assert.Equal(15f, rig.player.frameRate, 1);
         }
