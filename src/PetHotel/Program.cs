@@ -31,9 +31,10 @@ public static class Program
             return 2;
         }
         if (options.autoplay > 0) Console.WriteLine("--autoplay: not built yet (the game's scenes do not exist); running without the bot");
-        if (options.offline) Console.WriteLine("--offline: the local services are not built yet, so none start either way");
 
-        return options.headless ? RunHeadless(options) : RunWindow(options);
+        LocalServices.Start(options.offline);
+        try { return options.headless ? RunHeadless(options) : RunWindow(options); }
+        finally { LocalServices.Stop(); }
     }
 
     /// <summary>The scene to open: the chosen sandbox, the game's first scene once it exists, else the placeholder.</summary>

@@ -1,0 +1,35 @@
+using DevServices;
+
+namespace PetHotel;
+
+/// <summary>Starts the local stand-ins of the game's servers for this run and points the game's settings at them.</summary>
+internal static class LocalServices
+{
+    /// <summary>What the local configuration server serves the game: an interstitial every second level, hints by video.</summary>
+    internal const string DevCustomStats = "2_true";
+
+    /// <summary>Starts them unless <paramref name="offline"/>; a server that cannot start leaves the game offline.</summary>
+    public static void Start(bool offline)
+    {
+        if (offline)
+        {
+            Console.WriteLine("--offline: no local services; the remote configuration falls back to its defaults");
+            return;
+        }
+        try
+        {
+            var url = DevServer.Start(new DevServerOptions
+            {
+                configs = { [RemoteConfigManager.ApplicationId] = ConfigFiles.Body(RemoteConfigManager.ApplicationId, DevCustomStats) },
+            });
+            Orl.Remote.RemoteConfigManager.UseServer(url);
+            Console.WriteLine($"Local services at {url}");
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"PetHotel: the local services could not start ({e.Message}); playing offline");
+        }
+    }
+
+    public static void Stop() => DevServer.StopShared();
+}
