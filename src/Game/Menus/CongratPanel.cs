@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Particles;
 
 /// <summary>The milestone dialog: shown once when the player has just played level 10, 20 .. 50 as that many completed.</summary>
 public class CongratPanel : Behaviour
@@ -8,7 +9,7 @@ public class CongratPanel : Behaviour
     public Transform? congratDialog;
     public Text? headerText;
     public Text? contentText;
-    public BurstEffect[] confestiparticle = [];
+    public ParticleSystem[] confestiparticle = [];
 
     public string levelName_10 = "Level_00010";
     public string levelName_20 = "Level_00020";
@@ -83,7 +84,7 @@ public class CongratPanel : Behaviour
 
     void PlayConfetti()
     {
-        foreach (var c in confestiparticle) c?.Play();
+        foreach (var c in confestiparticle) MenuParticles.Replay(c);
     }
 
     public void HideCongratPanel()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Particles;
 
 /// <summary>The daily reward screen: seven day buttons of which only today's can be claimed, and a coin burst when it is.</summary>
 public class DailyRewardPanel : Behaviour
@@ -8,7 +9,7 @@ public class DailyRewardPanel : Behaviour
     public Transform? dialogTrans;
     public Button? closeButton;
     public Transform? dailyRewardButtonGroupTrans;
-    public BurstEffect? coinParticle;
+    public ParticleSystem? coinParticle;
 
     public const float OpenDuration = 0.2f;
 
@@ -54,8 +55,7 @@ public class DailyRewardPanel : Behaviour
     public void ShowCoinParticle(int amount, Vector3 position)
     {
         if (coinParticle is null) return;
-        coinParticle.burstCount = amount;
-        coinParticle.transform.position = position;
-        coinParticle.Play();
+        coinParticle.bursts = [new Burst(0f, amount, amount, 1, 0.01f)];
+        MenuParticles.PlayAt(coinParticle, position);
     }
 }

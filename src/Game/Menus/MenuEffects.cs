@@ -1,52 +1,53 @@
 using System.Numerics;
 using Platform;
+using Platform.Particles;
 
-/// <summary>A burst of sprite pieces flying out from the effect's position and fading: the map's coins and sparks, the daily coins, the confetti.</summary>
-public sealed class BurstEffect : Behaviour
+/// <summary>Builds the menus' particle bursts: coins, sparks, stars and confetti thrown out from a point and fading.</summary>
+public static class MenuParticles
 {
-    public string sprite = "Sprites/Particles/coin";
-    public Color[] colors = [Color.white];
-    /// <summary>Pieces of the first burst of each play.</summary>
-    public int burstCount = 12;
-    public float pieceSize = 48f;
-    public float distance = 220f;
-    public float lifetime = 0.8f;
-    /// <summary>Layout units the pieces fall by over their life (confetti drifts down).</summary>
-    public float fall;
-
-    /// <summary>Pieces alive now; the effect counts as playing while any remain.</summary>
-    public int aliveCount => _alive;
-    public bool isPlaying => _alive > 0;
-    /// <summary>Pieces made by the last play.</summary>
-    public int lastBurst { get; private set; }
-
-    readonly Random _random = new(7);
-    int _alive;
-
-    public void Play()
+    /// <summary>A one-shot burst in layout units of the canvas it stands on, played by <see cref="Replay"/>.</summary>
+    public static ParticleSystem Burst(string name, Transform parent, string sprite, Color a, Color b, int count,
+        float size, float speed, float lifetime, float gravity = 0f)
     {
-        var parent = (RectTransform)transform;
-        var picture = LoadSource.LoadSprite(sprite);
-        lastBurst = burstCount;
-        for (var i = 0; i < burstCount; i++)
-        {
-            var piece = MenuUi.Rect("Piece", parent, Vector2.Zero, new Vector2(pieceSize, pieceSize));
-            var image = piece.sceneObject.AddComponent<Image>();
-            image.sprite = picture;
-            image.raycastTarget = false;
-            image.color = colors[i % colors.Length];
-            var angle = (float)(_random.NextDouble() * Math.PI * 2);
-            var reach = distance * (0.5f + 0.5f * (float)_random.NextDouble());
-            var to = new Vector3(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach - fall, 0);
-            piece.localRotation = (float)_random.NextDouble() * 360f;
-            _alive++;
-            Tweens.LocalMove(piece, to, lifetime).SetEase(Ease.OutQuad);
-            Tweens.Fade(image, 0f, lifetime).SetEase(Ease.InQuad).OnComplete(() =>
-            {
-                _alive--;
-                SceneObject.Destroy(piece.sceneObject);
-            });
-        }
+        var rt = MenuUi.Rect(name, parent, Vector2.Zero, new Vector2(10, 10));
+        rt.sceneObject.SetActive(false);
+        var ps = rt.sceneObject.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.looping = false;
+        ps.duration = 0.1f;
+        ps.rateOverTime = 0;
+        ps.bursts = [new Burst(0, count, count)];
+        ps.maxParticles = Math.Max(200, count * 2);
+        ps.sprite = LoadSource.LoadSprite(sprite);
+        ps.startColor = new MinMaxGradient(a, b);
+        ps.startSize = new MinMaxCurve(size * 0.7f, size);
+        ps.startSpeed = new MinMaxCurve(speed * 0.4f, speed);
+        ps.startLifetime = new MinMaxCurve(lifetime * 0.7f, lifetime);
+        ps.startRotation = new MinMaxCurve(0, 360);
+        ps.angularVelocity = new MinMaxCurve(-180, 180);
+        ps.gravityModifier = gravity;
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = size * 0.5f;
+        ps.colorOverLifetime = new Gradient((0f, Color.white), (0.6f, Color.white), (1f, new Color(1, 1, 1, 0)));
+        ps.sizeOverLifetime = Curve.Linear(1f, 0.6f);
+        rt.sceneObject.SetActive(true);
+        return ps;
+    }
+
+    /// <summary>Plays the effect from its start even while pieces of the last play are still flying.</summary>
+    public static void Replay(ParticleSystem? effect)
+    {
+        if (effect is null) return;
+        effect.Stop();
+        effect.Play();
+    }
+
+    /// <summary>Moves the effect to a world position and plays it.</summary>
+    public static void PlayAt(ParticleSystem? effect, Vector3 position)
+    {
+        if (effect is null) return;
+        effect.transform.position = position;
+        Replay(effect);
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orl.Animation;
 using Platform;
+using Platform.Particles;
 
 /// <summary>One house of the map: grey and locked until its ten levels are done, then alive, and it wobbles when tapped.</summary>
 public class SelectLevelHouseController : Behaviour
@@ -9,7 +10,7 @@ public class SelectLevelHouseController : Behaviour
     public ScrollRect? mapScrollRect;
     public int thisHouseID;
     public Image? houseImage;
-    public BurstEffect[] particles = [];
+    public ParticleSystem[] particles = [];
     public SkeletonAnim idleAnim = new() { animName = "Idle" };
 
     /// <summary>Completed levels that unlock the house of this index.</summary>
@@ -26,8 +27,8 @@ public class SelectLevelHouseController : Behaviour
         thisHouseID = transform.GetSiblingIndex();
         houseImage = GetComponent<Image>();
         var group = transform.GetChild(3);
-        particles = new BurstEffect[group.childCount];
-        for (var i = 0; i < particles.Length; i++) particles[i] = group.GetChild(i).sceneObject.GetComponent<BurstEffect>()!;
+        particles = new ParticleSystem[group.childCount];
+        for (var i = 0; i < particles.Length; i++) particles[i] = group.GetChild(i).sceneObject.GetComponent<ParticleSystem>()!;
 
         var sprites = GameManager.Instance.mapSpriteSet?.houseMapSprites;
         var set = sprites is not null && thisHouseID < sprites.Length ? sprites[thisHouseID] : null;
@@ -62,7 +63,7 @@ public class SelectLevelHouseController : Behaviour
     public void PlayHouseParticle()
     {
         SetScroll(false);
-        foreach (var p in particles) p?.Play();
+        foreach (var p in particles) MenuParticles.Replay(p);
         if (thisHouseID <= 3)
         {
             SetScroll(true);

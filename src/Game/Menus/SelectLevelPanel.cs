@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orl.Animation;
 using Platform;
+using Platform.Particles;
 
 /// <summary>The level map: a scrolling picture with the level buttons, houses and chests, the host who jumps to the chosen level, and the coin label.</summary>
 public class SelectLevelPanel : Behaviour
@@ -14,8 +15,8 @@ public class SelectLevelPanel : Behaviour
     public Transform? selectChestButtonGroupTrans;
     public Text? coinText;
     public RippleEffect? rippleParticle;
-    public BurstEffect? coinParticle;
-    public BurstEffect? sparkParticle;
+    public ParticleSystem? coinParticle;
+    public ParticleSystem? sparkParticle;
 
     public SkeletonAnim idleAnim = new() { animName = "Idle" };
     public SkeletonAnim laughAnim = new() { animName = "Laugh" };
@@ -108,16 +109,9 @@ public class SelectLevelPanel : Behaviour
         if (hostCharacter is not null) hostCharacter.transform.position = position;
     }
 
-    public void ShowSparkEffect(Vector3 position) => PlayAt(sparkParticle, position);
+    public void ShowSparkEffect(Vector3 position) => MenuParticles.PlayAt(sparkParticle, position);
 
-    public void ShowCoinEffect(Vector3 position) => PlayAt(coinParticle, position);
-
-    static void PlayAt(BurstEffect? effect, Vector3 position)
-    {
-        if (effect is null) return;
-        effect.transform.position = position;
-        effect.Play();
-    }
+    public void ShowCoinEffect(Vector3 position) => MenuParticles.PlayAt(coinParticle, position);
 
     public void ShowCurrentCoin()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Platform;
+using Platform.Particles;
 
 public static partial class MainMenuScene
 {
@@ -49,11 +50,7 @@ public static partial class MainMenuScene
         panel.dialogTrans = dialog;
         panel.dailyRewardButtonGroupTrans = group;
         panel.closeButton = MenuUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(730, 330), 150);
-        var burst = MenuUi.Rect("CoinParticle", screen, Vector2.Zero, new Vector2(10, 10));
-        panel.coinParticle = burst.sceneObject.AddComponent<BurstEffect>();
-        panel.coinParticle.pieceSize = 64;
-        panel.coinParticle.distance = 320;
-        panel.coinParticle.lifetime = 1f;
+        panel.coinParticle = MenuParticles.Burst("CoinParticle", screen, "Sprites/Particles/coin", Color.white, Color.white, 10, 64, 480, 1f, gravity: 60);
         return panel;
     }
 
@@ -83,18 +80,12 @@ public static partial class MainMenuScene
         MenuUi.Label(MenuUi.Rect("TapToClose", dialog, new Vector2(0, -225), new Vector2(900, 60)), "Tap anywhere to go on", 36, new Color(0.45f, 0.36f, 0.3f));
         for (var s = 0; s < 3; s++)
             MenuUi.Image(MenuUi.Rect($"Star{s}", dialog, new Vector2((s - 1) * 130, 300 + (s == 1 ? 30 : 0)), new Vector2(120, 120)), "Sprites/UI/star");
-        var confetti = new BurstEffect[2];
+        var confetti = new ParticleSystem[2];
         for (var i = 0; i < confetti.Length; i++)
         {
-            var at = MenuUi.Rect($"Confetti{i}", screen, new Vector2(i == 0 ? -560 : 560, 380), new Vector2(10, 10));
-            var c = confetti[i] = at.sceneObject.AddComponent<BurstEffect>();
-            c.sprite = "Sprites/Particles/confetti";
-            c.colors = [new Color(1f, 0.4f, 0.45f), new Color(0.4f, 0.75f, 1f), new Color(1f, 0.85f, 0.3f), new Color(0.5f, 0.9f, 0.5f)];
-            c.burstCount = 40;
-            c.pieceSize = 34;
-            c.distance = 420;
-            c.fall = 380;
-            c.lifetime = 2.2f;
+            var c = confetti[i] = MenuParticles.Burst($"Confetti{i}", screen, "Sprites/Particles/confetti",
+                new Color(1f, 0.4f, 0.45f), new Color(0.4f, 0.75f, 1f), 40, 34, 560, 2.2f, gravity: 35);
+            c.transform.localPosition = new Vector3(i == 0 ? -560 : 560, 380, 0);
         }
         var panel = screen.sceneObject.AddComponent<CongratPanel>();
         panel.congratPanel = screen.sceneObject;

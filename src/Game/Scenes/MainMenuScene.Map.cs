@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Platform;
+using Platform.Particles;
 
 public static partial class MainMenuScene
 {
@@ -70,8 +71,8 @@ public static partial class MainMenuScene
         Corner((RectTransform)host.transform);
 
         var effects = MapGroup("Effects", content);
-        var spark = Effect("SparkParticle", effects, "Sprites/Particles/spark", [new Color(1f, 0.9f, 0.35f), Color.white], 16, 40, 200);
-        var coin = Effect("CoinParticle", effects, "Sprites/Particles/coin", [Color.white], 14, 56, 260);
+        var spark = MenuParticles.Burst("SparkParticle", effects, "Sprites/Particles/spark", new Color(1f, 0.8f, 0.15f), new Color(1f, 1f, 0.7f), 18, 72, 320, 0.7f);
+        var coin = MenuParticles.Burst("CoinParticle", effects, "Sprites/Particles/coin", Color.white, Color.white, 14, 72, 450, 0.9f, gravity: 60);
 
         var panel = screen.sceneObject.AddComponent<SelectLevelPanel>();
         panel.selectLevelPanelGO = screen.sceneObject;
@@ -136,7 +137,7 @@ public static partial class MainMenuScene
             var size = house.sizeDelta;
             MenuUi.Image(MenuUi.Rect("Star", accessories, new Vector2(size.X * 0.45f, size.Y * 0.45f), new Vector2(56, 56)), "Sprites/UI/star");
             var particles = MenuUi.Rect("Particles", house, Vector2.Zero, new Vector2(10, 10));
-            Effect("Stars", particles, "Sprites/Particles/star", [new Color(1f, 0.85f, 0.3f), new Color(1f, 0.6f, 0.75f)], 12, 44, 220);
+            MenuParticles.Burst("Stars", particles, "Sprites/Particles/star", new Color(1f, 0.85f, 0.3f), new Color(1f, 0.6f, 0.75f), 12, 44, 300, 0.8f);
             var controller = house.sceneObject.AddComponent<SelectLevelHouseController>();
             controller.houseStartPosTrans = rest;
             controller.mapScrollRect = scroll;
@@ -174,18 +175,6 @@ public static partial class MainMenuScene
     }
 
     static Image Piece(string name, RectTransform chest) => MenuUi.Image(MenuUi.Fill(name, chest), null);
-
-    static BurstEffect Effect(string name, Transform parent, string sprite, Color[] colors, int count, float size, float distance)
-    {
-        var rt = MenuUi.Rect(name, parent, Vector2.Zero, new Vector2(10, 10));
-        var effect = rt.sceneObject.AddComponent<BurstEffect>();
-        effect.sprite = sprite;
-        effect.colors = colors;
-        effect.burstCount = count;
-        effect.pieceSize = size;
-        effect.distance = distance;
-        return effect;
-    }
 
     /// <summary>A group spread over the whole map, so its items are placed in map pixels.</summary>
     static RectTransform MapGroup(string name, Transform parent) => MenuUi.Fill(name, parent);

@@ -8,7 +8,7 @@ internal static class MenusSandbox
     public const string Name = "menus";
 
     /// <summary>The screens, each with the record it is shown over.</summary>
-    public static readonly string[] Screens = ["menu", "map", "map-start", "daily", "settings", "congrat", "tutorial"];
+    public static readonly string[] Screens = ["film", "menu", "map", "map-start", "chest", "daily", "daily-claim", "settings", "congrat", "tutorial"];
 
     public static IEnumerable<string> Names => Screens.Select(s => Name + "/" + s);
 
@@ -42,13 +42,14 @@ internal static class MenusSandbox
             data.openedChestID.Clear();
             data.congratLevelAlreadyShow.Clear();
             data.lastLoginDate = LoginDate.Format(GameClock.Today.AddDays(-1));
-            var completed = screen switch { "map-start" or "tutorial" => 0, "congrat" => 10, _ => 23 };
+            var completed = screen switch { "map-start" or "tutorial" or "film" => 0, "congrat" => 10, _ => 23 };
             for (var i = 0; i < completed; i++) data.levelHighestStar.Add(i % 4 == 3 ? 2 : 3);
             data.lastPlayedLevelName = completed == 0 ? "Level_00001" : $"Level_{completed:00000}";
             data.openedChestID.AddRange(completed >= 10 ? [0, 1] : []);
             data.currentCoin = completed * 7;
             data.mapNormalizePos = completed >= 20 ? 0.25f : 0f;
-            gm.isFirstInitMainMenu = screen is "menu" or "daily" or "settings" or "tutorial";
+            // A later visit lands on the map; the menu's own screens are seen on a first visit, the film put away.
+            gm.isFirstInitMainMenu = screen is "film" or "menu" or "daily" or "daily-claim" or "settings" or "tutorial";
         }
 
         protected override void Start() => StartRoutine(Open());
@@ -57,9 +58,25 @@ internal static class MenusSandbox
         System.Collections.IEnumerator Open()
         {
             yield return null;
+            if (screen != "film") MainMenuScene.Current!.introVideo.sceneObject.SetActive(false);
             switch (screen)
             {
                 case "daily": GameManager.OnShowDailyRewardPanel?.Invoke(); break;
+                case "daily-claim":
+                    GameManager.OnShowDailyRewardPanel?.Invoke();
+                    yield return new WaitForSeconds(0.25f);
+                    var today = GameClock.Today.DayOfWeek.ToString();
+                    MainMenuScene.Current!.dayButtons.First(b => b.name == today).ClaimTodayReward();
+                    break;
+                case "chest":
+                    // The first chest not yet opened but reachable, caught mid-opening.
+                    MainMenuScene.Current!.chests[2].ShowOpenChestAnim();
+                    break;
+                case "congrat":
+                    // The confetti comes every 3 s; thrown once at once so the picture shows it.
+                    yield return new WaitForSeconds(0.2f);
+                    foreach (var c in MainMenuScene.Current!.congrat.confestiparticle) MenuParticles.Replay(c);
+                    break;
                 case "settings": GameManager.OnShowSettingPanel?.Invoke(); break;
                 case "tutorial": GameManager.OnShowSelectLevelPanel?.Invoke(); break;
             }

@@ -50,6 +50,7 @@ public sealed class ChestTests : IDisposable
         Assert.Equal("Sprites/Chests/Red/lid1Half", chest.chestPieceTop1!.sprite!.resourcePath);
         _f.host.StepSeconds(0.45f);
         Assert.Equal([10], _f.coinsRaised);
+        Assert.True(_f.parts.map.coinParticle!.particleCount > 0);
         Assert.Equal("Sprites/Chests/Red/lid1Full", chest.chestPieceTop1.sprite!.resourcePath);
         Assert.False(chest.coinGroupTrans!.sceneObject.activeSelf);
 

@@ -39,7 +39,8 @@ public sealed class DailyRewardTests : IDisposable
         Assert.True(Checked(tuesday));
         Assert.Equal(1, _f.data.loginHowManyTime);
         Assert.Contains(_f.host.analytics, r => r.name == "login_count_1");
-        Assert.Equal(15, _f.parts.dailyReward.coinParticle!.lastBurst);
+        _f.host.Step();
+        Assert.Equal(15, _f.parts.dailyReward.coinParticle!.particleCount);
 
         // Same day, after a restart: claimed.
         _f.Restart();

@@ -10,19 +10,24 @@ public sealed class MainMenuStartTests : IDisposable
 
     static bool MusicPlaying => AudioManager.Instance.sounds.First(s => s.name == "MainMenu").source!.isPlaying;
 
+    // The film opens on a worker thread, in real time, while the test's clock runs much faster.
+    void WaitForWorker(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < 10)
+        {
+            Thread.Sleep(2);
+            _f.host.Step();
+        }
+    }
+
     [Fact]
     public void The_first_visit_plays_the_opening_film_and_starts_the_music_a_second_after_its_end()
     {
         _f.Load(firstVisit: true);
         var video = _f.parts.introVideo;
         Assert.True(video.sceneObject.activeSelf);
-        // The film opens on a worker thread, in real time, while the test's clock runs much faster.
-        var opening = System.Diagnostics.Stopwatch.StartNew();
-        while (!video.videoPlayer!.isPlaying && video.videoPlayer.lastError is null && opening.Elapsed.TotalSeconds < 10)
-        {
-            Thread.Sleep(2);
-            _f.host.Step();
-        }
+        WaitForWorker(() => video.videoPlayer!.isPlaying || video.videoPlayer.lastError is not null);
         var ended = -1.0;
         video.videoPlayer!.loopPointReached += _ => ended = Time.unscaledTimeAsDouble;
         Assert.True(_f.host.StepUntil(() => ended >= 0, maxSeconds: 20f), video.videoPlayer.lastError ?? "the film never ended");
@@ -45,6 +50,7 @@ public sealed class MainMenuStartTests : IDisposable
         File.WriteAllBytes(broken, [1, 2, 3, 4]);
         player.clip = new VideoClip(broken);
         player.Play();
+        WaitForWorker(() => player.lastError is not null);
         Assert.True(_f.host.StepUntil(() => MusicPlaying, maxSeconds: 3f));
         Assert.False(_f.parts.introVideo.sceneObject.activeSelf);
     }
