@@ -90,8 +90,17 @@ public partial class GameplayController : Behaviour
 
     public void SwitchHotelLobbyFirstSibling(SceneObject dragCharacterGO, bool isDragCharacterFromeLobby)
     {
-        if (isDragCharacterFromeLobby) hotelGroupTrans?.SetAsFirstSibling();
-        else lobbyGroupTrans?.SetAsFirstSibling();
+        if (isDragCharacterFromeLobby) PutBehind(hotelGroupTrans, lobbyGroupTrans);
+        else PutBehind(lobbyGroupTrans, hotelGroupTrans);
+    }
+
+    // Only the two areas trade places: the scene's backdrop and anything else under their parent stay where they are.
+    private static void PutBehind(Transform? back, Transform? front)
+    {
+        if (back is null || front is null || back.parent != front.parent) return;
+        var b = back.GetSiblingIndex();
+        var f = front.GetSiblingIndex();
+        if (b > f) back.SetSiblingIndex(f);
     }
 
     public void SetCharacterToTempParentTrans(SceneObject dragCharacterGO, bool isDragCharacterFromeLobby)

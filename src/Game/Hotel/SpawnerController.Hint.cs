@@ -25,6 +25,7 @@ public partial class SpawnerController
             if (hint?.characterHeadTemplate is null) continue;
             var silhouette = SceneObject.Instantiate(hint.characterHeadTemplate, overlay.transform);
             silhouette.transform.position = destination.transform.position;
+            FitToRoom(silhouette);
             if (silhouette.transform.childCount > 0 &&
                 silhouette.transform.GetChild(0).sceneObject.GetComponent<SkeletonGraphic>() is { } figure)
                 figure.color = new Color(0, 0, 0, 1);

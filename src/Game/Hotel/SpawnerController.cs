@@ -117,6 +117,9 @@ public partial class SpawnerController : Behaviour
                     ? SceneObject.Create<RectTransform>("marker", roomPosParentTrans)
                     : SceneObject.Instantiate(roomPosTemplate, roomPosParentTrans);
                 marker.name = RoomName.Of(xi * step, yi * step);
+                // Half steps put markers at half a room's pitch: drawn, they would peek out between the rooms as a lattice.
+                if (half)
+                    foreach (var image in marker.GetComponentsInChildren<Image>(includeInactive: true)) image.enabled = false;
             }
         grid.SetLayoutNow();
     }
@@ -194,14 +197,28 @@ public partial class SpawnerController : Behaviour
         return room;
     }
 
-    private static SceneObject? NewFigure(Character character, Transform? parent)
+    private SceneObject? NewFigure(Character character, Transform? parent)
     {
         if (character.characterHeadTemplate is null)
         {
             Log.Error($"Character '{character.name}' has no head template");
             return null;
         }
-        return SceneObject.Instantiate(character.characterHeadTemplate, parent);
+        var figure = SceneObject.Instantiate(character.characterHeadTemplate, parent);
+        FitToRoom(figure);
+        return figure;
+    }
+
+    /// <summary>Share of a room's side a head may cover, so it sits under the room's awning.</summary>
+    public const float FigureFill = 0.75f;
+
+    // Heads are drawn at their authored size; in small rooms the skeleton (the first child) shrinks to fit,
+    // leaving the figure's own scale to the grow, drag and settle animations.
+    private void FitToRoom(SceneObject figure)
+    {
+        if (figure.transform.childCount == 0 || roomSize <= 0) return;
+        var k = Math.Min(1f, FigureFill * roomSize / HotelTemplates.HeadSize);
+        figure.transform.GetChild(0).localScale = new Vector3(k, k, 1);
     }
 
     private void GrowIn(Transform t, float delay, Action? done)

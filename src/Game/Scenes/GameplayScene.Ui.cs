@@ -23,6 +23,15 @@ public static partial class GameplayScene
             return rt;
         }
 
+        /// <summary>The inside of the hotel: within the backdrop's walls, under its roof and above its floor.</summary>
+        public static RectTransform RoomArea(string name, Transform hotel)
+        {
+            var rt = Inset(name, hotel, 0);
+            rt.sizeDelta = new Vector2(-2 * HotelWall, -(HotelRoof + HotelFloor));
+            rt.anchoredPosition = new Vector2(0, (HotelFloor - HotelRoof) / 2);
+            return rt;
+        }
+
         public static RectTransform Panel(string name, Transform parent, Sprite? sprite, bool sliced = false)
         {
             var rt = Rect(name, parent, Vector2.Zero, Vector2.Zero);
@@ -82,4 +91,7 @@ public static partial class GameplayScene
     }
 
     public const float LobbyCell = 180f, LobbySpacing = 24f;
+
+    // Margins of the rooms inside the hotel backdrop, a little beyond its drawn roof, walls and floor.
+    public const float HotelRoof = 160f, HotelWall = 80f, HotelFloor = 65f;
 }

@@ -79,17 +79,17 @@ public static partial class GameplayScene
         _backdrops.Add(background.sceneObject.GetComponent<Image>()!);
         background.Stretch();
 
-        var hotel = Ui.Rect("HotelGroup", root, new Vector2(100, 90), new Vector2(1300, 760));
+        var hotel = Ui.Rect("HotelGroup", root, new Vector2(100, 110), new Vector2(1300, 800));
         var hotelBack = Ui.Panel("HotelBackdrop", hotel, level?.hotelSprite, sliced: true);
         hotelBack.Stretch();
         _backdrops.Add(hotelBack.sceneObject.GetComponent<Image>()!);
-        var roomPos = Ui.Inset("RoomPos", hotel, 50);
+        var roomPos = Ui.RoomArea("RoomPos", hotel);
         var grid = roomPos.sceneObject.AddComponent<GridLayoutGroup>();
         grid.childAlignment = TextAnchor.MiddleCenter;
-        var freeRooms = Ui.Inset("InteractableRooms", hotel, 50);
-        var fixedRooms = Ui.Inset("NoneInteractiveRooms", hotel, 50);
-        var xGroup = Ui.Inset("XGroup", hotel, 50);
-        var inRoom = Ui.Inset("CharactersInRoom", hotel, 50);
+        var freeRooms = Ui.RoomArea("InteractableRooms", hotel);
+        var fixedRooms = Ui.RoomArea("NoneInteractiveRooms", hotel);
+        var xGroup = Ui.RoomArea("XGroup", hotel);
+        var inRoom = Ui.RoomArea("CharactersInRoom", hotel);
 
         var lobby = Ui.Rect("LobbyGroup", root, new Vector2(100, -430), new Vector2(1500, 210));
         var lobbyBack = Ui.Panel("LobbyBackdrop", lobby, level?.lobbySprite, sliced: true);
