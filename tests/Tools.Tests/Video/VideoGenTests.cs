@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using ContentGen;
 using ContentGen.Video;
+using Platform.Video;
 
 namespace Tools.Tests.Video;
 
@@ -68,7 +69,34 @@ public class VideoGenTests(VideoGenFixture fixture) : IClassFixture<VideoGenFixt
     [InlineData("Ads/BubblePop")]
     [InlineData("Ads/FarmFriends")]
     [InlineData("Ads/RocketRide")]
-    public void The_committed_video_is_what_the_generator_makes(string name) =>
-        Assert.True(File.ReadAllBytes(VideoGenFixture.Committed(name)).AsSpan().SequenceEqual(File.ReadAllBytes(fixture.Generated(name))),
-            $"{name}.mp4 is out of date: run ContentGen (\"dotnet run --project tools/ContentGen -- content video\")");
+    public void The_committed_video_is_what_the_generator_makes(string name)
+    {
+        // Pictures, not bytes: another processor may round an edge pixel differently, a stale film differs everywhere.
+        var committed = VideoGenFixture.Committed(name);
+        var generated = fixture.Generated(name);
+        var a = Mp4Demuxer.Read(committed);
+        var b = Mp4Demuxer.Read(generated);
+        Assert.Equal((a.width, a.height, a.sampleCount, a.duration, a.timescale), (b.width, b.height, b.sampleCount, b.duration, b.timescale));
+        foreach (var i in new[] { 0, a.sampleCount / 3, a.sampleCount * 2 / 3, a.sampleCount - 1 })
+        {
+            var diff = MeanDifference(Frame(committed, a, i), Frame(generated, b, i));
+            Assert.True(diff < 0.5, $"{name}.mp4 frame {i} differs by {diff:0.00} per channel: run ContentGen (\"dotnet run --project tools/ContentGen -- content video\")");
+        }
+    }
+
+    static byte[] Frame(string path, Mp4Track track, int i)
+    {
+        using var f = File.OpenRead(path);
+        var bytes = new byte[track.SampleSize(i)];
+        f.Position = track.SampleOffset(i);
+        f.ReadExactly(bytes);
+        return Platform.Texture2D.Decode(bytes)!.pixels;
+    }
+
+    static double MeanDifference(byte[] x, byte[] y)
+    {
+        long sum = 0;
+        for (var i = 0; i < x.Length; i++) sum += Math.Abs(x[i] - y[i]);
+        return sum / (double)x.Length;
+    }
 }
