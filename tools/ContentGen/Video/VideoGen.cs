@@ -6,6 +6,8 @@ public static class VideoGen
     public const string IntroPath = "Videos/Intro";
     public const int IntroQuality = 32, AdQuality = 80;
 
+    /// <param name="stillsFolder">Where to save a few frames as PNG for a look (the program takes it from
+    /// CONTENTGEN_VIDEO_STILLS); null saves none.</param>
     public static void Run(GenContext ctx, string? stillsFolder = null)
     {
         using (var film = new IntroFilm(ctx))
