@@ -18,7 +18,7 @@ public static partial class GameplayScene
         return pairs;
     }
 
-    private static RelationshipPanel BuildRelationship()
+    internal static RelationshipPanel BuildRelationship()
     {
         var canvas = Canvas.CreateScreenCanvas("RelationshipCanvas", RelationshipOrder);
         var holder = Fill("RelationshipPanel", canvas.rectTransform);

@@ -7,7 +7,9 @@ public static partial class GameplayScene
     /// <summary>Sorting orders of the scene's screen canvases, bottom to top; the loading screen and fader sit above them all.</summary>
     public const int RelationshipOrder = 400, PopupOrder = 450, WinOrder = 500, IntroOrder = 800;
 
-    public static readonly Vector2 ConfirmPos = new(840, -170), HintPos = new(840, 40), RelationshipPos = new(840, 240), HomePos = new(840, 440);
+    public static readonly Vector2 ConfirmPos = new(840, 290), HintPos = new(840, 60), RelationshipPos = new(840, -150), HomePos = new(-860, 300);
+
+    // The confirm button waits 4 world units above its place: it must stand high enough for that to be out of sight.
 
     /// <summary>The gameplay screen on the hotel's canvas: its four buttons, the coin label, the star effects and the input blocker.</summary>
     private static GameplayPanel BuildPanel(Canvas canvas, RectTransform root, Image background, Image hotel, Image lobby, Image coinFrame)

@@ -76,7 +76,12 @@ public partial class TutorialController : Behaviour
         return control;
     }
 
-    public void EnableTutorial() => isTutorialEnable = true;
+    /// <summary>Lets the hand come back; the idle count starts again, or a long pause would have run past the moment it shows.</summary>
+    public void EnableTutorial()
+    {
+        isTutorialEnable = true;
+        afkTime = 0;
+    }
 
     public void DisableTutorial()
     {
