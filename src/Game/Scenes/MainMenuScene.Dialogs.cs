@@ -96,8 +96,12 @@ public static partial class MainMenuScene
         return panel;
     }
 
-    static TutorialMainMenuController BuildTutorial(RectTransform root, Parts parts)
+    /// <summary>Above the relationship view's own canvas, so the hand shows inside it.</summary>
+    public const int TutorialOrder = 450;
+
+    static TutorialMainMenuController BuildTutorial(Parts parts)
     {
+        var root = Canvas.CreateScreenCanvas("TutorialCanvas", TutorialOrder).rectTransform;
         var panel = MenuUi.Fill("TutorialPanel", root);
         var overlay = MenuUi.Fill("Overlay", panel);
         MenuUi.Fill("Frame", overlay);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 
 public static partial class MainMenuScene
@@ -5,15 +6,28 @@ public static partial class MainMenuScene
     /// <summary>Screens of the scene that other parts of the game own.</summary>
     static void WireOtherScreens(RectTransform root, Parts parts)
     {
-        // The coin keeper belongs to the win screen's family; the scene holds one so chests and the daily reward pay.
-        if (Type.GetType("CurrencyController") is { } keeper && typeof(Behaviour).IsAssignableFrom(keeper))
-            SceneObject.Create<RectTransform>("CurrencyController", root).AddComponent(keeper);
+        // The coin keeper of the win screen: chests and the daily reward pay through it here too.
+        SceneObject.Create<RectTransform>("CurrencyController", root).AddComponent<CurrencyController>();
+        WireRelationship(parts);
         FullBodyTemplates.Register();
         LoadingPanel.Build(root);
         parts.introVideo = BuildIntroVideo();
         parts.mainMenu.introVideoGO = parts.introVideo.sceneObject;
         // Last, so that it darkens everything; the main menu activates it, and it fades in when it starts.
         parts.mainMenu.sceneFaderGO = SceneFader.Build(root, active: false).sceneObject;
+    }
+
+    /// <summary>The gameplay scene's relationship view, opened from the map, with the guide's two swipe points inside it.</summary>
+    static void WireRelationship(Parts parts)
+    {
+        var view = GameplayScene.BuildRelationship();
+        parts.relationship = view;
+        var guide = parts.tutorial;
+        guide.relationshipPanel = view.relationshipPanel;
+        guide.closeRelationshipButton = view.closeButton;
+        if (view.relationshipDialog is not RectTransform dialog) return;
+        guide.relationshipTutoPos1 = MenuUi.Rect("TutorialPos1", dialog, new Vector2(120, 160), Vector2.Zero);
+        guide.relationshipTutoPos2 = MenuUi.Rect("TutorialPos2", dialog, new Vector2(120, -200), Vector2.Zero);
     }
 
     public const string IntroVideoPath = "Videos/Intro";

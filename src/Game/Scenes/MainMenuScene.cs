@@ -23,6 +23,7 @@ public static partial class MainMenuScene
         public CongratPanel congrat = null!;
         public TutorialMainMenuController tutorial = null!;
         public IntroVideoController introVideo = null!;
+        public RelationshipPanel relationship = null!;
     }
 
     /// <summary>The parts of the scene built last.</summary>
@@ -39,7 +40,7 @@ public static partial class MainMenuScene
         parts.dailyReward = BuildDailyReward(root, parts);
         parts.settings = BuildSettings(root);
         parts.congrat = BuildCongrat(root);
-        parts.tutorial = BuildTutorial(root, parts);
+        parts.tutorial = BuildTutorial(parts);
         WireOtherScreens(root, parts);
         Current = parts;
     }

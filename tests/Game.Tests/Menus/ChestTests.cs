@@ -50,6 +50,7 @@ public sealed class ChestTests : IDisposable
         Assert.Equal("Sprites/Chests/Red/lid1Half", chest.chestPieceTop1!.sprite!.resourcePath);
         _f.host.StepSeconds(0.45f);
         Assert.Equal([10], _f.coinsRaised);
+        Assert.Equal(10, _f.data.currentCoin);
         Assert.True(_f.parts.map.coinParticle!.particleCount > 0);
         Assert.Equal("Sprites/Chests/Red/lid1Full", chest.chestPieceTop1.sprite!.resourcePath);
         Assert.False(chest.coinGroupTrans!.sceneObject.activeSelf);
@@ -60,6 +61,7 @@ public sealed class ChestTests : IDisposable
 
         _f.Restart();
         Assert.Equal([0], _f.data.openedChestID);
+        Assert.Equal(10, _f.data.currentCoin);
         _f.Load(firstVisit: false);
         chest = _f.parts.chests[0];
         Assert.False(chest.thisButton!.interactable);

@@ -60,6 +60,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.True(Claimable(wednesday));
         _f.Click(wednesday);
         Assert.Equal([20], _f.coinsRaised);
+        Assert.Equal(35, _f.data.currentCoin);
         Assert.Contains(_f.host.analytics, r => r.name == "login_count_2");
     }
 

@@ -40,13 +40,57 @@ public sealed class MainMenuTutorialTests : IDisposable
         _f.host.StepSeconds(0.3f);
         Assert.True(HandShown);
 
-        _f.Click(_f.parts.map.relationshipButton!);
-        Assert.Equal(TutorialMainMenuStep.ScrollRelationshipPanel, Guide.currentTutorial);
-        _f.host.StepSeconds(1.5f);
         _f.Click(_f.parts.levelButtons[0]);
         Assert.False(Guide.isTutorialEnable);
         _f.host.StepSeconds(0.5f);
         Assert.False(HandShown);
+    }
+
+    bool HandAt(Component target) => Vector3.Distance(target.transform.position, Guide.tutorialGO!.transform.position) < 0.01f;
+
+    [Fact]
+    public void The_guide_walks_through_the_relationship_view_to_level_one()
+    {
+        _f.Load(firstVisit: true);
+        OpenMap();
+        _f.Click(_f.parts.map.relationshipButton!);
+        var view = _f.parts.relationship;
+        Assert.True(view.relationshipPanel!.activeSelf);
+        _f.host.StepSeconds(Guide.waitTime + 0.1f);
+        Assert.Equal(TutorialMainMenuStep.ScrollRelationshipPanel, Guide.currentTutorial);
+        Assert.True(HandShown);
+
+        _f.host.StepSeconds(2f);
+        Assert.Equal(TutorialMainMenuStep.CloseRelateionShipPanel, Guide.currentTutorial);
+        _f.host.StepSeconds(10.1f);
+        Assert.Equal(0.5f, Guide.waitTime);
+        // The hand keeps its step until the next untouched wait: a tap inside the view, then half a second.
+        PointerSimulation.ClickWorld(Guide.relationshipTutoPos1!.position, () => _f.host.Step());
+        _f.host.StepSeconds(0.4f);
+        Assert.False(HandShown);
+        _f.host.StepSeconds(0.2f);
+        Assert.True(HandShown);
+        Assert.True(HandAt(view.closeButton!));
+
+        _f.Click(view.closeButton!);
+        Assert.False(view.relationshipPanel.activeSelf);
+        Assert.Equal((TutorialMainMenuStep.PlayLevel1, 1f), (Guide.currentTutorial, Guide.waitTime));
+        _f.host.StepSeconds(1.1f);
+        Assert.True(HandShown);
+        Assert.True(HandAt(_f.parts.levelButtons[0]));
+    }
+
+    [Fact]
+    public void Closing_the_view_within_three_seconds_goes_straight_to_level_one()
+    {
+        _f.Load(firstVisit: true);
+        OpenMap();
+        _f.Click(_f.parts.map.relationshipButton!);
+        _f.host.StepSeconds(1f);
+        _f.Click(_f.parts.relationship.closeButton!);
+        _f.host.StepSeconds(3f);
+        Assert.Equal(TutorialMainMenuStep.PlayLevel1, Guide.currentTutorial);
+        Assert.True(HandAt(_f.parts.levelButtons[0]));
     }
 
     [Fact]
