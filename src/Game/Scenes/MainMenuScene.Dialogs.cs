@@ -96,17 +96,18 @@ public static partial class MainMenuScene
         return panel;
     }
 
-    /// <summary>Above the relationship view's own canvas, so the hand shows inside it.</summary>
-    public const int TutorialOrder = 450;
+    /// <summary>The hand's canvas, above the relationship view's own, so the hand shows inside it.</summary>
+    public const int TutorialHandOrder = 450;
 
-    static TutorialMainMenuController BuildTutorial(Parts parts)
+    static TutorialMainMenuController BuildTutorial(RectTransform root, Parts parts)
     {
-        var root = Canvas.CreateScreenCanvas("TutorialCanvas", TutorialOrder).rectTransform;
+        // The dimming stays under the relationship view, which is bright while the guide points into it.
         var panel = MenuUi.Fill("TutorialPanel", root);
         var overlay = MenuUi.Fill("Overlay", panel);
         MenuUi.Fill("Frame", overlay);
         MenuUi.Image(MenuUi.Fill("Dim", overlay), "Sprites/UI/dimMask", new Color(1, 1, 1, 0));
-        var hand = MenuUi.Rect("Hand", root, Vector2.Zero, new Vector2(100, 100));
+        var handCanvas = Canvas.CreateScreenCanvas("TutorialHandCanvas", TutorialHandOrder).rectTransform;
+        var hand = MenuUi.Rect("Hand", handCanvas, Vector2.Zero, new Vector2(100, 100));
         MenuUi.Image(hand, "Sprites/UI/hand").SetNativeSize();
         // Kept on an object that stays active: the panel itself is hidden and shown by the guide.
         var holder = SceneObject.Create<RectTransform>("TutorialMainMenu", root);

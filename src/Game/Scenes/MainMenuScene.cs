@@ -40,7 +40,7 @@ public static partial class MainMenuScene
         parts.dailyReward = BuildDailyReward(root, parts);
         parts.settings = BuildSettings(root);
         parts.congrat = BuildCongrat(root);
-        parts.tutorial = BuildTutorial(parts);
+        parts.tutorial = BuildTutorial(root, parts);
         WireOtherScreens(root, parts);
         Current = parts;
     }

@@ -8,7 +8,7 @@ internal static class MenusSandbox
     public const string Name = "menus";
 
     /// <summary>The screens, each with the record it is shown over.</summary>
-    public static readonly string[] Screens = ["film", "menu", "map", "map-start", "chest", "daily", "daily-claim", "settings", "congrat", "tutorial"];
+    public static readonly string[] Screens = ["film", "menu", "map", "map-start", "chest", "daily", "daily-claim", "settings", "congrat", "tutorial", "tutorial-view"];
 
     public static IEnumerable<string> Names => Screens.Select(s => Name + "/" + s);
 
@@ -42,14 +42,14 @@ internal static class MenusSandbox
             data.openedChestID.Clear();
             data.congratLevelAlreadyShow.Clear();
             data.lastLoginDate = LoginDate.Format(GameClock.Today.AddDays(-1));
-            var completed = screen switch { "map-start" or "tutorial" or "film" => 0, "congrat" => 10, _ => 23 };
+            var completed = screen switch { "map-start" or "tutorial" or "tutorial-view" or "film" => 0, "congrat" => 10, _ => 23 };
             for (var i = 0; i < completed; i++) data.levelHighestStar.Add(i % 4 == 3 ? 2 : 3);
             data.lastPlayedLevelName = completed == 0 ? "Level_00001" : $"Level_{completed:00000}";
             data.openedChestID.AddRange(completed >= 10 ? [0, 1] : []);
             data.currentCoin = completed * 7;
             data.mapNormalizePos = completed >= 20 ? 0.25f : 0f;
             // A later visit lands on the map; the menu's own screens are seen on a first visit, the film put away.
-            gm.isFirstInitMainMenu = screen is "film" or "menu" or "daily" or "daily-claim" or "settings" or "tutorial";
+            gm.isFirstInitMainMenu = screen is "film" or "menu" or "daily" or "daily-claim" or "settings" or "tutorial" or "tutorial-view";
         }
 
         protected override void Start() => StartRoutine(Open());
@@ -79,6 +79,15 @@ internal static class MenusSandbox
                     break;
                 case "settings": GameManager.OnShowSettingPanel?.Invoke(); break;
                 case "tutorial": GameManager.OnShowSelectLevelPanel?.Invoke(); break;
+                case "tutorial-view":
+                    // The guide's third step, pointing at the view's close button.
+                    var parts = MainMenuScene.Current!;
+                    GameManager.OnShowSelectLevelPanel?.Invoke();
+                    parts.map.relationshipButton!.onClick.Invoke();
+                    parts.tutorial.ChangeToCloseRelationshipPanel();
+                    yield return new WaitForSeconds(0.2f);
+                    parts.tutorial.CheckCurrentTutorialStatus();
+                    break;
             }
         }
     }
