@@ -11,6 +11,7 @@ internal static class SandboxScenes
     {
         var all = new Dictionary<string, Action>(StringComparer.Ordinal) { [WidgetsSandbox.Name] = WidgetsSandbox.Build };
         foreach (var name in FiguresSandbox.Names) all[name] = FiguresSandbox.Builder(name);
+        foreach (var name in HotelSandbox.Names) all[name] = HotelSandbox.Builder(name);
         foreach (var name in MenusSandbox.Names) all[name] = MenusSandbox.Builder(name);
         foreach (var name in ScreensSandbox.Names) all[name] = ScreensSandbox.Builder(name);
         return all;
