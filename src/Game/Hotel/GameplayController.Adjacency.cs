@@ -20,14 +20,23 @@ public partial class GameplayController
         if (hotelCharactersInRoomTrans is null) return;
 
         var n = hotelCharactersInRoomTrans.childCount;
+        // Each name is parsed once, not once per pair.
+        if (_cells.Length < n) _cells = new (float x, float y, bool ok)[Math.Max(n, 2 * _cells.Length)];
         for (var i = 0; i < n; i++)
         {
+            var ok = RoomName.TryParse(hotelCharactersInRoomTrans.GetChild(i).name, out var x, out var y);
+            _cells[i] = (x, y, ok);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var (a, b, firstOk) = _cells[i];
+            if (!firstOk) continue;
             var first = hotelCharactersInRoomTrans.GetChild(i).sceneObject;
-            if (!RoomName.TryParse(first.name, out var a, out var b)) continue;
             for (var j = i + 1; j < n; j++)
             {
+                var (c, d, secondOk) = _cells[j];
+                if (!secondOk || !AreNeighbours(a, b, c, d)) continue;
                 var second = hotelCharactersInRoomTrans.GetChild(j).sceneObject;
-                if (!RoomName.TryParse(second.name, out var c, out var d) || !AreNeighbours(a, b, c, d)) continue;
                 foreach (var kind in characters)
                 {
                     if (kind.name == first.tag && Hates(kind, second.tag)) MarkUncomfortable(first, second, uncomfortable);
@@ -36,6 +45,8 @@ public partial class GameplayController
             }
         }
     }
+
+    private (float x, float y, bool ok)[] _cells = [];
 
     private static bool Hates(Character kind, string otherTag)
     {
