@@ -9,7 +9,6 @@ public static partial class MainMenuScene
         // The coin keeper of the win screen: chests and the daily reward pay through it here too.
         SceneObject.Create<RectTransform>("CurrencyController", root).AddComponent<CurrencyController>();
         WireRelationship(parts);
-        FullBodyTemplates.Register();
         LoadingPanel.Build(root);
         parts.introVideo = BuildIntroVideo();
         parts.mainMenu.introVideoGO = parts.introVideo.sceneObject;

@@ -6,7 +6,13 @@ public static partial class MainMenuScene
 {
     public const string SceneName = "MainMenu";
 
-    public static void Register() => SceneManager.Register(SceneName, Build);
+    /// <summary>Registers the scene and the figure templates its level data names: the map loads every level,
+    /// and a level read before its templates exist keeps empty references for the rest of the run.</summary>
+    public static void Register()
+    {
+        GameplayScene.RegisterTemplates();
+        SceneManager.Register(SceneName, Build);
+    }
 
     /// <summary>The scene's parts by role, for tests and screenshots.</summary>
     public sealed class Parts
