@@ -37,6 +37,8 @@ public class IntroVideoController : Behaviour
             videoPlayer.targetCamera = Camera.main;
         }
         if (!GameManager.Instance.isFirstInitMainMenu) sceneObject.SetActive(false);
+        // No film to play at all: nothing would ever report its end, so it ends now.
+        else if (videoPlayer?.location is null) HideIntroVideo();
     }
 
     void OnVideoEnd(VideoPlayer _) => HideIntroVideo();

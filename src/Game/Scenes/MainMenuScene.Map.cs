@@ -15,6 +15,7 @@ public static partial class MainMenuScene
         public MapPoint[] decorations = [];
     }
 
+    /// <summary>One item's centre on the map.</summary>
     [Serializable]
     public sealed class MapPoint
     {

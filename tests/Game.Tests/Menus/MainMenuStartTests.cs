@@ -56,6 +56,20 @@ public sealed class MainMenuStartTests : IDisposable
     }
 
     [Fact]
+    public void A_missing_film_counts_as_ended_too()
+    {
+        MainMenuScene.Register();
+        SceneManager.Register("FilmlessMenu", () =>
+        {
+            MainMenuScene.Build();
+            MainMenuScene.Current!.introVideo.videoPlayer!.clip = null;
+        });
+        _f.host.LoadScene("FilmlessMenu");
+        Assert.True(_f.host.StepUntil(() => MusicPlaying, maxSeconds: 2f));
+        Assert.False(MainMenuScene.Current!.introVideo.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void A_later_visit_hides_the_film_starts_the_music_at_once_and_fades_in()
     {
         _f.Load(firstVisit: false);
