@@ -21,7 +21,7 @@ public static partial class GameplayScene
         panel.lobbyBackImage = lobby;
         panel.coinCounterBackImage = coinFrame;
         var coinLabel = Rect("CoinCount", coinFrame.transform, new Vector2(45, 0), new Vector2(200, 90));
-        panel.coinCounterText = Label(coinLabel, "0", 64, Color.white);
+        panel.coinCounterText = Label(coinLabel, "0", 60);
 
         panel.hintButton = IconButton("HintButton", root, "hint", HintPos);
         panel.relationshipButton = IconButton("RelationshipButton", root, "relationship", RelationshipPos);

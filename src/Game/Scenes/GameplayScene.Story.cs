@@ -37,8 +37,6 @@ public static partial class GameplayScene
         var intro = holder.sceneObject.AddComponent<IntroPanel>();
         var screen = Fill("Root", holder);
         Picture(screen, null, hit: true).sprite = level?.backgroundSprite ?? LoadSource.LoadSprite("Sprites/Themes/Blue/background");
-        var ground = Rect("Ground", screen, new Vector2(0, -350), new Vector2(1920, 90));
-        Picture(ground, "Sprites/UI/panel", new Color(1, 1, 1, 0.7f), sliced: true);
         intro.introPanel = screen.sceneObject;
 
         var host = Figure("Host", screen, HostSkeleton, HostPos + new Vector2(0, 210), new Vector2(420, 440), new Vector2(0, -210));

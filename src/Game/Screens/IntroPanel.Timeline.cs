@@ -5,7 +5,8 @@ using Platform;
 public partial class IntroPanel
 {
     public const float PairSceneStart = 11.4f, ChaseSceneLength = 3f, RunOffSceneLength = 1.75f, EndPause = 1f;
-    public const float ChaseHop = 1.5f, RunOffDistance = 100f;
+    /// <summary>How far the run-off pair runs, in world units: past the screen's edge, with room for the wind-up of the ease.</summary>
+    public const float ChaseHop = 1.5f, RunOffDistance = 15f;
 
     /// <summary>Seconds from the start to the end of the story of either kind.</summary>
     public static float Length(bool chase) => PairSceneStart + (chase ? ChaseSceneLength : RunOffSceneLength) + EndPause;

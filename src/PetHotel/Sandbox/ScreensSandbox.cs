@@ -9,7 +9,8 @@ internal static class ScreensSandbox
 {
     public const string Name = "screens";
 
-    /// <summary>State name, level, the game time to reach before holding, and what to do once the hotel is up.</summary>
+    /// <summary>State name, level, the game time to reach before holding (counted from the hotel's build when there is an act),
+    /// and what to do 1.5 s after the hotel is up.</summary>
     private static readonly (string state, string level, float at, Action<GameplayScene.Parts>? act)[] States =
     [
         ("intro-chase-walk", "Level_00002", 4.2f, null),
@@ -17,14 +18,14 @@ internal static class ScreensSandbox
         ("intro-chase-heads", "Level_00002", 12.0f, null),
         ("intro-runoff-cry", "Level_00007", 10.6f, null),
         ("intro-runoff-away", "Level_00007", 12.4f, null),
-        ("loading", "Level_00003", 0.4f, null),
-        ("tutorial-hand", "Level_00001", 9.6f, null),
-        ("relationship", "Level_00003", 5f, _ => GameManager.OnShowRelationshipPanel?.Invoke()),
-        ("hint-video", "Level_00003", 5f, _ => GameManager.OnShowHintAdsDialog?.Invoke()),
-        ("hint-video-failed", "Level_00003", 5f, p => { GameManager.OnShowHintAdsDialog?.Invoke(); p.popup!.CallShowHintAds(); }),
-        ("win-1", "Level_00003", 7f, _ => GameManager.OnShowWinPanel?.Invoke(1)),
-        ("win-2", "Level_00003", 7f, _ => GameManager.OnShowWinPanel?.Invoke(2)),
-        ("win-3", "Level_00003", 7f, _ => GameManager.OnShowWinPanel?.Invoke(3)),
+        ("loading", "Level_00003", 0.01f, null),
+        ("tutorial-hand", "Level_00001", 0f, null),
+        ("relationship", "Level_00003", 2.5f, _ => GameManager.OnShowRelationshipPanel?.Invoke()),
+        ("hint-video", "Level_00003", 2.5f, _ => GameManager.OnShowHintAdsDialog?.Invoke()),
+        ("hint-video-failed", "Level_00003", 2.5f, p => { GameManager.OnShowHintAdsDialog?.Invoke(); p.popup!.CallShowHintAds(); }),
+        ("win-1", "Level_00003", 4.5f, _ => GameManager.OnShowWinPanel?.Invoke(1)),
+        ("win-2", "Level_00003", 4.5f, _ => GameManager.OnShowWinPanel?.Invoke(2)),
+        ("win-3", "Level_00003", 4.5f, _ => GameManager.OnShowWinPanel?.Invoke(3)),
     ];
 
     public static IEnumerable<string> Names => States.Select(s => Name + "/" + s.state);
@@ -48,6 +49,7 @@ internal static class ScreensSandbox
         var runner = new SceneObject("SandboxRunner").AddComponent<Runner>();
         runner.holdAt = s.at;
         runner.act = s.act;
+        runner.tutorial = s.state == "tutorial-hand";
         GameplayScene.Build();
     }
 
@@ -56,24 +58,94 @@ internal static class ScreensSandbox
     {
         public float holdAt;
         public Action<GameplayScene.Parts>? act;
-        private bool _acted;
+        /// <summary>Waits for the end of the first level's demonstration, then skips the idle wait and lets the hand move.</summary>
+        public bool tutorial;
+        private bool _acted, _demoDone;
+        private float _handAt = -1;
+        private bool _reshown, _skipIdle;
+
+        // After the tutorial's own update of this frame, so that the next, slow frame lands in the hand's moment.
+        protected override void LateUpdate()
+        {
+            if (!_skipIdle) return;
+            _skipIdle = false;
+            var t = GameplayScene.Current!.tutorial!;
+            t.afkTime = t.waitTime - 0.05f;
+        }
         private float _hotelUpAt = -1;
 
-        protected override void Awake() => GameManager.OnFinishSpawnRoom += () => _hotelUpAt = Time.time;
+        protected override void Awake()
+        {
+            GameManager.OnHideLoadingPanel += ShowAgain;
+            GameManager.OnFinishSpawnRoom += HotelUp;
+            GameManager.OnFinishTutorialThreatenStep += DemoDone;
+        }
+
+        protected override void OnDestroy()
+        {
+            GameManager.OnHideLoadingPanel -= ShowAgain;
+            GameManager.OnFinishSpawnRoom -= HotelUp;
+            GameManager.OnFinishTutorialThreatenStep -= DemoDone;
+        }
+
+        private void HotelUp() => _hotelUpAt = Time.time;
+
+        private void DemoDone() => _demoDone = true;
+
+        // The loading screen lasts 1.5 s of real time and the picture comes about then: it is shown once more as it ends.
+        private void ShowAgain()
+        {
+            if (holdAt > 0.05f || tutorial || _reshown) return;
+            _reshown = true;
+            GameplayScene.Current!.loading!.ShowLoadGameplayPanel();
+        }
+
+        // The hand shows in a 0.1 s window of idle time, which a fast frame would jump over: go slow, idle time skipped.
+        private void RunTutorial()
+        {
+            if (!_demoDone)
+            {
+                Time.timeScale = 3f;
+                Thread.Sleep(340);
+                return;
+            }
+            var t = GameplayScene.Current!.tutorial!;
+            if (_handAt < 0)
+            {
+                _handAt = Time.time;
+                _skipIdle = true;
+            }
+            if (Time.time > _handAt + 1.4f)
+            {
+                Time.timeScale = 0f;
+                return;
+            }
+            Time.timeScale = 0.3f;
+            Thread.Sleep(340);
+        }
 
         protected override void Update()
         {
+            if (tutorial)
+            {
+                RunTutorial();
+                return;
+            }
+            // The loading screen is caught in real time (see ShowAgain): no fast run, no hold.
+            if (holdAt <= 0.05f) return;
             if (act is not null && !_acted && _hotelUpAt >= 0 && Time.time > _hotelUpAt + 1.5f)
             {
                 _acted = true;
                 act(GameplayScene.Current!);
             }
-            if (Time.time >= holdAt)
+            // The loading screen waits in real time, so a state after the hotel's build is timed from the build.
+            var target = act is null ? holdAt : _hotelUpAt < 0 ? float.MaxValue : _hotelUpAt + holdAt;
+            if (Time.time >= target)
             {
                 Time.timeScale = 0f;
                 return;
             }
-            Time.timeScale = Math.Min(3f, (holdAt - Time.time) / Time.maximumDeltaTime + 0.01f);
+            Time.timeScale = Math.Min(3f, (target - Time.time) / Time.maximumDeltaTime + 0.01f);
             Thread.Sleep(340);
         }
     }
