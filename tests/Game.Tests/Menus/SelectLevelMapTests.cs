@@ -57,6 +57,37 @@ public sealed class SelectLevelMapTests : IDisposable
     }
 
     [Fact]
+    public void A_tapped_house_bounces_the_last_one_wobbles_home_and_the_map_scrolls_again()
+    {
+        // Level 49 last played: the milestone dialog of level 50 stays away.
+        _f.Seed(MenuFixture.Stars(50), lastPlayed: "Level_00049");
+        _f.data.mapNormalizePos = 1f;
+        _f.Load(firstVisit: false);
+        var scroll = _f.parts.map.mapScrollRect!;
+        var (bouncer, wobbler) = (_f.parts.houses[3], _f.parts.houses[4]);
+        Assert.All(_f.parts.houses, h => Assert.True(h.isUnlocked));
+
+        _f.Click(bouncer);
+        Assert.True(scroll.enabled);
+        _f.host.StepSeconds(0.25f);
+        Assert.InRange(bouncer.transform.localScale.Y, 1.05f, 1.1f);
+        Assert.True(bouncer.particles[0].particleCount > 0);
+
+        var rest = wobbler.transform.position;
+        _f.Click(wobbler);
+        Assert.False(scroll.enabled);
+        Assert.False(wobbler.houseImage!.raycastTarget);
+        _f.host.StepSeconds(0.6f);
+        Assert.NotEqual(rest, wobbler.transform.position);
+        _f.host.StepSeconds(1.2f);
+        AssertNear(rest, wobbler.transform.position);
+        Assert.Equal(0f, wobbler.transform.rotation, 3);
+        Assert.True(scroll.enabled);
+        Assert.True(wobbler.houseImage.raycastTarget);
+        Assert.Equal(1f, bouncer.transform.localScale.Y, 3);
+    }
+
+    [Fact]
     public void Choosing_a_level_locks_every_button_jumps_the_host_saves_the_scroll_and_loads_the_level()
     {
         _f.Seed([3], lastPlayed: "Level_00001");
