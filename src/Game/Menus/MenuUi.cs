@@ -56,17 +56,6 @@ public static class MenuUi
         return button;
     }
 
-    /// <summary>A rounded 9-slice button with a caption as its first child's label.</summary>
-    public static Button TextButton(string name, Transform parent, Vector2 position, Vector2 size, string caption, Color tint)
-    {
-        var rt = Rect(name, parent, position, size);
-        var image = Image(rt, "Sprites/UI/panel", tint, Platform.Image.Type.Sliced, raycast: true);
-        var button = rt.sceneObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        Label(Fill("Caption", rt), caption, (int)(size.Y * 0.4f));
-        return button;
-    }
-
     /// <summary>A screen root that covers the canvas, hidden or shown, with an optional dimming backdrop that takes the touches.</summary>
     public static RectTransform Screen(string name, Transform parent, float dim = 0f)
     {
