@@ -72,7 +72,7 @@ public static partial class MainMenuScene
         Corner((RectTransform)host.transform);
 
         var effects = MapGroup("Effects", content);
-        var spark = MenuParticles.Burst("SparkParticle", effects, "Sprites/Particles/spark", new Color(1f, 0.8f, 0.15f), new Color(1f, 1f, 0.7f), 18, 72, 320, 0.7f);
+        var spark = MenuParticles.Burst("SparkParticle", effects, "Sprites/Particles/star", new Color(1f, 0.85f, 0.2f), new Color(1f, 1f, 0.75f), 18, 56, 320, 0.7f);
         var coin = MenuParticles.Burst("CoinParticle", effects, "Sprites/Particles/coin", Color.white, Color.white, 14, 72, 450, 0.9f, gravity: 60);
 
         var panel = screen.sceneObject.AddComponent<SelectLevelPanel>();

@@ -70,6 +70,7 @@ internal static class MenusSandbox
                     break;
                 case "chest":
                     // The first chest not yet opened but reachable, caught mid-opening.
+                    yield return new WaitForSeconds(0.2f);
                     MainMenuScene.Current!.chests[2].ShowOpenChestAnim();
                     break;
                 case "congrat":
