@@ -86,12 +86,14 @@ public static partial class GameplayScene
                 new Color(1f, 0.85f, 0.3f), speed: 5f, size: 0.3f, life: 0.7f);
         }
         var confetti = Burst("Confetti", dim.transform, new Vector2(0, 560), "Sprites/Particles/confetti", 120,
-            Color.white, speed: 6f, size: 0.3f, life: 3f, gravity: 0.25f);
+            Color.white, speed: 2.5f, size: 0.3f, life: 4f, gravity: 0.08f);
         confetti.startColor = new MinMaxGradient(new Color(1f, 0.4f, 0.5f), new Color(0.4f, 0.8f, 1f));
         confetti.shape.shapeType = ParticleSystemShapeType.Cone;
         confetti.shape.rotation = -90f;
-        confetti.shape.angle = 70f;
-        confetti.shape.radius = 6f;
+        confetti.shape.angle = 25f;
+        // In layout units: the shape is laid out in the canvas's space before the effect goes to world space.
+        confetti.shape.radius = 900f;
+        confetti.angularVelocity = new MinMaxCurve(-180f, 180f);
         win.confettiParticle = confetti;
 
         win.homeButton = IconButton("HomeButton", dialog, "home", new Vector2(-170, -220));

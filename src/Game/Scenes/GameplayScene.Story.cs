@@ -43,6 +43,7 @@ public static partial class GameplayScene
         intro.hostAnimControl = host.GetChild(0).sceneObject.GetComponent<SkeletonAnimationController>();
         var bubble = Rect("BubbleChat", screen, BubblePos, new Vector2(360, 260));
         intro.bubbleChatImage = Picture(bubble, null);
+        Label(Rect("Words", bubble, new Vector2(10, 25), new Vector2(300, 150)), "Oh no!", 64);
         intro.characterGroupTrans = Rect("CharacterGroup", screen, CastOrigin, Vector2.Zero);
         intro.firstCharActPosTrans = Rect("FirstCharActPos", screen, FirstActPos, Vector2.Zero);
         intro.secondCharActPosTrans = Rect("SecondCharActPos", screen, SecondActPos, Vector2.Zero);

@@ -162,6 +162,13 @@ public static partial class GameplayScene
     private static void EnsureRemoteConfig()
     {
         if (_remote is { IsAlive: true }) return;
+        // Another scene (the first one, say) may already hold the game's one: a second would fetch again.
+        foreach (var root in SceneManager.GetRootObjects())
+            if (root.GetComponentInChildren<RemoteConfigManager>(includeInactive: true) is { } live)
+            {
+                _remote = live;
+                return;
+            }
         var host = new SceneObject("RemoteConfigManager");
         SceneObject.DontDestroyOnLoad(host);
         _remote = host.AddComponent<RemoteConfigManager>();
