@@ -14,6 +14,21 @@ public class RemoteConfigManager : Behaviour
 
     public string applicationId = ApplicationId;
 
+    private static RemoteConfigManager? _live;
+
+    /// <summary>The run's one configuration object, made persistent on first call, so the file is fetched once per run.</summary>
+    public static RemoteConfigManager EnsureLive()
+    {
+        if (_live is { IsAlive: true }) return _live;
+        // A scene may already hold one: a second would fetch again.
+        foreach (var root in SceneManager.GetRootObjects())
+            if (root.GetComponentInChildren<RemoteConfigManager>(includeInactive: true) is { } found)
+                return _live = found;
+        var host = new SceneObject("RemoteConfigManager");
+        SceneObject.DontDestroyOnLoad(host);
+        return _live = host.AddComponent<RemoteConfigManager>();
+    }
+
     protected override void Start()
     {
         // Subscribed on every run and never removed: a late answer still reaches GameManager.

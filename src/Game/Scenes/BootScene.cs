@@ -28,6 +28,9 @@ public static class BootScene
         logoImage.raycastTarget = false;
         logoImage.SetNativeSize();
 
+        // The remote configuration is fetched at start-up and kept for the whole run.
+        RemoteConfigManager.EnsureLive();
+
         var boot = new SceneObject("FirstSceneInit").AddComponent<FirstSceneInit>();
         boot.nextScene = NextScene;
     }

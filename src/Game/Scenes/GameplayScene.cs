@@ -155,24 +155,7 @@ public static partial class GameplayScene
         parts.loading = LoadingPanel.Build();
         parts.fader = SceneFader.Build(active: false);
         parts.panel.scenceFader = parts.fader.sceneObject;
-        EnsureRemoteConfig();
+        // Normally already made by the first scene; a run that starts here fetches the configuration now.
+        RemoteConfigManager.EnsureLive();
     }
-
-    /// <summary>The game's remote configuration, fetched once per run: it lives across scene loads so the answer is never lost to a reload.</summary>
-    private static void EnsureRemoteConfig()
-    {
-        if (_remote is { IsAlive: true }) return;
-        // Another scene (the first one, say) may already hold the game's one: a second would fetch again.
-        foreach (var root in SceneManager.GetRootObjects())
-            if (root.GetComponentInChildren<RemoteConfigManager>(includeInactive: true) is { } live)
-            {
-                _remote = live;
-                return;
-            }
-        var host = new SceneObject("RemoteConfigManager");
-        SceneObject.DontDestroyOnLoad(host);
-        _remote = host.AddComponent<RemoteConfigManager>();
-    }
-
-    private static RemoteConfigManager? _remote;
 }
