@@ -1,3 +1,4 @@
+using PetHotel.Autoplay;
 using PetHotel.Sandbox;
 using Platform;
 using Platform.Hosting;
@@ -30,7 +31,17 @@ public static class Program
             Console.Error.WriteLine($"PetHotel: no sandbox \"{name}\"; there are: {string.Join(", ", SandboxScenes.names)}");
             return 2;
         }
-        if (options.autoplay > 0) Console.WriteLine("--autoplay: not built yet (the game's scenes do not exist); running without the bot");
+        if (options.autoplay > 0 && options.sandbox is not null)
+        {
+            Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
+            return 2;
+        }
+        // A bot never plays over the player's own record.
+        if ((options.autoplay > 0 || options.screenshotsDir is not null) && options.dataDir is null)
+        {
+            options = options with { dataDir = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N")) };
+            Console.WriteLine($"data folder for this run: {options.dataDir}");
+        }
 
         LocalServices.Start(options.offline);
         try { return options.headless ? RunHeadless(options) : RunWindow(options); }
@@ -52,12 +63,18 @@ public static class Program
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true);
+        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
         host.LoadScene(StartScene(options));
         var stop = false;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
-        for (var frame = 0; !stop && (options.frames == 0 || frame < options.frames); frame++) host.Step();
+        for (var frame = 0; !stop && (options.frames == 0 || frame < options.frames) && bot is not { finished: true }; frame++)
+        {
+            host.Step();
+            // Frames run far faster than real time here; work on other threads (the services' start-up) gets a moment.
+            if (bot is { waitingOnWorker: true }) Thread.Sleep(1);
+        }
         host.Quit();
-        return 0;
+        return BotResult(bot);
     }
 
     private static int RunWindow(CommandLine options)
@@ -79,6 +96,7 @@ public static class Program
             hidden = shots is not null,
         });
         var scene = StartScene(options);
+        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
         SceneManager.LoadSceneNow(scene);
         var stop = false;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
@@ -99,8 +117,19 @@ public static class Program
                 });
             }
             if (lastFrame > 0 && window.frames > lastFrame) break;
+            if (bot is { finished: true }) break;
         }
+        if (bot is not null) return BotResult(bot);
         return failed ? 1 : 0;
+    }
+
+    /// <summary>0 when no bot ran or it won every level; 1 when it stopped short.</summary>
+    private static int BotResult(AutoplayBot? bot)
+    {
+        if (bot is null) return 0;
+        if (bot.finished && bot.failure is null) return 0;
+        if (!bot.finished) Console.Error.WriteLine($"autoplay: stopped before the end, after {bot.levelsPlayed} of {bot.levelsToPlay} levels");
+        return 1;
     }
 
     private static string ShotName(string scene) => scene.Replace('/', '-').ToLowerInvariant();
