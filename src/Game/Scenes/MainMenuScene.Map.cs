@@ -58,7 +58,8 @@ public static partial class MainMenuScene
 
         var ripple = MapItem("Ripple", content, "Sprites/UI/ripple", Vector2.Zero);
         ripple.sizeDelta = new Vector2(170, 170);
-        ripple.GetImage().color = new Color(1f, 0.95f, 0.55f, 0.9f);
+        // The next level's button is see-through: the ring must stand out on the pale path alone.
+        ripple.GetImage().color = new Color(1f, 0.55f, 0.15f, 1f);
         var rippleEffect = ripple.sceneObject.AddComponent<RippleEffect>();
 
         parts.houses = BuildHouses(content, layout, scroll);
