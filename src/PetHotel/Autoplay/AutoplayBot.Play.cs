@@ -29,26 +29,83 @@ internal sealed partial class AutoplayBot
         {
             // The opening film covers the menu until it ends; it cannot be skipped.
             waitingOnWorker = true;
-            foreach (var w in Click(() => menu.mainMenu.playButton, "the play button")) yield return w;
+            foreach (var w in Until(() => Clickable(menu.mainMenu.playButton) || Dialog(menu) is not null, "the play button")) yield return w;
             waitingOnWorker = false;
+            foreach (var w in Dismiss(menu)) yield return w;
+            foreach (var w in Click(() => menu.mainMenu.playButton, "the play button")) yield return w;
         }
         var completed = LocalDataManager.Instance.userData.levelHighestStar.Count;
         var target = Math.Min(completed, menu.levelButtons.Length - 1);
         foreach (var w in Until(() => menu.map.sceneObject.activeInHierarchy, "the map")) yield return w;
         foreach (var w in Frames(2)) yield return w;
-        if (menu.congrat.congratPanel is { } congrat && congrat.activeInHierarchy)
+        foreach (var w in Dismiss(menu)) yield return w;
+        var button = menu.levelButtons[target];
+        foreach (var w in ScrollTo(menu.map, button.transform)) yield return w;
+        foreach (var w in Click(() => button.thisButton ?? button.GetComponent<Button>(), $"level {target + 1}'s button on the map")) yield return w;
+        foreach (var w in Until(() => SceneManager.activeSceneName == GameplayScene.SceneName && GameplayScene.Current is not null, "the hotel of level " + (target + 1))) yield return w;
+    }
+
+    /// <summary>Drags the map sideways, as a finger would, until the target stands well inside the screen or the map can go no further.</summary>
+    private IEnumerable ScrollTo(SelectLevelPanel map, Transform target)
+    {
+        var w = Camera.main.pixelWidth;
+        var h = Camera.main.pixelHeight;
+        var lastX = float.NaN;
+        for (var tries = 0; failure is null; tries++)
         {
-            // The milestone dialog closes on a tap anywhere.
+            var x = ScreenOf(target).X;
+            if (x > 0.15f * w && x < 0.85f * w) yield break;
+            if (Math.Abs(x - lastX) < 1f && OnScreen(ScreenOf(target))) yield break;
+            if (tries > 20)
+            {
+                Fail("the map would not scroll to " + target.sceneObject.name);
+                yield break;
+            }
+            lastX = x;
+            // Never more than half the screen at once, so the inertia cannot carry the target past the other side.
+            var shift = Math.Clamp(w / 2f - x, -0.5f * w, 0.5f * w);
+            var from = new System.Numerics.Vector2(w / 2f - shift / 2f, 0.2f * h);
+            // The loading screen covers the map for a moment after play.
+            foreach (var f in Until(() => map.mapScrollRect is { } scroll && Under(EventSystem.RaycastScreen(from), scroll.transform), "the map to take a drag")) yield return f;
+            foreach (var f in Drag(from, from + new System.Numerics.Vector2(shift, 0), 12)) yield return f;
+            foreach (var f in Seconds(1.2f)) yield return f;
+        }
+    }
+
+    private static bool Under(Component? hit, Transform root)
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    /// <summary>The dialog a returning player may meet over the menu: the day's reward or a milestone.</summary>
+    private static string? Dialog(MainMenuScene.Parts menu) =>
+        Clickable(menu.dailyReward.closeButton) ? "daily" : menu.congrat.congratPanel?.activeInHierarchy == true ? "congrat" : null;
+
+    /// <summary>Closes such dialogs as a hurried player would: the reward's close button, a tap on the milestone.</summary>
+    private IEnumerable Dismiss(MainMenuScene.Parts menu)
+    {
+        for (var tries = 0; failure is null && Dialog(menu) is { } dialog; tries++)
+        {
+            if (tries > 10)
+            {
+                Fail("the " + dialog + " dialog would not close");
+                yield break;
+            }
+            if (dialog == "daily")
+            {
+                foreach (var w in Click(() => menu.dailyReward.closeButton, "the daily reward's close button")) yield return w;
+                continue;
+            }
+            // The milestone dialog grows in, then closes on a tap anywhere.
             foreach (var w in Seconds(0.6f)) yield return w;
             var centre = new System.Numerics.Vector2(Camera.main.pixelWidth / 2f, Camera.main.pixelHeight / 2f);
             PointerInput.Enqueue(PointerAction.Down, centre);
             yield return null;
             PointerInput.Enqueue(PointerAction.Up, centre);
-            yield return null;
+            foreach (var w in Frames(3)) yield return w;
         }
-        var button = menu.levelButtons[target];
-        foreach (var w in Click(() => button.thisButton ?? button.GetComponent<Button>(), $"level {target + 1}'s button on the map")) yield return w;
-        foreach (var w in Until(() => SceneManager.activeSceneName == GameplayScene.SceneName && GameplayScene.Current is not null, "the hotel of level " + (target + 1))) yield return w;
     }
 
     /// <summary>One level of the Gameplay scene: past its story, each guest to the room its hint names, confirm, and next.</summary>

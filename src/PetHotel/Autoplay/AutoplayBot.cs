@@ -44,6 +44,7 @@ internal sealed partial class AutoplayBot : Behaviour
     /// <summary>Waits until the condition holds; on timeout records what it waited for.</summary>
     private IEnumerable Until(Func<bool> condition, string what, float seconds = Patience, bool failOnTimeout = true)
     {
+        if (failure is not null) yield break;
         var deadline = Time.unscaledTime + seconds;
         while (!condition())
         {
@@ -83,11 +84,23 @@ internal sealed partial class AutoplayBot : Behaviour
         return false;
     }
 
+    /// <summary>Why a button cannot be pressed, for the bot's report.</summary>
+    private static string Obstacle(Button? b)
+    {
+        if (b is null) return "there is none";
+        if (!b.sceneObject.activeInHierarchy) return "it is hidden";
+        if (!b.IsInteractable()) return "it is not interactable";
+        var at = ScreenOf(b.transform);
+        if (!OnScreen(at)) return $"it is off the screen at {at}";
+        return "under " + (EventSystem.RaycastScreen(at)?.sceneObject.name ?? "nothing that takes a press");
+    }
+
     private static bool Clickable(Button? b) => b is not null && b.IsInteractable() && Reachable(b.transform);
 
     /// <summary>Waits until the button can be pressed and has stopped moving, then clicks it.</summary>
     private IEnumerable Click(Func<Button?> button, string what)
     {
+        if (failure is not null) yield break;
         var still = 0;
         var last = new Vector2(float.NaN);
         foreach (var w in Until(() =>
@@ -99,7 +112,11 @@ internal sealed partial class AutoplayBot : Behaviour
             last = p;
             return still >= 3;
         }, what)) yield return w;
-        if (failure is not null) yield break;
+        if (failure is not null)
+        {
+            failure += " (" + Obstacle(button()) + ")";
+            yield break;
+        }
         PointerInput.Enqueue(PointerAction.Down, last);
         yield return null;
         PointerInput.Enqueue(PointerAction.Up, last);

@@ -1,0 +1,55 @@
+using Platform.Hosting;
+
+namespace PetHotel.Tests.Autoplay;
+
+/// <summary>The program's bot run headless from launch, judged by the save file it leaves in its data folder.</summary>
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pethotel-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private int Run(int levels) => Program.Main(["--headless", "--offline", "--autoplay", levels.ToString(), "--data-dir", _dataDir]);
+
+    /// <summary>The record as a fresh start of the game reads it from the file.</summary>
+    private UserData Saved()
+    {
+        using var host = new HeadlessHost(_dataDir);
+        var data = LocalDataManager.Instance.userData;
+        return data;
+    }
+
+    [Fact]
+    public void Three_levels_from_a_fresh_folder_through_the_film_the_map_and_a_story_are_saved_with_their_stars()
+    {
+        Assert.Equal(0, Run(3));
+        Assert.True(File.Exists(Path.Combine(_dataDir, "userdata.orl")));
+        var saved = Saved();
+        Assert.Equal([3, 3, 3], saved.levelHighestStar);
+        Assert.Equal("Level_00003", saved.lastPlayedLevelName);
+    }
+
+    [Fact]
+    public void A_later_run_goes_on_from_the_next_level_past_the_milestone_dialog()
+    {
+        Directory.CreateDirectory(_dataDir);
+        using (var host = new HeadlessHost(_dataDir))
+        {
+            var data = LocalDataManager.Instance.userData;
+            data.levelHighestStar.AddRange(Enumerable.Repeat(2, 10));
+            data.lastPlayedLevelName = "Level_00010";
+            // A record with a login is a returning player's: the game keeps it as it is.
+            data.lastLoginDate = LoginDate.Format(GameClock.Today.AddDays(-1));
+            LocalDataManager.Instance.SaveLocalData();
+        }
+
+        Assert.Equal(0, Run(2));
+        var saved = Saved();
+        Assert.Equal([.. Enumerable.Repeat(2, 10), 3, 3], saved.levelHighestStar);
+        Assert.Contains("Level_00010", saved.congratLevelAlreadyShow);
+    }
+}
