@@ -16,7 +16,7 @@ public class MainMenuPanel : Behaviour
 
     protected override void Awake()
     {
-        MenuUi.FigureController(hostGO)?.PlayAnimation(welcomeAnim, true, false, null);
+        GameUi.FigureController(hostGO)?.PlayAnimation(welcomeAnim, true, false, null);
         var gm = GameManager.Instance;
         var last = LocalDataManager.Instance.userData.lastPlayedLevelName;
         gm.currentLevel = string.IsNullOrEmpty(last)

@@ -9,7 +9,7 @@ public static class MenuParticles
     public static ParticleSystem Burst(string name, Transform parent, string sprite, Color a, Color b, int count,
         float size, float speed, float lifetime, float gravity = 0f)
     {
-        var rt = MenuUi.Rect(name, parent, Vector2.Zero, new Vector2(10, 10));
+        var rt = GameUi.Rect(name, parent, Vector2.Zero, new Vector2(10, 10));
         rt.sceneObject.SetActive(false);
         var ps = rt.sceneObject.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;

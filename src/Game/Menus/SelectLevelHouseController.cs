@@ -54,7 +54,7 @@ public class SelectLevelHouseController : Behaviour
             houseImage.color = new Color(1, 1, 1, 0);
         }
         AnimObject.SetActive(true);
-        var anim = MenuUi.FigureController(AnimObject);
+        var anim = GameUi.FigureController(AnimObject);
         anim?.PlayAnimation(idleAnim, true, false, null);
         LockImage.SetActive(false);
         Accessories.SetActive(true);

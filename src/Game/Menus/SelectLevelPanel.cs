@@ -54,7 +54,7 @@ public class SelectLevelPanel : Behaviour
         else ShowSelectLevelPanel();
         backButton?.onClick.AddListener(BackToMainMenu);
         relationshipButton?.onClick.AddListener(ShowRelationshipPanel);
-        hostAnim = MenuUi.FigureController(hostCharacter);
+        hostAnim = GameUi.FigureController(hostCharacter);
         hostAnim?.PlayAnimation(idleAnim, true, false, null);
         ShowCurrentCoin();
         GameManager.Instance.currentMaxLevelID = (selectLevelButtonGroupTrans?.childCount ?? 0) - 1;

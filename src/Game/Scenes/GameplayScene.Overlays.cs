@@ -2,7 +2,7 @@ using System.Numerics;
 using Orl.Animation;
 using Platform;
 using Platform.Particles;
-using static GameplayScreensUi;
+using static GameUi;
 
 public static partial class GameplayScene
 {
@@ -28,7 +28,7 @@ public static partial class GameplayScene
         var pairs = RelationshipPairs();
         var height = 260 + pairs.Count * RelationshipRowHeight;
         var dialog = Rect("RelationshipDialog", dim.transform, Vector2.Zero, new Vector2(900, height));
-        Picture(dialog, "Sprites/UI/dialog", sliced: true, hit: true);
+        Picture(dialog, "Sprites/UI/dialog", type: Image.Type.Sliced, raycast: true);
         view.relationshipDialog = dialog;
         Label(Rect("Title", dialog, new Vector2(0, height / 2 - 90), new Vector2(700, 100)), "Who is afraid of whom?", 58);
         view.closeButton = IconButton("CloseButton", dialog, "close", new Vector2(400, height / 2 - 30), 120f);
@@ -65,10 +65,10 @@ public static partial class GameplayScene
         var dim = Dimmer("Root", holder, 0.55f);
         win.winPanel = dim.sceneObject;
         var dialog = Rect("WinDialog", dim.transform, new Vector2(0, -20), new Vector2(1000, 700));
-        Picture(dialog, "Sprites/UI/dialog", sliced: true, hit: true);
+        Picture(dialog, "Sprites/UI/dialog", type: Image.Type.Sliced, raycast: true);
 
         var title = Rect("WinTitle", dialog, new Vector2(0, 330), new Vector2(640, 150));
-        Picture(title, "Sprites/UI/panel", new Color(1f, 0.55f, 0.35f), sliced: true);
+        Picture(title, "Sprites/UI/panel", new Color(1f, 0.55f, 0.35f), type: Image.Type.Sliced);
         Label(Fill("Caption", title), "Well done!", 84, Color.white);
         win.winImageTrans = title;
 

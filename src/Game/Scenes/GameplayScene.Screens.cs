@@ -1,6 +1,6 @@
 using System.Numerics;
 using Platform;
-using static GameplayScreensUi;
+using static GameUi;
 
 public static partial class GameplayScene
 {
@@ -43,7 +43,7 @@ public static partial class GameplayScene
     private static SceneObject BuildBlocker(RectTransform root)
     {
         var blocker = Fill("BlockImage", root);
-        Picture(blocker, null, new Color(0, 0, 0, 0), hit: true);
+        Picture(blocker, null, new Color(0, 0, 0, 0), raycast: true);
         return blocker.sceneObject;
     }
 
@@ -70,7 +70,7 @@ public static partial class GameplayScene
     private static RectTransform Dialog(string name, Transform parent, string message)
     {
         var dialog = Rect(name, parent, Vector2.Zero, new Vector2(800, 500));
-        Picture(dialog, "Sprites/UI/dialogSmall", sliced: true, hit: true);
+        Picture(dialog, "Sprites/UI/dialogSmall", type: Image.Type.Sliced, raycast: true);
         Label(Rect("Message", dialog, new Vector2(0, 80), new Vector2(680, 200)), message, 54);
         return dialog;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Orl.Animation;
 using Platform;
 using Platform.Skeletal;
-using static GameplayScreensUi;
+using static GameUi;
 
 public static partial class GameplayScene
 {
@@ -36,7 +36,7 @@ public static partial class GameplayScene
         var holder = Fill("IntroPanel", canvas.rectTransform);
         var intro = holder.sceneObject.AddComponent<IntroPanel>();
         var screen = Fill("Root", holder);
-        Picture(screen, null, hit: true).sprite = level?.backgroundSprite ?? LoadSource.LoadSprite("Sprites/Themes/Blue/background");
+        Picture(screen, null, raycast: true).sprite = level?.backgroundSprite ?? LoadSource.LoadSprite("Sprites/Themes/Blue/background");
         intro.introPanel = screen.sceneObject;
 
         var host = Figure("Host", screen, HostSkeleton, HostPos + new Vector2(0, 210), new Vector2(420, 440), new Vector2(0, -210));

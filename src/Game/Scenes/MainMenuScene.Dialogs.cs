@@ -16,32 +16,32 @@ public static partial class MainMenuScene
 
     static RectTransform Dialog(RectTransform screen, string sprite, Vector2 size, string title)
     {
-        var dialog = MenuUi.Rect("Dialog", screen, Vector2.Zero, size);
-        MenuUi.Image(dialog, sprite, type: Image.Type.Sliced, raycast: true);
-        MenuUi.Label(MenuUi.Rect("Title", dialog, new Vector2(0, size.Y / 2 - 95), new Vector2(size.X - 200, 110)), title, 76);
+        var dialog = GameUi.Rect("Dialog", screen, Vector2.Zero, size);
+        GameUi.Picture(dialog, sprite, type: Image.Type.Sliced, raycast: true);
+        GameUi.Label(GameUi.Rect("Title", dialog, new Vector2(0, size.Y / 2 - 95), new Vector2(size.X - 200, 110)), title, 76);
         return dialog;
     }
 
     static DailyRewardPanel BuildDailyReward(RectTransform root, Parts parts)
     {
-        var screen = MenuUi.Screen("DailyRewardPanel", root, 0.55f);
+        var screen = GameUi.Screen("DailyRewardPanel", root, 0.55f);
         var dialog = Dialog(screen, "Sprites/UI/dialog", new Vector2(1560, 760), "Daily Reward");
-        MenuUi.Label(MenuUi.Rect("Hint", dialog, new Vector2(0, 170), new Vector2(1300, 60)), "Come back every day for more coins!", 40);
-        var group = MenuUi.Rect("DayButtons", dialog, new Vector2(0, -70), new Vector2(1400, 320));
+        GameUi.Label(GameUi.Rect("Hint", dialog, new Vector2(0, 170), new Vector2(1300, 60)), "Come back every day for more coins!", 40);
+        var group = GameUi.Rect("DayButtons", dialog, new Vector2(0, -70), new Vector2(1400, 320));
         var buttons = new DailyRewardButtonController[DailyAmounts.Length];
         for (var i = 0; i < DailyAmounts.Length; i++)
         {
             var (day, coins) = DailyAmounts[i];
-            var tile = MenuUi.Rect(day.ToString(), group, new Vector2((i - 3) * 196f, 0), new Vector2(180, 290));
-            var image = MenuUi.Image(tile, "Sprites/UI/panel", i == 6 ? new Color(1f, 0.85f, 0.55f) : Cream, Image.Type.Sliced, raycast: true);
+            var tile = GameUi.Rect(day.ToString(), group, new Vector2((i - 3) * 196f, 0), new Vector2(180, 290));
+            var image = GameUi.Picture(tile, "Sprites/UI/panel", i == 6 ? new Color(1f, 0.85f, 0.55f) : Cream, Image.Type.Sliced, raycast: true);
             var button = tile.sceneObject.AddComponent<Button>();
             button.targetGraphic = image;
-            var reward = MenuUi.Rect("Reward", tile, new Vector2(0, -35), new Vector2(160, 170));
-            MenuUi.Label(MenuUi.Rect("Amount", reward, new Vector2(0, -55), new Vector2(160, 60)), coins.ToString(CultureInfo.InvariantCulture), 50);
-            MenuUi.Image(MenuUi.Rect("Coin", reward, new Vector2(0, 25), new Vector2(96, 96)), "Sprites/UI/coin");
-            var check = MenuUi.Rect("Check", tile, new Vector2(45, 40), new Vector2(110, 110));
-            MenuUi.Image(check, "Sprites/UI/check");
-            MenuUi.Label(MenuUi.Rect("DayName", tile, new Vector2(0, 108), new Vector2(175, 50)), day.ToString()[..3], 40);
+            var reward = GameUi.Rect("Reward", tile, new Vector2(0, -35), new Vector2(160, 170));
+            GameUi.Label(GameUi.Rect("Amount", reward, new Vector2(0, -55), new Vector2(160, 60)), coins.ToString(CultureInfo.InvariantCulture), 50);
+            GameUi.Picture(GameUi.Rect("Coin", reward, new Vector2(0, 25), new Vector2(96, 96)), "Sprites/UI/coin");
+            var check = GameUi.Rect("Check", tile, new Vector2(45, 40), new Vector2(110, 110));
+            GameUi.Picture(check, "Sprites/UI/check");
+            GameUi.Label(GameUi.Rect("DayName", tile, new Vector2(0, 108), new Vector2(175, 50)), day.ToString()[..3], 40);
             buttons[i] = tile.sceneObject.AddComponent<DailyRewardButtonController>();
         }
         parts.dayButtons = buttons;
@@ -49,37 +49,37 @@ public static partial class MainMenuScene
         panel.dailyRewardPanelGO = screen.sceneObject;
         panel.dialogTrans = dialog;
         panel.dailyRewardButtonGroupTrans = group;
-        panel.closeButton = MenuUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(730, 330), 150);
+        panel.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(730, 330), 150);
         panel.coinParticle = MenuParticles.Burst("CoinParticle", screen, "Sprites/Particles/coin", Color.white, Color.white, 10, 64, 480, 1f, gravity: 60);
         return panel;
     }
 
     static SettingPanel BuildSettings(RectTransform root)
     {
-        var screen = MenuUi.Screen("SettingPanel", root, 0.55f);
+        var screen = GameUi.Screen("SettingPanel", root, 0.55f);
         var dialog = Dialog(screen, "Sprites/UI/dialogSmall", new Vector2(900, 640), "Settings");
         var panel = screen.sceneObject.AddComponent<SettingPanel>();
         panel.settingPanelGO = screen.sceneObject;
         panel.dialogTrans = dialog;
-        panel.closeButton = MenuUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(400, 250), 140);
-        panel.musicButton = MenuUi.SpriteButton("MusicButton", dialog, "Sprites/UI/Buttons/music", new Vector2(-190, 10), 200);
-        panel.sfxButton = MenuUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
-        panel.musicText = MenuUi.Label(MenuUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
-        panel.sfxText = MenuUi.Label(MenuUi.Rect("SfxText", dialog, new Vector2(190, -150), new Vector2(360, 70)), "Sound: On", 48);
+        panel.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(400, 250), 140);
+        panel.musicButton = GameUi.SpriteButton("MusicButton", dialog, "Sprites/UI/Buttons/music", new Vector2(-190, 10), 200);
+        panel.sfxButton = GameUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
+        panel.musicText = GameUi.Label(GameUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
+        panel.sfxText = GameUi.Label(GameUi.Rect("SfxText", dialog, new Vector2(190, -150), new Vector2(360, 70)), "Sound: On", 48);
         return panel;
     }
 
     static CongratPanel BuildCongrat(RectTransform root)
     {
-        var screen = MenuUi.Screen("CongratPanel", root, 0.6f);
-        var dialog = MenuUi.Rect("Dialog", screen, new Vector2(0, -10), new Vector2(1240, 640));
-        MenuUi.Image(dialog, "Sprites/UI/dialog", type: Image.Type.Sliced);
-        var header = MenuUi.Label(MenuUi.Rect("Header", dialog, new Vector2(0, 170), new Vector2(1100, 130)), "", 84, new Color(0.85f, 0.35f, 0.2f));
-        var content = MenuUi.Label(MenuUi.Rect("Content", dialog, new Vector2(0, -20), new Vector2(1040, 220)), "", 50);
+        var screen = GameUi.Screen("CongratPanel", root, 0.6f);
+        var dialog = GameUi.Rect("Dialog", screen, new Vector2(0, -10), new Vector2(1240, 640));
+        GameUi.Picture(dialog, "Sprites/UI/dialog", type: Image.Type.Sliced);
+        var header = GameUi.Label(GameUi.Rect("Header", dialog, new Vector2(0, 170), new Vector2(1100, 130)), "", 84, new Color(0.85f, 0.35f, 0.2f));
+        var content = GameUi.Label(GameUi.Rect("Content", dialog, new Vector2(0, -20), new Vector2(1040, 220)), "", 50);
         content.horizontalOverflow = HorizontalWrapMode.Wrap;
-        MenuUi.Label(MenuUi.Rect("TapToClose", dialog, new Vector2(0, -225), new Vector2(900, 60)), "Tap anywhere to go on", 36, new Color(0.45f, 0.36f, 0.3f));
+        GameUi.Label(GameUi.Rect("TapToClose", dialog, new Vector2(0, -225), new Vector2(900, 60)), "Tap anywhere to go on", 36, new Color(0.45f, 0.36f, 0.3f));
         for (var s = 0; s < 3; s++)
-            MenuUi.Image(MenuUi.Rect($"Star{s}", dialog, new Vector2((s - 1) * 130, 300 + (s == 1 ? 30 : 0)), new Vector2(120, 120)), "Sprites/UI/star");
+            GameUi.Picture(GameUi.Rect($"Star{s}", dialog, new Vector2((s - 1) * 130, 300 + (s == 1 ? 30 : 0)), new Vector2(120, 120)), "Sprites/UI/star");
         var confetti = new ParticleSystem[2];
         for (var i = 0; i < confetti.Length; i++)
         {
@@ -102,13 +102,13 @@ public static partial class MainMenuScene
     static TutorialMainMenuController BuildTutorial(RectTransform root, Parts parts)
     {
         // The dimming stays under the relationship view, which is bright while the guide points into it.
-        var panel = MenuUi.Fill("TutorialPanel", root);
-        var overlay = MenuUi.Fill("Overlay", panel);
-        MenuUi.Fill("Frame", overlay);
-        MenuUi.Image(MenuUi.Fill("Dim", overlay), "Sprites/UI/dimMask", new Color(1, 1, 1, 0));
+        var panel = GameUi.Fill("TutorialPanel", root);
+        var overlay = GameUi.Fill("Overlay", panel);
+        GameUi.Fill("Frame", overlay);
+        GameUi.Picture(GameUi.Fill("Dim", overlay), "Sprites/UI/dimMask", new Color(1, 1, 1, 0));
         var handCanvas = Canvas.CreateScreenCanvas("TutorialHandCanvas", TutorialHandOrder).rectTransform;
-        var hand = MenuUi.Rect("Hand", handCanvas, Vector2.Zero, new Vector2(100, 100));
-        MenuUi.Image(hand, "Sprites/UI/hand").SetNativeSize();
+        var hand = GameUi.Rect("Hand", handCanvas, Vector2.Zero, new Vector2(100, 100));
+        GameUi.Picture(hand, "Sprites/UI/hand").SetNativeSize();
         // Kept on an object that stays active: the panel itself is hidden and shown by the guide.
         var holder = SceneObject.Create<RectTransform>("TutorialMainMenu", root);
         var tutorial = holder.AddComponent<TutorialMainMenuController>();

@@ -28,9 +28,9 @@ public static partial class MainMenuScene
     static void BuildMap(RectTransform root, Parts parts)
     {
         var layout = LoadSource.LoadObject<MapLayout>("MapLayout") ?? new MapLayout();
-        var screen = MenuUi.Fill("SelectLevelPanel", root);
-        var view = MenuUi.Fill("MapView", screen);
-        MenuUi.Image(view, null, new Color(1, 1, 1, 0), raycast: true);
+        var screen = GameUi.Fill("SelectLevelPanel", root);
+        var view = GameUi.Fill("MapView", screen);
+        GameUi.Picture(view, null, new Color(1, 1, 1, 0), raycast: true);
         view.sceneObject.AddComponent<RectMask2D>();
         var scroll = view.sceneObject.AddComponent<ScrollRect>();
         scroll.horizontal = true;
@@ -68,7 +68,7 @@ public static partial class MainMenuScene
         var buttonGroup = MapGroup("SelectLevelButtonGroup", content);
         parts.levelButtons = BuildLevelButtons(buttonGroup, layout);
 
-        var host = MenuUi.Figure("HostCharacter", content, "Skeletons/Host", Vector2.Zero, 0.42f);
+        var host = GameUi.Figure("HostCharacter", content, "Skeletons/Host", Vector2.Zero, 0.42f);
         host.transform.GetChild(0).localPosition = new Vector3(0, 110, 0);
         Corner((RectTransform)host.transform);
 
@@ -85,11 +85,11 @@ public static partial class MainMenuScene
         panel.rippleParticle = rippleEffect;
         panel.sparkParticle = spark;
         panel.coinParticle = coin;
-        panel.backButton = MenuUi.SpriteButton("BackButton", screen, "Sprites/UI/Buttons/back", new Vector2(-830, -420), 150);
-        panel.relationshipButton = MenuUi.SpriteButton("RelationshipButton", screen, "Sprites/UI/Buttons/relationship", new Vector2(830, 420), 150);
-        var coinFrame = MenuUi.Rect("CoinCounter", screen, new Vector2(0, 460), new Vector2(340, 110));
-        MenuUi.Image(coinFrame, "Sprites/Themes/Green/coinFrame");
-        panel.coinText = MenuUi.Label(MenuUi.Rect("CoinText", coinFrame, new Vector2(45, 4), new Vector2(220, 80)), "0", 56);
+        panel.backButton = GameUi.SpriteButton("BackButton", screen, "Sprites/UI/Buttons/back", new Vector2(-830, -420), 150);
+        panel.relationshipButton = GameUi.SpriteButton("RelationshipButton", screen, "Sprites/UI/Buttons/relationship", new Vector2(830, 420), 150);
+        var coinFrame = GameUi.Rect("CoinCounter", screen, new Vector2(0, 460), new Vector2(340, 110));
+        GameUi.Picture(coinFrame, "Sprites/Themes/Green/coinFrame");
+        panel.coinText = GameUi.Label(GameUi.Rect("CoinText", coinFrame, new Vector2(45, 4), new Vector2(220, 80)), "0", 56);
         parts.map = panel;
     }
 
@@ -106,15 +106,15 @@ public static partial class MainMenuScene
             button.targetGraphic = rt.GetImage();
             // The controller sets the look of locked and next buttons itself.
             button.disabledColor = Color.white;
-            var slots = MenuUi.Rect("StarSlots", rt, new Vector2(0, 74), new Vector2(150, 50));
+            var slots = GameUi.Rect("StarSlots", rt, new Vector2(0, 74), new Vector2(150, 50));
             for (var s = 0; s < 3; s++)
             {
                 var x = (s - 1) * 44f;
-                var slot = MenuUi.Rect($"Slot{s}", slots, new Vector2(x, s == 1 ? 10 : 0), new Vector2(44, 44));
-                MenuUi.Image(slot, "Sprites/UI/starSlot");
-                MenuUi.Image(MenuUi.Fill("Star", slot), "Sprites/UI/star");
+                var slot = GameUi.Rect($"Slot{s}", slots, new Vector2(x, s == 1 ? 10 : 0), new Vector2(44, 44));
+                GameUi.Picture(slot, "Sprites/UI/starSlot");
+                GameUi.Picture(GameUi.Fill("Star", slot), "Sprites/UI/star");
             }
-            MenuUi.Label(MenuUi.Rect("Number", rt, new Vector2(0, 2), new Vector2(100, 70)), "", 48);
+            GameUi.Label(GameUi.Rect("Number", rt, new Vector2(0, 2), new Vector2(100, 70)), "", 48);
             buttons[i] = rt.sceneObject.AddComponent<SelectLevelButtonController>();
         }
         return buttons;
@@ -131,14 +131,14 @@ public static partial class MainMenuScene
             var rest = MapItem($"HouseRest{i}", rests, null, at);
             var house = MapItem($"House{i}", group, $"Sprites/Houses/House{i + 1}_grey", at);
             house.GetImage().SetNativeSize();
-            var anim = MenuUi.Figure("Anim", house, $"Skeletons/House{i + 1}", Vector2.Zero, 1f);
+            var anim = GameUi.Figure("Anim", house, $"Skeletons/House{i + 1}", Vector2.Zero, 1f);
             anim.SetActive(false);
-            var lockImage = MenuUi.Rect("Lock", house, new Vector2(0, -10), new Vector2(90, 90));
-            MenuUi.Image(lockImage, "Sprites/UI/lock");
-            var accessories = MenuUi.Rect("Accessories", house, Vector2.Zero, new Vector2(10, 10));
+            var lockImage = GameUi.Rect("Lock", house, new Vector2(0, -10), new Vector2(90, 90));
+            GameUi.Picture(lockImage, "Sprites/UI/lock");
+            var accessories = GameUi.Rect("Accessories", house, Vector2.Zero, new Vector2(10, 10));
             var size = house.sizeDelta;
-            MenuUi.Image(MenuUi.Rect("Star", accessories, new Vector2(size.X * 0.45f, size.Y * 0.45f), new Vector2(56, 56)), "Sprites/UI/star");
-            var particles = MenuUi.Rect("Particles", house, Vector2.Zero, new Vector2(10, 10));
+            GameUi.Picture(GameUi.Rect("Star", accessories, new Vector2(size.X * 0.45f, size.Y * 0.45f), new Vector2(56, 56)), "Sprites/UI/star");
+            var particles = GameUi.Rect("Particles", house, Vector2.Zero, new Vector2(10, 10));
             MenuParticles.Burst("Stars", particles, "Sprites/Particles/star", new Color(1f, 0.85f, 0.3f), new Color(1f, 0.6f, 0.75f), 12, 44, 300, 0.8f);
             var controller = house.sceneObject.AddComponent<SelectLevelHouseController>();
             controller.houseStartPosTrans = rest;
@@ -160,9 +160,9 @@ public static partial class MainMenuScene
             var button = rt.sceneObject.AddComponent<Button>();
             button.targetGraphic = rt.GetImage();
             button.disabledColor = Color.white;
-            var coins = MenuUi.Rect("Coins", rt, new Vector2(0, 18), new Vector2(10, 10));
+            var coins = GameUi.Rect("Coins", rt, new Vector2(0, 18), new Vector2(10, 10));
             for (var c = 0; c < 3; c++)
-                MenuUi.Image(MenuUi.Rect($"Coin{c}", coins, new Vector2((c - 1) * 26, c == 1 ? 14 : 0), new Vector2(44, 44)), "Sprites/UI/coin");
+                GameUi.Picture(GameUi.Rect($"Coin{c}", coins, new Vector2((c - 1) * 26, c == 1 ? 14 : 0), new Vector2(44, 44)), "Sprites/UI/coin");
             var chest = rt.sceneObject.AddComponent<SelectChestButtonController>();
             chest.chestColor = color;
             chest.chestPieceBottom = Piece("Bottom", rt);
@@ -176,10 +176,10 @@ public static partial class MainMenuScene
         return chests;
     }
 
-    static Image Piece(string name, RectTransform chest) => MenuUi.Image(MenuUi.Fill(name, chest), null);
+    static Image Piece(string name, RectTransform chest) => GameUi.Picture(GameUi.Fill(name, chest), null);
 
     /// <summary>A group spread over the whole map, so its items are placed in map pixels.</summary>
-    static RectTransform MapGroup(string name, Transform parent) => MenuUi.Fill(name, parent);
+    static RectTransform MapGroup(string name, Transform parent) => GameUi.Fill(name, parent);
 
     /// <summary>An item centred on a map point (pixels from the lower-left corner), with its picture at native size.</summary>
     static RectTransform MapItem(string name, RectTransform parent, string? sprite, Vector2 at)
@@ -188,7 +188,7 @@ public static partial class MainMenuScene
         Corner(rt);
         rt.anchoredPosition = at;
         if (sprite is null) return rt;
-        var image = MenuUi.Image(rt, sprite);
+        var image = GameUi.Picture(rt, sprite);
         image.SetNativeSize();
         return rt;
     }

@@ -25,8 +25,8 @@ public static partial class MainMenuScene
         guide.relationshipPanel = view.relationshipPanel;
         guide.closeRelationshipButton = view.closeButton;
         if (view.relationshipDialog is not RectTransform dialog) return;
-        guide.relationshipTutoPos1 = MenuUi.Rect("TutorialPos1", dialog, new Vector2(120, 160), Vector2.Zero);
-        guide.relationshipTutoPos2 = MenuUi.Rect("TutorialPos2", dialog, new Vector2(120, -200), Vector2.Zero);
+        guide.relationshipTutoPos1 = GameUi.Rect("TutorialPos1", dialog, new Vector2(120, 160), Vector2.Zero);
+        guide.relationshipTutoPos2 = GameUi.Rect("TutorialPos2", dialog, new Vector2(120, -200), Vector2.Zero);
     }
 
     public const string IntroVideoPath = "Videos/Intro";

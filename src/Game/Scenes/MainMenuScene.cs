@@ -53,18 +53,18 @@ public static partial class MainMenuScene
 
     static MainMenuPanel BuildMainMenu(RectTransform root)
     {
-        var screen = MenuUi.Fill("MainMenu", root);
-        MenuUi.Image(MenuUi.Fill("Background", screen), "Sprites/Map/area1");
-        MenuUi.Image(MenuUi.Fill("Veil", screen), "Sprites/UI/white", new Color(1f, 0.97f, 0.9f, 0.35f));
-        var logo = MenuUi.Rect("Logo", screen, new Vector2(180, 260), new Vector2(100, 100));
-        MenuUi.Image(logo, "Sprites/UI/logo").SetNativeSize();
+        var screen = GameUi.Fill("MainMenu", root);
+        GameUi.Picture(GameUi.Fill("Background", screen), "Sprites/Map/area1");
+        GameUi.Picture(GameUi.Fill("Veil", screen), "Sprites/UI/white", new Color(1f, 0.97f, 0.9f, 0.35f));
+        var logo = GameUi.Rect("Logo", screen, new Vector2(180, 260), new Vector2(100, 100));
+        GameUi.Picture(logo, "Sprites/UI/logo").SetNativeSize();
 
-        var host = MenuUi.Figure("Host", screen, "Skeletons/Host", new Vector2(-560, -430), 1.25f);
+        var host = GameUi.Figure("Host", screen, "Skeletons/Host", new Vector2(-560, -430), 1.25f);
         var panel = screen.sceneObject.AddComponent<MainMenuPanel>();
         panel.hostGO = host;
-        panel.playButton = MenuUi.SpriteButton("PlayButton", screen, "Sprites/UI/Buttons/play", new Vector2(180, -200), 260);
-        panel.settingButton = MenuUi.SpriteButton("SettingButton", screen, "Sprites/UI/Buttons/settings", new Vector2(820, 410));
-        panel.dailyRewardButton = MenuUi.SpriteButton("DailyRewardButton", screen, "Sprites/UI/Buttons/daily", new Vector2(620, 410));
+        panel.playButton = GameUi.SpriteButton("PlayButton", screen, "Sprites/UI/Buttons/play", new Vector2(180, -200), 260);
+        panel.settingButton = GameUi.SpriteButton("SettingButton", screen, "Sprites/UI/Buttons/settings", new Vector2(820, 410));
+        panel.dailyRewardButton = GameUi.SpriteButton("DailyRewardButton", screen, "Sprites/UI/Buttons/daily", new Vector2(620, 410));
         return panel;
     }
 }
