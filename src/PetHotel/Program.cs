@@ -1,5 +1,6 @@
 using PetHotel.Autoplay;
 using PetHotel.Sandbox;
+using PetHotel.Tour;
 using Platform;
 using Platform.Hosting;
 using Platform.Raylib;
@@ -84,7 +85,7 @@ public static class Program
             Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
             return 3;
         }
-        if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
+        if (options.dataDir is not null) Application.persistentDataPath = Directory.CreateDirectory(options.dataDir).FullName;
         using var fileLog = FileLogSink.InDataFolder();
         Log.SetSinks(new ConsoleLogSink(), fileLog);
 
@@ -97,17 +98,30 @@ public static class Program
         });
         var scene = StartScene(options);
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        var failed = false;
+        var tour = shots is not null && options.sandbox is null && bot is null
+            ? ScreenTour.Create(name =>
+            {
+                var file = Path.Combine(shots, name + ".png");
+                window.CaptureScreenshot(file, ok =>
+                {
+                    failed |= !ok;
+                    Console.WriteLine(ok ? $"saved {file}" : $"PetHotel: could not save {file}");
+                });
+            })
+            : null;
         SceneManager.LoadSceneNow(scene);
         var stop = false;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
 
-        if (shots is not null && options.sandbox is null && scene == PlaceholderScene.Name)
-            Console.WriteLine("--screenshots: the tour of the game's screens is not built yet; saving the first screen");
-        var failed = false;
-        var lastFrame = shots is not null ? ScreenshotFrame + 1 : options.frames;
+        var lastFrame = tour is not null ? options.frames : shots is not null ? ScreenshotFrame + 1 : options.frames;
+        var tourEnd = -1;
         while (!stop && window.RunFrame())
         {
-            if (shots is not null && window.frames == ScreenshotFrame)
+            // A couple more frames after the tour, so its last picture is written.
+            if (tour is { finished: true } && tourEnd < 0) tourEnd = window.frames + 3;
+            if (tourEnd >= 0 && window.frames > tourEnd) break;
+            if (shots is not null && tour is null && window.frames == ScreenshotFrame)
             {
                 var file = Path.Combine(shots, $"{ShotName(scene)}-{window.width}x{window.height}.png");
                 window.CaptureScreenshot(file, ok =>
@@ -120,6 +134,7 @@ public static class Program
             if (bot is { finished: true }) break;
         }
         if (bot is not null) return BotResult(bot);
+        if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
     }
 

@@ -1,0 +1,133 @@
+using System.Collections;
+using Platform;
+
+namespace PetHotel.Tour;
+
+internal sealed partial class ScreenTour
+{
+    /// <summary>The moment of a story, counted from the hotel scene's start, when its frightened guest cries.</summary>
+    private const float StoryCryAt = 10.6f;
+
+    /// <summary>Level 2: the loading screen, the chase story, the relationship view, a crying guest, a wrong confirm, both hint dialogs, two stars.</summary>
+    private IEnumerable ChaseLevel(MainMenuScene.Parts menu)
+    {
+        var button = menu.levelButtons[1];
+        foreach (var w in ScrollTo(menu.map, button.transform)) yield return w;
+        foreach (var w in Click(() => button.thisButton, "level 2's button")) yield return w;
+        foreach (var w in HotelScene()) yield return w;
+        var hotel = GameplayScene.Current!;
+        var start = Time.time;
+        foreach (var w in Seconds(0.4f)) yield return w;
+        foreach (var w in Shot("13-loading-hotel")) yield return w;
+        foreach (var w in Story(hotel, start, "14-story-chase")) yield return w;
+
+        foreach (var w in Ready(hotel)) yield return w;
+        foreach (var w in Click(() => hotel.panel?.relationshipButton, "the relationship button")) yield return w;
+        foreach (var w in Seconds(0.8f)) yield return w;
+        foreach (var w in Shot("15-relationship")) yield return w;
+        foreach (var w in Click(() => hotel.relationship?.closeButton, "the relationship view's close button")) yield return w;
+        foreach (var w in Seconds(0.6f)) yield return w;
+
+        // A cat beside the mouse already staying: the mouse cries.
+        foreach (var w in DragGuest(hotel, "Cat", "0_0")) yield return w;
+        foreach (var w in Until(() => GameManager.Instance.uncomfortableCharacterList.Count > 0, "a crying guest")) yield return w;
+        foreach (var w in Seconds(1f)) yield return w;
+        foreach (var w in Shot("16-crying")) yield return w;
+        foreach (var w in DragGuest(hotel, "Mouse", "2_0")) yield return w;
+        foreach (var w in DragGuest(hotel, "Cat", "2_1")) yield return w;
+        // Confirmed wrong: the guests go back to the lobby and the level is worth one point less.
+        foreach (var w in Click(() => hotel.panel?.confirmButton, "the confirm button")) yield return w;
+        foreach (var w in Until(() => hotel.spawner.charactersInLobbyTrans!.childCount == 3, "the guests back in the lobby")) yield return w;
+        foreach (var w in Seconds(1f)) yield return w;
+
+        // No ad source here, so the hint button never offers a video: the offer is raised as the hint check raises it, then pressed.
+        GameManager.OnShowHintAdsDialog?.Invoke();
+        foreach (var w in Seconds(0.8f)) yield return w;
+        foreach (var w in Shot("17-hint-video")) yield return w;
+        foreach (var w in Click(() => hotel.popup?.hintAdsButton, "the hint video's watch button")) yield return w;
+        foreach (var w in Seconds(0.8f)) yield return w;
+        foreach (var w in Shot("18-hint-video-failed")) yield return w;
+        foreach (var w in Click(() => hotel.popup?.closeLoadAdsFailDialogButton, "the failed video's close button")) yield return w;
+        foreach (var w in Seconds(0.6f)) yield return w;
+
+        foreach (var w in Solve(hotel)) yield return w;
+        foreach (var w in Shot("19-win-2-stars")) yield return w;
+        foreach (var w in Click(() => hotel.win?.homeButton, "the win screen's home button")) yield return w;
+    }
+
+    /// <summary>Level 7: the run-off story, four paid hints, one star.</summary>
+    private IEnumerable RunOffLevel()
+    {
+        foreach (var w in MenuScene()) yield return w;
+        if (failure is not null) yield break;
+        var menu = MainMenuScene.Current!;
+        var button = menu.levelButtons[6];
+        foreach (var w in ScrollTo(menu.map, button.transform)) yield return w;
+        foreach (var w in Click(() => button.thisButton, "level 7's button")) yield return w;
+        foreach (var w in HotelScene()) yield return w;
+        var hotel = GameplayScene.Current!;
+        foreach (var w in Story(hotel, Time.time, "20-story-run-off")) yield return w;
+        foreach (var w in Ready(hotel)) yield return w;
+        // Each hint costs a point: from five down to one.
+        for (var i = 0; i < 4 && failure is null; i++)
+        {
+            foreach (var w in Click(() => hotel.panel?.hintButton, "the hint button")) yield return w;
+            foreach (var w in Seconds(GameplayPanel.HintLock + 0.3f)) yield return w;
+        }
+        foreach (var w in Solve(hotel)) yield return w;
+        foreach (var w in Shot("21-win-1-star")) yield return w;
+    }
+
+    /// <summary>Waits for the story's crying moment, takes its picture, and skips the rest.</summary>
+    private IEnumerable Story(GameplayScene.Parts hotel, float start, string shot)
+    {
+        foreach (var w in Until(() => hotel.intro?.introPanel?.activeInHierarchy == true, "the story")) yield return w;
+        foreach (var w in Until(() => Time.time >= start + StoryCryAt, "the story's crying moment")) yield return w;
+        foreach (var w in Shot(shot)) yield return w;
+        foreach (var w in Click(() => hotel.intro!.skipButton, "the story's skip button")) yield return w;
+    }
+
+    /// <summary>Until every guest waits in the lobby and one can be picked up.</summary>
+    private IEnumerable Ready(GameplayScene.Parts hotel)
+    {
+        var level = GameManager.Instance.currentLevel!;
+        var guests = level.charactersInLobby.Sum(e => e.spawnQuantity);
+        var lobby = hotel.spawner.charactersInLobbyTrans!;
+        foreach (var w in Until(() => hotel.spawner.spawnedRoomList.Count == level.rooms.Length && lobby.childCount == guests
+            && Reachable(lobby.GetChild(0)), "the hotel's guests")) yield return w;
+        foreach (var w in Seconds(0.5f)) yield return w;
+    }
+
+    /// <summary>Every guest to the room its hint names, confirm, and the win screen's buttons up.</summary>
+    private IEnumerable Solve(GameplayScene.Parts hotel)
+    {
+        var level = GameManager.Instance.currentLevel!;
+        var free = level.rooms.Where(r => r.characterInRoom is null).ToList();
+        guestMisses = 0;
+        foreach (var w in Ready(hotel)) yield return w;
+        while (failure is null && hotel.spawner.charactersInLobbyTrans!.childCount > 0)
+            foreach (var w in PlaceOneGuest(hotel, level.name, free)) yield return w;
+        foreach (var w in Click(() => hotel.panel?.confirmButton, "the confirm button")) yield return w;
+        foreach (var w in Until(() => Clickable(hotel.win?.nextButton), "the win screen")) yield return w;
+        foreach (var w in Seconds(0.6f)) yield return w;
+    }
+
+    /// <summary>Drags a waiting guest of the kind onto the named room, wherever the hint would put it.</summary>
+    private IEnumerable DragGuest(GameplayScene.Parts hotel, string tag, string room)
+    {
+        var lobby = hotel.spawner.charactersInLobbyTrans!;
+        Transform? guest = null;
+        foreach (var w in Until(() =>
+        {
+            for (var i = 0; i < lobby.childCount; i++)
+                if (lobby.GetChild(i).sceneObject.CompareTag(tag) && Reachable(lobby.GetChild(i))) { guest = lobby.GetChild(i); return true; }
+            return false;
+        }, "a " + tag + " in the lobby")) yield return w;
+        if (failure is not null) yield break;
+        var target = hotel.spawner.spawnedRoomList.First(r => r.name == room).transform;
+        var waiting = lobby.childCount;
+        foreach (var w in Drag(ScreenOf(guest!), ScreenOf(target))) yield return w;
+        foreach (var w in Until(() => lobby.childCount < waiting, "the " + tag + " in room " + room, 3f)) yield return w;
+        foreach (var w in Seconds(0.5f)) yield return w;
+    }
+}
