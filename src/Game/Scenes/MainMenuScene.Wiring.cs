@@ -9,7 +9,8 @@ public static partial class MainMenuScene
         // The coin keeper of the win screen: chests and the daily reward pay through it here too.
         SceneObject.Create<RectTransform>("CurrencyController", root).AddComponent<CurrencyController>();
         WireRelationship(parts);
-        LoadingPanel.Build(root);
+        // On its own canvas, so it covers the guide's hand too while the map loads.
+        LoadingPanel.Build();
         parts.introVideo = BuildIntroVideo();
         parts.mainMenu.introVideoGO = parts.introVideo.sceneObject;
         // Last, so that it darkens everything; the main menu activates it, and it fades in when it starts.

@@ -5,8 +5,8 @@ namespace PetHotel.Tour;
 
 internal sealed partial class ScreenTour
 {
-    /// <summary>The moment of a story, counted from the hotel scene's start, when its frightened guest cries.</summary>
-    private const float StoryCryAt = 10.6f;
+    /// <summary>Moments of a story, counted from the hotel scene's start: the frightened guest cries, then is chased or runs off.</summary>
+    private const float StoryCryAt = 10.6f, StoryChaseAt = 12.0f, StoryRunOffAt = 12.4f;
 
     /// <summary>Level 2: the loading screen, the chase story, the relationship view, a crying guest, a wrong confirm, both hint dialogs, two stars.</summary>
     private IEnumerable ChaseLevel(MainMenuScene.Parts menu)
@@ -18,8 +18,8 @@ internal sealed partial class ScreenTour
         var hotel = GameplayScene.Current!;
         var start = Time.time;
         foreach (var w in Seconds(0.4f)) yield return w;
-        foreach (var w in Shot("13-loading-hotel")) yield return w;
-        foreach (var w in Story(hotel, start, "14-story-chase")) yield return w;
+        foreach (var w in Shot("13-story-host")) yield return w;
+        foreach (var w in Story(hotel, start, ("14-story-chase-cry", StoryCryAt), ("14-story-chase", StoryChaseAt))) yield return w;
 
         foreach (var w in Ready(hotel)) yield return w;
         foreach (var w in Click(() => hotel.panel?.relationshipButton, "the relationship button")) yield return w;
@@ -66,7 +66,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Click(() => button.thisButton, "level 7's button")) yield return w;
         foreach (var w in HotelScene()) yield return w;
         var hotel = GameplayScene.Current!;
-        foreach (var w in Story(hotel, Time.time, "20-story-run-off")) yield return w;
+        foreach (var w in Story(hotel, Time.time, ("20-story-run-off-cry", StoryCryAt), ("20-story-run-off", StoryRunOffAt))) yield return w;
         foreach (var w in Ready(hotel)) yield return w;
         // Each hint costs a point: from five down to one.
         for (var i = 0; i < 4 && failure is null; i++)
@@ -78,12 +78,15 @@ internal sealed partial class ScreenTour
         foreach (var w in Shot("21-win-1-star")) yield return w;
     }
 
-    /// <summary>Waits for the story's crying moment, takes its picture, and skips the rest.</summary>
-    private IEnumerable Story(GameplayScene.Parts hotel, float start, string shot)
+    /// <summary>Takes the story's pictures at their moments, then skips the rest.</summary>
+    private IEnumerable Story(GameplayScene.Parts hotel, float start, params (string shot, float at)[] moments)
     {
         foreach (var w in Until(() => hotel.intro?.introPanel?.activeInHierarchy == true, "the story")) yield return w;
-        foreach (var w in Until(() => Time.time >= start + StoryCryAt, "the story's crying moment")) yield return w;
-        foreach (var w in Shot(shot)) yield return w;
+        foreach (var (shot, at) in moments)
+        {
+            foreach (var w in Until(() => Time.time >= start + at, "the story's moment for " + shot)) yield return w;
+            foreach (var w in Shot(shot)) yield return w;
+        }
         foreach (var w in Click(() => hotel.intro!.skipButton, "the story's skip button")) yield return w;
     }
 

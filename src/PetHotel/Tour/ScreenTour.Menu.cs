@@ -8,7 +8,7 @@ internal sealed partial class ScreenTour
     /// <summary>A first launch: boot, the film, the menu and its dialogs, play, the map's guide and the first level won with three stars.</summary>
     private IEnumerable NewPlayer()
     {
-        foreach (var w in Frames(3)) yield return w;
+        // The first frame: boot moves on as soon as the services have answered.
         foreach (var w in Shot("01-boot")) yield return w;
 
         waitingOnWorker = true;
@@ -43,7 +43,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Click(() => menu.mainMenu.playButton, "the play button")) yield return w;
         foreach (var w in Seconds(0.4f)) yield return w;
         foreach (var w in Shot("07-loading")) yield return w;
-        foreach (var w in Until(() => menu.tutorial.tutorialGO?.activeInHierarchy == true, "the map's guide")) yield return w;
+        foreach (var w in Until(() => menu.tutorial.tutorialGO?.activeInHierarchy == true && !Loading(), "the map's guide")) yield return w;
         foreach (var w in Seconds(0.8f)) yield return w;
         foreach (var w in Shot("08-map-tutorial")) yield return w;
 
@@ -57,6 +57,11 @@ internal sealed partial class ScreenTour
         foreach (var w in Solve(hotel)) yield return w;
         foreach (var w in Shot("10-win-3-stars")) yield return w;
     }
+
+    /// <summary>Whether a loading screen of the scene is showing.</summary>
+    private static bool Loading() =>
+        SceneManager.GetRootObjects().SelectMany(r => r.GetComponentsInChildren<LoadingPanel>(includeInactive: true))
+            .Any(l => l.panel?.activeInHierarchy == true);
 
     /// <summary>A returning player with ten levels won: the milestone, a chest, two stories, the hotel's dialogs, a crying guest, and wins with two and one stars.</summary>
     private IEnumerable ReturningPlayer()
