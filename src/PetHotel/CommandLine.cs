@@ -18,6 +18,8 @@ internal sealed record CommandLine
     public int frames { get; init; }
     public int autoplay { get; init; }
     public bool offline { get; init; }
+    /// <summary>Print the time from process start to the main menu's first drawn frame, then exit.</summary>
+    public bool benchStartup { get; init; }
     public bool help { get; init; }
 
     public const string Usage = """
@@ -30,6 +32,7 @@ internal sealed record CommandLine
           --frames N          run N frames, then exit
           --autoplay N        let a bot play N levels
           --offline           do not start the local services
+          --bench-startup     print the time from start to the main menu's first drawn frame, then exit
           --help              show this text
         """;
 
@@ -55,6 +58,7 @@ internal sealed record CommandLine
                     break;
                 case "--headless": c = c with { headless = true }; break;
                 case "--offline": c = c with { offline = true }; break;
+                case "--bench-startup": c = c with { benchStartup = true }; break;
                 case "--help" or "-h": c = c with { help = true }; break;
                 case "--screenshots":
                     var shots = Value();
@@ -83,6 +87,7 @@ internal sealed record CommandLine
             }
         }
         if (c.headless && c.screenshotsDir is not null) { error = "--screenshots needs a window; leave out --headless"; return null; }
+        if (c.headless && c.benchStartup) { error = "--bench-startup times a drawn frame; leave out --headless"; return null; }
         return c;
     }
 

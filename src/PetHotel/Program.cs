@@ -37,8 +37,8 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
-        // A bot never plays over the player's own record.
-        if ((options.autoplay > 0 || options.screenshotsDir is not null) && options.dataDir is null)
+        // Scripted runs (the bot, the tour, the bench) never touch the player's own record.
+        if ((options.autoplay > 0 || options.screenshotsDir is not null || options.benchStartup) && options.dataDir is null)
         {
             options = options with { dataDir = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N")) };
             Console.WriteLine($"data folder for this run: {options.dataDir}");
@@ -132,6 +132,13 @@ public static class Program
             }
             if (lastFrame > 0 && window.frames > lastFrame) break;
             if (bot is { finished: true }) break;
+            // The frame a scene is loaded in is drawn with it: this was the main menu's first picture.
+            if (options.benchStartup && SceneManager.activeSceneName == BootScene.NextScene)
+            {
+                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                Console.WriteLine(FormattableString.Invariant($"first-frame {since.TotalMilliseconds:F1} ms"));
+                break;
+            }
         }
         if (bot is not null) return BotResult(bot);
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
