@@ -67,7 +67,8 @@ public class CommandLineTests
         try
         {
             Assert.Equal(0, Program.Main(["--headless", "--sandbox", "--frames", "3", "--data-dir", dir]));
-            Assert.Equal(0, Program.Main(["--headless", "--frames", "2", "--autoplay", "1", "--data-dir", dir]));
+            // Two frames end the run long before the bot has won its level: that is reported as a failure.
+            Assert.Equal(1, Program.Main(["--headless", "--frames", "2", "--autoplay", "1", "--data-dir", dir]));
         }
         finally
         {

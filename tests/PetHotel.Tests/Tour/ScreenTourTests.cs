@@ -1,0 +1,85 @@
+using PetHotel.Tour;
+using Platform;
+using Platform.Hosting;
+
+namespace PetHotel.Tests.Tour;
+
+/// <summary>The screenshot tour walked headless: every picture is asked for, in order, while its screen is the one showing.</summary>
+public sealed class ScreenTourTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public ScreenTourTests()
+    {
+        GameClock.now = () => new DateTime(2026, 12, 22, 15, 30, 0);
+        // Nothing listens on the discard port: the remote configuration fails at once and the game goes on with its defaults.
+        Orl.Remote.RemoteConfigManager.baseUrlOverride = "http://127.0.0.1:9/GameConfigs/";
+    }
+
+    public void Dispose()
+    {
+        Orl.Remote.RemoteConfigManager.baseUrlOverride = null;
+        GameClock.now = () => DateTime.Now;
+        _host.Dispose();
+    }
+
+    private static MainMenuScene.Parts Menu => MainMenuScene.Current!;
+    private static GameplayScene.Parts Hotel => GameplayScene.Current!;
+
+    private static int StarsShown() => Hotel.win!.starImage.Count(s => s.color.a > 0.5f);
+
+    private static bool Loading() =>
+        SceneManager.GetRootObjects().SelectMany(r => r.GetComponentsInChildren<LoadingPanel>(includeInactive: true)).Any(l => l.panel?.activeInHierarchy == true);
+
+    /// <summary>What must hold on screen when each picture is taken.</summary>
+    private static readonly (string shot, Func<bool> showing)[] Screens =
+    [
+        ("01-boot", () => SceneManager.activeSceneName == BootScene.SceneName),
+        ("02-main-menu-film", () => Menu.introVideo.videoPlayer!.isPlaying),
+        ("03-main-menu", () => !Menu.introVideo.sceneObject.activeSelf && !Menu.map.sceneObject.activeSelf),
+        ("04-settings", () => Menu.settings.closeButton!.sceneObject.activeInHierarchy),
+        ("05-daily-reward", () => Menu.dailyReward.closeButton!.sceneObject.activeInHierarchy),
+        ("06-daily-reward-claimed", () => LoginDate.Format(GameClock.Today) == LocalDataManager.Instance.userData.lastLoginDate),
+        ("07-loading", Loading),
+        ("08-map-tutorial", () => Menu.tutorial.tutorialGO!.activeInHierarchy && !Loading()),
+        ("09-hotel-tutorial", () => Hotel.tutorial!.tutorialGO!.activeInHierarchy),
+        ("10-win-3-stars", () => StarsShown() == 3 && LocalDataManager.Instance.userData.levelHighestStar.SequenceEqual([3])),
+        ("11-milestone", () => Menu.congrat.congratPanel!.activeInHierarchy),
+        ("12-chest-opening", () => LocalDataManager.Instance.userData.openedChestID.Contains(0)),
+        ("13-story-host", () => Hotel.intro!.introPanel!.activeInHierarchy),
+        ("14-story-chase-cry", () => Hotel.intro!.introPanel!.activeInHierarchy),
+        ("14-story-chase", () => Hotel.intro!.introPanel!.activeInHierarchy),
+        ("15-relationship", () => Hotel.relationship!.relationshipPanel!.activeInHierarchy),
+        ("16-crying", () => GameManager.Instance.uncomfortableCharacterList.Count > 0),
+        ("17-hint-video", () => Hotel.popup!.hintAdsDialog!.activeInHierarchy),
+        ("18-hint-video-failed", () => Hotel.popup!.loadAdsFailDialog!.activeInHierarchy),
+        ("19-win-2-stars", () => StarsShown() == 2),
+        ("20-story-run-off-cry", () => Hotel.intro!.introPanel!.activeInHierarchy && Hotel.intro.level!.name == "Level_00007"),
+        ("20-story-run-off", () => Hotel.intro!.introPanel!.activeInHierarchy),
+        ("21-win-1-star", () => StarsShown() == 1),
+    ];
+
+    [Fact]
+    public void The_tour_asks_for_every_picture_in_order_each_while_its_screen_shows()
+    {
+        var wrong = new List<string>();
+        var checks = Screens.ToDictionary(s => s.shot, s => s.showing);
+        var scene = Program.StartScene(new CommandLine());
+        var tour = ScreenTour.Create(name =>
+        {
+            if (!checks.TryGetValue(name, out var showing) || !showing()) wrong.Add(name);
+        });
+        _host.LoadScene(scene);
+        for (var frame = 0; !tour.finished && frame < 60 * 60 * 10; frame++)
+        {
+            _host.Step();
+            // Boot's services check finishes on a worker thread.
+            if (tour.waitingOnWorker) Thread.Sleep(1);
+        }
+
+        Assert.True(tour.finished);
+        Assert.Null(tour.failure);
+        Assert.Equal(Screens.Select(s => s.shot), tour.shots);
+        Assert.Empty(wrong);
+    }
+}
