@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Platform;
 
 namespace PetHotel.Autoplay;
 
@@ -10,24 +8,19 @@ internal sealed partial class AutoplayBot : PointerScript
 {
     public int levelsToPlay;
     public int levelsPlayed { get; private set; }
-    public bool finished { get; private set; }
 
     /// <summary>Puts a bot for <paramref name="levels"/> levels in the running engine; load the first scene after.</summary>
     public static AutoplayBot Create(int levels)
     {
-        var go = new SceneObject("AutoplayBot");
-        SceneObject.DontDestroyOnLoad(go);
-        var bot = go.AddComponent<AutoplayBot>();
+        var bot = Spawn<AutoplayBot>();
         bot.levelsToPlay = levels;
         return bot;
     }
 
-    protected override void Start() => StartRoutine(Run());
+    protected override IEnumerable Script() => PlayAll();
 
-    private IEnumerator Run()
+    protected override void Report()
     {
-        foreach (var w in PlayAll()) yield return w;
-        finished = true;
         if (failure is null) Console.WriteLine($"autoplay: {levelsPlayed} levels won");
         else Console.Error.WriteLine($"autoplay: stopped after {levelsPlayed} levels: {failure}");
     }

@@ -14,6 +14,31 @@ internal abstract partial class PointerScript : Behaviour
     public string? failure { get; protected set; }
     /// <summary>True while the script waits on work done on other threads, so a fast headless loop may give them real time.</summary>
     public bool waitingOnWorker { get; protected set; }
+    /// <summary>Set once the script has run to its end or given up; the host then stops.</summary>
+    public bool finished { get; private set; }
+
+    /// <summary>Puts a script on an object that outlives scene loads; load the first scene after.</summary>
+    protected static T Spawn<T>() where T : PointerScript, new()
+    {
+        var go = new SceneObject(typeof(T).Name);
+        SceneObject.DontDestroyOnLoad(go);
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>The presses and waits of the script, one frame per step.</summary>
+    protected abstract IEnumerable Script();
+
+    /// <summary>Tells the console how it went.</summary>
+    protected abstract void Report();
+
+    protected override void Start() => StartRoutine(Run());
+
+    private IEnumerator Run()
+    {
+        foreach (var w in Script()) yield return w;
+        finished = true;
+        Report();
+    }
 
     protected void Fail(string what) => failure ??= what;
 

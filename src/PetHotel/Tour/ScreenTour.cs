@@ -10,7 +10,6 @@ internal sealed partial class ScreenTour : PointerScript
 {
     /// <summary>Called with a picture's name; the host saves the frame then drawn.</summary>
     public Action<string> shoot = _ => { };
-    public bool finished { get; private set; }
     public readonly List<string> shots = new();
 
     /// <summary>Puts a tour in the running engine over a new player's record; load the "Boot" scene after.</summary>
@@ -18,20 +17,19 @@ internal sealed partial class ScreenTour : PointerScript
     {
         var save = Path.Combine(Application.persistentDataPath, "userdata.orl");
         if (File.Exists(save)) File.Delete(save);
-        var go = new SceneObject("ScreenTour");
-        SceneObject.DontDestroyOnLoad(go);
-        var tour = go.AddComponent<ScreenTour>();
+        var tour = Spawn<ScreenTour>();
         tour.shoot = shoot;
         return tour;
     }
 
-    protected override void Start() => StartRoutine(Run());
-
-    private IEnumerator Run()
+    protected override IEnumerable Script()
     {
         foreach (var w in NewPlayer()) yield return w;
         foreach (var w in ReturningPlayer()) yield return w;
-        finished = true;
+    }
+
+    protected override void Report()
+    {
         if (failure is not null) Console.Error.WriteLine($"--screenshots: the tour stopped after {shots.Count} pictures: {failure}");
     }
 
