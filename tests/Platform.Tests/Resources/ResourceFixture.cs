@@ -36,6 +36,7 @@ public class TestLevel : DataAsset
 public sealed class ResourceFixture : IDisposable
 {
     public readonly TempFolder folder = new();
+    private readonly string _previousRoot = Resources.Root;
 
     public ResourceFixture()
     {
@@ -70,7 +71,8 @@ public sealed class ResourceFixture : IDisposable
 
     public void Dispose()
     {
-        Resources.UnloadAll();
+        // Later tests read the real content: hand the folder back as it was.
+        Resources.Root = _previousRoot;
         folder.Dispose();
     }
 }
