@@ -18,7 +18,7 @@ public static partial class EventSystem
     public static PointerEventData pointer => Data;
 
     /// <summary>Whether the pointer is over any raycast target now.</summary>
-    public static bool IsPointerOverGameObject() => RaycastScreen(_lastPosition) is not null;
+    public static bool IsPointerOverObject() => RaycastScreen(_lastPosition) is not null;
 
     /// <summary>The topmost raycast target at a window position, or null.</summary>
     public static Graphic? RaycastScreen(Vector2 screen) => RaycastWorld(ToWorld(screen));
