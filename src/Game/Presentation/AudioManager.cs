@@ -23,7 +23,7 @@ public partial class AudioManager : Behaviour
             return;
         }
         _instance = this;
-        SceneObject.DontDestroyOnLoad(sceneObject);
+        SceneObject.KeepAcrossSceneLoads(sceneObject);
         foreach (var s in sounds)
         {
             var source = sceneObject.AddComponent<AudioSource>();

@@ -25,7 +25,7 @@ public class RemoteConfigManager : Behaviour
             if (root.GetComponentInChildren<RemoteConfigManager>(includeInactive: true) is { } found)
                 return _live = found;
         var host = new SceneObject("RemoteConfigManager");
-        SceneObject.DontDestroyOnLoad(host);
+        SceneObject.KeepAcrossSceneLoads(host);
         return _live = host.AddComponent<RemoteConfigManager>();
     }
 

@@ -41,7 +41,7 @@ public partial class GameManager : Behaviour
     protected override void Awake()
     {
         if (!EnsureSingleton()) return;
-        SceneObject.DontDestroyOnLoad(sceneObject);
+        SceneObject.KeepAcrossSceneLoads(sceneObject);
         Input.multiTouchEnabled = false;
         Application.targetFrameRate = 60;
         ApplyFirstRunValues();

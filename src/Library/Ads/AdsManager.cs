@@ -91,7 +91,7 @@ public partial class AdsManager : Behaviour
         var host = new SceneObject(ObjectName);
         var manager = host.AddComponent<AdsManager>();
         _instance = manager;
-        SceneObject.DontDestroyOnLoad(host);
+        SceneObject.KeepAcrossSceneLoads(host);
         manager.SetupSources(host);
     }
 

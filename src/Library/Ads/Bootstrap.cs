@@ -7,7 +7,7 @@ public class Bootstrap : Behaviour
 {
     protected override void Awake()
     {
-        SceneObject.DontDestroyOnLoad(sceneObject);
+        SceneObject.KeepAcrossSceneLoads(sceneObject);
         AdsManager.Instance.Preload(transform);
     }
 }

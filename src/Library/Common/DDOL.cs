@@ -18,7 +18,7 @@ public class DDOL : Behaviour
             if (_instance is null || !_instance.IsAlive)
             {
                 var host = new SceneObject("DDOL");
-                SceneObject.DontDestroyOnLoad(host);
+                SceneObject.KeepAcrossSceneLoads(host);
                 _instance = host.AddComponent<DDOL>();
                 host.AwakenNow();
             }

@@ -21,7 +21,7 @@ internal abstract partial class PointerScript : Behaviour
     protected static T Spawn<T>() where T : PointerScript, new()
     {
         var go = new SceneObject(typeof(T).Name);
-        SceneObject.DontDestroyOnLoad(go);
+        SceneObject.KeepAcrossSceneLoads(go);
         return go.AddComponent<T>();
     }
 

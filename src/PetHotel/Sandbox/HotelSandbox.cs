@@ -22,7 +22,7 @@ internal static class HotelSandbox
     {
         Application.targetFrameRate = 60;
         var script = new SceneObject("HotelSandboxScript");
-        SceneObject.DontDestroyOnLoad(script);
+        SceneObject.KeepAcrossSceneLoads(script);
         script.AddComponent<HotelSandboxView>().script = state;
     }
 }

@@ -186,7 +186,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Keeps a root object (or the root of the given object) alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(SceneObject obj)
+    public static void KeepAcrossSceneLoads(SceneObject obj)
     {
         var root = obj.transform.root.sceneObject;
         root.persistent = true;

@@ -23,7 +23,7 @@ public sealed class LifecycleTests : IDisposable
         SceneManager.Register("A", () =>
         {
             var keeper = Recorder.Make("keeper");
-            SceneObject.DontDestroyOnLoad(keeper);
+            SceneObject.KeepAcrossSceneLoads(keeper);
             Recorder.Make("a1");
         });
         SceneManager.Register("B", () =>
