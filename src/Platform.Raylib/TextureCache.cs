@@ -17,6 +17,8 @@ internal sealed class TextureCache : IDisposable
         public required WeakReference<Texture2D> image;
         public RlTexture gpu;
         public int version;
+        // Set once the pixels changed after the first upload (a video, a drawn texture): no mipmaps from then on.
+        public bool dynamic;
     }
 
     private readonly Dictionary<int, Entry> _entries = new();
@@ -33,13 +35,19 @@ internal sealed class TextureCache : IDisposable
         {
             if (e.version != image.version)
             {
-                RL.UnloadTexture(e.gpu);
-                e.gpu = Upload(image);
+                // Pixels that keep changing are written into the texture they already have, without rebuilding mipmaps.
+                if (e.dynamic && e.gpu.Width == image.width && e.gpu.Height == image.height) Update(e.gpu, image);
+                else
+                {
+                    RL.UnloadTexture(e.gpu);
+                    e.gpu = Upload(image, mipmaps: false);
+                    e.dynamic = true;
+                }
                 e.version = image.version;
             }
             return e.gpu;
         }
-        e = new Entry { image = new WeakReference<Texture2D>(image), gpu = Upload(image), version = image.version };
+        e = new Entry { image = new WeakReference<Texture2D>(image), gpu = Upload(image, mipmaps: true), version = image.version };
         _entries.Add(image.id, e);
         return e.gpu;
     }
@@ -63,7 +71,22 @@ internal sealed class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private static unsafe RlTexture Upload(Texture2D image)
+    private static unsafe void Update(RlTexture gpu, Texture2D image)
+    {
+        var n = image.width * image.height * 4;
+        var buffer = ArrayPool<byte>.Shared.Rent(n);
+        try
+        {
+            Premultiply(image.pixels, buffer, n);
+            fixed (byte* p = buffer) RL.UpdateTexture(gpu, p);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static unsafe RlTexture Upload(Texture2D image, bool mipmaps)
     {
         var n = image.width * image.height * 4;
         var buffer = ArrayPool<byte>.Shared.Rent(n);
@@ -86,6 +109,10 @@ internal sealed class TextureCache : IDisposable
             if (image.filterMode == FilterMode.Point)
             {
                 RL.SetTextureFilter(gpu, TextureFilter.Point);
+            }
+            else if (!mipmaps)
+            {
+                RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
             }
             else
             {
