@@ -74,7 +74,7 @@ public partial class GameManager : Behaviour
         data.isMusicOn = true;
         data.isSFXOn = true;
         data.currentCoin = 0;
-        data.lastLoginDate = GameClock.Today.AddDays(-1).ToString();
+        data.lastLoginDate = LoginDate.Format(GameClock.Today.AddDays(-1));
         data.lastPlayedLevelName = "Level_00001";
         data.mapNormalizePos = 0;
         data.levelHighestStar.Clear();

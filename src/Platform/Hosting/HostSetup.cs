@@ -13,12 +13,4 @@ public static class HostSetup
     {
         WebRequest.PumpMainThread();
     }
-
-    /// <summary>Parses "--data-dir DIR" style options shared by the program's hosts.</summary>
-    public static string? OptionValue(string[] args, string name)
-    {
-        for (var i = 0; i < args.Length - 1; i++)
-            if (args[i] == name) return args[i + 1];
-        return null;
-    }
 }
