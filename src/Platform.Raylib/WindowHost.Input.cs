@@ -10,6 +10,7 @@ public sealed partial class WindowHost
     private bool _pointerHeld;
     private Vector2 _pointerPosition = new(float.NaN, float.NaN);
     private bool _hadFocus;
+    private bool _minimised;
 
     /// <summary>Feeds the window's pointer, wheel and keys to the engine and reports size, focus and minimising.</summary>
     private void ReadWindowInput()
@@ -25,13 +26,22 @@ public sealed partial class WindowHost
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
     }
 
+    /// <summary>While true the window counts as having lost the focus: for measuring a game left in the background.</summary>
+    public bool simulateFocusLoss { get; set; }
+
+    /// <summary>Asks the window manager to minimise the window; without one (a bare X server) nothing happens.</summary>
+    public void Minimize() => RL.MinimizeWindow();
+
+    public void Restore() => RL.RestoreWindow();
+
     private void ReadFocus()
     {
-        var focused = RL.IsWindowFocused();
+        var focused = RL.IsWindowFocused() && !simulateFocusLoss;
         Application.SetFocused(focused);
         // Focus counts once the window has had it: without a window manager it may never arrive.
         _hadFocus |= focused;
-        var paused = RL.IsWindowMinimized() || (_trackFocus && _hadFocus && !focused);
+        _minimised = RL.IsWindowMinimized();
+        var paused = _minimised || simulateFocusLoss || (_trackFocus && _hadFocus && !focused);
         Application.RaisePause(paused);
     }
 

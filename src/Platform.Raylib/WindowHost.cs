@@ -77,7 +77,12 @@ public sealed partial class WindowHost : IDisposable
             if (maxFrames > 0 && frames >= maxFrames) break;
     }
 
+    /// <summary>Frames per second while the application is paused (minimised or in the background).</summary>
+    public const int BackgroundFrameRate = 4;
+
     /// <summary>Runs one frame; false when the window was closed (quit has then been raised).</summary>
+    /// <remarks>While the application is paused, frames come <see cref="BackgroundFrameRate"/> times a second and
+    /// a minimised window draws nothing, so a game left in the background costs next to no processor time.</remarks>
     public bool RunFrame()
     {
         if (_closed) return false;
@@ -86,6 +91,7 @@ public sealed partial class WindowHost : IDisposable
             Close();
             return false;
         }
+        if (Application.isPaused) WaitInBackground();
         ApplyFrameRate();
         ReadWindowInput();
         var now = _clock.Elapsed.TotalSeconds;
@@ -111,9 +117,16 @@ public sealed partial class WindowHost : IDisposable
         _screenshots.Add((Path.GetFullPath(path), done));
     }
 
+    private void WaitInBackground()
+    {
+        // A sleep, not the library's frame limiter: that one spins through the end of every wait.
+        var due = _lastTime + 1.0 / BackgroundFrameRate - _clock.Elapsed.TotalSeconds;
+        if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
+    }
+
     private void ApplyFrameRate()
     {
-        var wish = Application.targetFrameRate;
+        var wish = Application.isPaused ? 0 : Application.targetFrameRate;
         if (wish == _appliedFrameRate) return;
         _appliedFrameRate = wish;
         // -1 (or any value below 1) is uncapped; the game asks for 60 as it boots.
@@ -122,7 +135,7 @@ public sealed partial class WindowHost : IDisposable
 
     private void DrawFrame()
     {
-        if (_drawing) return;
+        if (_drawing || _minimised) return;
         _drawing = true;
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
@@ -143,6 +156,12 @@ public sealed partial class WindowHost : IDisposable
 
     private void Present()
     {
+        if (!_drawing && _minimised)
+        {
+            // Nothing is seen: only the window's events, so a restore is noticed.
+            RL.PollInputEvents();
+            return;
+        }
         if (!_drawing)
         {
             // Nothing drew (no draw phase ran): still present a black frame so the window stays responsive.
