@@ -10,7 +10,6 @@ public sealed partial class WindowHost
     private bool _pointerHeld;
     private Vector2 _pointerPosition = new(float.NaN, float.NaN);
     private bool _hadFocus;
-    private bool _minimised;
 
     /// <summary>Feeds the window's pointer, wheel and keys to the engine and reports size, focus and minimising.</summary>
     private void ReadWindowInput()
@@ -40,8 +39,7 @@ public sealed partial class WindowHost
         Application.SetFocused(focused);
         // Focus counts once the window has had it: without a window manager it may never arrive.
         _hadFocus |= focused;
-        _minimised = RL.IsWindowMinimized();
-        var paused = _minimised || simulateFocusLoss || (_trackFocus && _hadFocus && !focused);
+        var paused = RL.IsWindowMinimized() || simulateFocusLoss || (_trackFocus && _hadFocus && !focused);
         Application.RaisePause(paused);
     }
 

@@ -81,8 +81,9 @@ public sealed partial class WindowHost : IDisposable
     public const int BackgroundFrameRate = 4;
 
     /// <summary>Runs one frame; false when the window was closed (quit has then been raised).</summary>
-    /// <remarks>While the application is paused, frames come <see cref="BackgroundFrameRate"/> times a second and
-    /// a minimised window draws nothing, so a game left in the background costs next to no processor time.</remarks>
+    /// <remarks>While the application is paused (minimised or without the focus), frames come
+    /// <see cref="BackgroundFrameRate"/> times a second and draw nothing, so a game left in the background costs
+    /// next to no processor time; the window keeps its last picture where the desktop keeps one.</remarks>
     public bool RunFrame()
     {
         if (_closed) return false;
@@ -135,7 +136,7 @@ public sealed partial class WindowHost : IDisposable
 
     private void DrawFrame()
     {
-        if (_drawing || _minimised) return;
+        if (_drawing || Application.isPaused) return;
         _drawing = true;
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
@@ -156,9 +157,9 @@ public sealed partial class WindowHost : IDisposable
 
     private void Present()
     {
-        if (!_drawing && _minimised)
+        if (!_drawing && Application.isPaused)
         {
-            // Nothing is seen: only the window's events, so a restore is noticed.
+            // Only the window's events, so a restore or the focus coming back is noticed.
             RL.PollInputEvents();
             return;
         }

@@ -82,8 +82,8 @@ internal sealed class BenchScript : PointerScript
     /// <summary>Processor time over wall time while minimised, then while merely in the background.</summary>
     private IEnumerable Idle()
     {
-        // The opening film and the first tweens settle first, as a player would leave a game.
-        foreach (var w in RealSeconds(2)) yield return w;
+        // The opening film ends first, as a player would leave a game on its menu.
+        foreach (var w in RealSeconds(12)) yield return w;
         wantMinimised = true;
         foreach (var w in RealSeconds(1)) yield return w;
         var minimised = Application.isPaused;
@@ -105,10 +105,12 @@ internal sealed class BenchScript : PointerScript
         process.Refresh();
         _cpu = process.TotalProcessorTime;
         _wall.Restart();
+        var frames = Time.frameCount;
         foreach (var w in RealSeconds(seconds)) yield return w;
         process.Refresh();
         var share = (process.TotalProcessorTime - _cpu).TotalSeconds / _wall.Elapsed.TotalSeconds * 100;
-        pending.Add(Line(name, share, "%") + (Application.isPaused ? " (paused)" : ""));
+        var rate = (Time.frameCount - frames) / _wall.Elapsed.TotalSeconds;
+        pending.Add(Line(name, share, "%") + FormattableString.Invariant($" of one core, {rate:F1} frames/s") + (Application.isPaused ? " (paused)" : ""));
     }
 
     /// <summary>Resident memory on the map of a player 47 levels in, then in level 48's hotel.</summary>

@@ -81,6 +81,37 @@ public sealed class WindowHostTests : IDisposable
         Near(SceneRenderer.clearColor, At(300, 280));    // right half, clipped away
     }
 
+    private sealed class DrawCounter : Component, IDrawable
+    {
+        public int draws;
+        public void Draw(IDrawContext ctx) => draws++;
+    }
+
+    [DisplayFact]
+    public void A_window_in_the_background_pauses_draws_nothing_and_holds_its_sounds_until_it_comes_back()
+    {
+        using var headless = new HeadlessHost(_dir);
+        var pauses = new List<bool>();
+        Application.pauseChanged += pauses.Add;
+        using var window = new WindowHost(new WindowOptions { width = 320, height = 180, hidden = true, audio = false });
+        var counter = new SceneObject("Counter").AddComponent<DrawCounter>();
+        window.RunFrame();
+        Assert.Equal(1, counter.draws);
+
+        window.simulateFocusLoss = true;
+        window.RunFrame();
+        window.RunFrame();
+        Assert.True(Application.isPaused);
+        Assert.True(Platform.Audio.AudioOutput.recording!.suspended);
+        Assert.Equal(1, counter.draws);
+
+        window.simulateFocusLoss = false;
+        window.RunFrame();
+        Assert.Equal([true, false], pauses);
+        Assert.False(Platform.Audio.AudioOutput.recording!.suspended);
+        Assert.Equal(2, counter.draws);
+    }
+
     [Fact]
     public void RefusesToOpenWithoutADisplay()
     {
