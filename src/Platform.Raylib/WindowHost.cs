@@ -16,6 +16,7 @@ public sealed partial class WindowHost : IDisposable
 {
     private static bool _open;
     private readonly Action _drawHandler;
+    private readonly Action<string> _sceneLoaded;
     private readonly Stopwatch _clock = new();
     private readonly bool _trackFocus;
     private readonly List<(string path, Action<bool>? done)> _screenshots = new();
@@ -33,11 +34,11 @@ public sealed partial class WindowHost : IDisposable
         if (_open) throw new InvalidOperationException("A window is already open");
         if (options.width <= 0 || options.height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.width} x {options.height}");
 
+        var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
+        // The text font is rasterised on workers while the window opens.
+        FontCache.Prefetch(fonts, Platform.Rendering.TextBackend.defaultFont);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint;
-        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.hidden) flags |= ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(flags);
+        RL.SetConfigFlags(WindowFlags(options));
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
         _open = true;
@@ -46,7 +47,6 @@ public sealed partial class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
 
-        var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
         drawContext = new RaylibDrawContext(fonts);
         _previousMeasurer = TextBackend.measurer;
         TextBackend.measurer = drawContext.measurer;
@@ -54,9 +54,22 @@ public sealed partial class WindowHost : IDisposable
         if (options.audio) AudioOutput.Install(new RaylibAudioOutput());
         HostSetup.InstallFrameServices();
         _drawHandler = DrawFrame;
+        _sceneLoaded = _ => drawContext.NoteSceneLoaded();
+        SceneManager.sceneLoaded += _sceneLoaded;
         Engine.AddPhaseHandler(FramePhase.Draw, _drawHandler);
         Camera.main.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         _clock.Start();
+    }
+
+    /// <summary>The flags a window opens with; benchmarks open their bare windows with the same.</summary>
+    /// <remarks>No multisampling: sprite edges are smoothed inside their pictures, and under a software renderer
+    /// the hint costs start-up time and every frame's fill.</remarks>
+    public static ConfigFlags WindowFlags(WindowOptions options)
+    {
+        var flags = (ConfigFlags)0;
+        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.hidden) flags |= ConfigFlags.HiddenWindow;
+        return flags;
     }
 
     public RaylibDrawContext drawContext { get; }
@@ -139,10 +152,17 @@ public sealed partial class WindowHost : IDisposable
         if (_drawing || Application.isPaused) return;
         _drawing = true;
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
         var cam = Camera.main;
         var mapping = new ScreenMapping(cam.worldView, cam.viewport);
-        var (x, y, w, h) = mapping.ToScissor(cam.worldView);
+        DrawScene(mapping);
+        // Sprites met for the first time were skipped: decode them all at once on workers, then draw the frame whole.
+        if (drawContext.ResolvePendingTextures()) DrawScene(mapping);
+    }
+
+    private void DrawScene(ScreenMapping mapping)
+    {
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
         RL.DrawRectangle(x, y, w, h, ToRaylib(SceneRenderer.clearColor));
         drawContext.Begin(mapping);
         try
@@ -220,6 +240,7 @@ public sealed partial class WindowHost : IDisposable
         if (!_open) return;
         Close();
         Engine.RemovePhaseHandler(FramePhase.Draw, _drawHandler);
+        SceneManager.sceneLoaded -= _sceneLoaded;
         if (ReferenceEquals(TextBackend.measurer, drawContext.measurer) && _previousMeasurer is not null)
             TextBackend.measurer = _previousMeasurer;
         drawContext.Dispose();

@@ -38,25 +38,26 @@ internal sealed class BenchScript : PointerScript
         return script;
     }
 
-    /// <summary>Whether the main menu is up and a press on its play button would be taken (by the button, or the film over it).</summary>
+    /// <summary>Whether the main menu is up and a press on its play button would reach the button.</summary>
     public static bool MenuAnswers(out string? taker)
     {
         taker = null;
         if (SceneManager.activeSceneName != BootScene.NextScene || MainMenuScene.Current?.mainMenu.playButton is not { } play) return false;
         if (!play.sceneObject.activeInHierarchy) return false;
         var at = ScreenOf(play.transform);
-        taker = EventSystem.RaycastScreen(at)?.sceneObject.name;
-        return OnScreen(at) && taker is not null;
+        var hit = EventSystem.RaycastScreen(at);
+        taker = hit?.sceneObject.name;
+        return OnScreen(at) && Under(hit, play.transform);
     }
 
     /// <summary>Called by the host after each presented frame; returns the lines to print now.</summary>
     public void AfterFrame(int frame, TimeSpan sinceStart)
     {
         if (frame == 1) pending.Add(Line(FirstFrame, sinceStart.TotalMilliseconds, "ms"));
-        if (!_menuReadySeen && MenuAnswers(out var taker))
+        if (!_menuReadySeen && MenuAnswers(out _))
         {
             _menuReadySeen = true;
-            pending.Add(Line(MenuReady, sinceStart.TotalMilliseconds, "ms") + " (press taken by " + taker + ")");
+            pending.Add(Line(MenuReady, sinceStart.TotalMilliseconds, "ms"));
         }
     }
 
