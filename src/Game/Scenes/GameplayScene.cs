@@ -57,7 +57,7 @@ public static partial class GameplayScene
     public static void BuildPuzzleOnly()
     {
         var hotel = BuildHotel();
-        hotel.parts.buttons = Ui.TempButtons(hotel.parts.canvas.rectTransform);
+        hotel.parts.buttons = TempButtons(hotel.parts.canvas.rectTransform);
         Publish(hotel.parts);
     }
 
@@ -87,31 +87,31 @@ public static partial class GameplayScene
         var canvas = Canvas.CreateScreenCanvas("GameplayCanvas");
         gm.canvasScaleX = canvas.scaleFactor;
         var root = canvas.rectTransform;
-        var background = Ui.Panel("Background", root, level?.backgroundSprite);
+        var background = GameUi.Backdrop("Background", root, level?.backgroundSprite);
         background.Stretch();
 
-        var hotel = Ui.Rect("HotelGroup", root, new Vector2(100, 110), new Vector2(1300, 800));
-        var hotelBack = Ui.Panel("HotelBackdrop", hotel, level?.hotelSprite, sliced: true);
+        var hotel = GameUi.Rect("HotelGroup", root, new Vector2(100, 110), new Vector2(1300, 800));
+        var hotelBack = GameUi.Backdrop("HotelBackdrop", hotel, level?.hotelSprite, sliced: true);
         hotelBack.Stretch();
-        var roomPos = Ui.RoomArea("RoomPos", hotel);
+        var roomPos = RoomArea("RoomPos", hotel);
         var grid = roomPos.sceneObject.AddComponent<GridLayoutGroup>();
         grid.childAlignment = TextAnchor.MiddleCenter;
-        var freeRooms = Ui.RoomArea("InteractableRooms", hotel);
-        var fixedRooms = Ui.RoomArea("NoneInteractiveRooms", hotel);
-        var xGroup = Ui.RoomArea("XGroup", hotel);
-        var inRoom = Ui.RoomArea("CharactersInRoom", hotel);
+        var freeRooms = RoomArea("InteractableRooms", hotel);
+        var fixedRooms = RoomArea("NoneInteractiveRooms", hotel);
+        var xGroup = RoomArea("XGroup", hotel);
+        var inRoom = RoomArea("CharactersInRoom", hotel);
 
-        var lobby = Ui.Rect("LobbyGroup", root, new Vector2(100, -430), new Vector2(1500, 210));
-        var lobbyBack = Ui.Panel("LobbyBackdrop", lobby, level?.lobbySprite, sliced: true);
+        var lobby = GameUi.Rect("LobbyGroup", root, new Vector2(100, -430), new Vector2(1500, 210));
+        var lobbyBack = GameUi.Backdrop("LobbyBackdrop", lobby, level?.lobbySprite, sliced: true);
         lobbyBack.Stretch();
-        var (scroll, lobbyList) = Ui.LobbyStrip(lobby);
+        var (scroll, lobbyList) = LobbyStrip(lobby);
 
-        var coinFrame = Ui.Panel("CoinCounter", root, level?.coinCounterSprite);
+        var coinFrame = GameUi.Backdrop("CoinCounter", root, level?.coinCounterSprite);
         coinFrame.anchoredPosition = new Vector2(-740, 470);
         coinFrame.sizeDelta = new Vector2(340, 110);
-        var coinIcon = Ui.Rect("CoinIcon", coinFrame, new Vector2(-115, 0), new Vector2(90, 90));
+        var coinIcon = GameUi.Rect("CoinIcon", coinFrame, new Vector2(-115, 0), new Vector2(90, 90));
 
-        var moving = Ui.Rect("MovingCharacters", root, Vector2.Zero, Vector2.Zero);
+        var moving = GameUi.Rect("MovingCharacters", root, Vector2.Zero, Vector2.Zero);
         moving.Stretch();
 
         var host = SceneObject.Create<RectTransform>("HotelControllers", root);
