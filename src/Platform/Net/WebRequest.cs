@@ -131,6 +131,9 @@ public sealed partial class WebRequest : IRoutineWait
             try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
             catch (ArgumentException) { }
         }
-        return encoding.GetString(data);
+        // A leading byte order mark says how the text is encoded; it is not part of the text.
+        var preamble = encoding.Preamble;
+        var skip = preamble.Length > 0 && data.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return encoding.GetString(data, skip, data.Length - skip);
     }
 }

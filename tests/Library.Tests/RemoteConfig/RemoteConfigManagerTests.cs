@@ -66,6 +66,18 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.Equal(["GET /GameConfigs/" + AppId + ".txt"], _host.web.requests.Select(r => r.ToString()));
     }
 
+    [Fact]
+    public void A_body_that_starts_with_a_byte_order_mark_reads_as_the_text_it_is()
+    {
+        Serve(AppId, 200, "\uFEFF" + ConfigFiles.Body(AppId, "4_false"));
+        RemoteConfigManager.Init(_fetcher, AppId);
+        Assert.True(StepUntilDone());
+        Assert.Equal(RemoteState.ReadyToUse, RemoteConfigManager.State);
+        Assert.Equal("4_false", RemoteConfigManager.Instance!.RemoteStats!.CustomStats);
+        Assert.True(RemoteStats.TryParse("\uFEFF{\"customStats\":\"2_true\"}", out var fromFile, out var problem), problem);
+        Assert.Equal("2_true", fromFile!.CustomStats);
+    }
+
     [Theory]
     [InlineData("404", "Unable to get the stats on the server")]
     [InlineData("down", "Unable to get the stats on the server")]
