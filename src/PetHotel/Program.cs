@@ -37,8 +37,8 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
-        // Scripted runs (the bot, the tour, the bench) never touch the player's own record.
-        if ((options.autoplay > 0 || options.screenshotsDir is not null || options.benchStartup) && options.dataDir is null)
+        // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
+        if ((Scripted(options) || options.benchStartup) && options.dataDir is null)
         {
             options = options with { dataDir = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N")) };
             Console.WriteLine($"data folder for this run: {options.dataDir}");
@@ -85,7 +85,7 @@ public static class Program
 
     private static int RunHeadless(CommandLine options)
     {
-        using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true);
+        using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         KeepReadOnlyFolderUntouched();
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
         host.LoadScene(StartScene(options));
@@ -117,6 +117,7 @@ public static class Program
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
+            fixedStep = Scripted(options) ? 1.0 / 60 : null,
         });
         KeepReadOnlyFolderUntouched();
         var scene = StartScene(options);
@@ -179,6 +180,10 @@ public static class Program
             return null;
         }
     }
+
+    /// <summary>Runs whose frames follow a script rather than a player: they step a fixed time per frame.</summary>
+    private static bool Scripted(CommandLine options) =>
+        options.autoplay > 0 || options.screenshotsDir is not null || options.sandbox is not null;
 
     /// <summary>0 when no bot ran or it won every level; 1 when it stopped short.</summary>
     private static int BotResult(AutoplayBot? bot)

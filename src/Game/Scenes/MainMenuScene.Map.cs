@@ -86,6 +86,7 @@ public static partial class MainMenuScene
         panel.sparkParticle = spark;
         panel.coinParticle = coin;
         panel.backButton = GameUi.SpriteButton("BackButton", screen, "Sprites/UI/Buttons/back", new Vector2(-830, -420), 150);
+        BackKey.On(panel.backButton);
         panel.relationshipButton = GameUi.SpriteButton("RelationshipButton", screen, "Sprites/UI/Buttons/relationship", new Vector2(830, 420), 150);
         var coinFrame = GameUi.Rect("CoinCounter", screen, new Vector2(0, 460), new Vector2(340, 110));
         GameUi.Picture(coinFrame, "Sprites/Themes/Green/coinFrame");

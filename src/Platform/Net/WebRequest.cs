@@ -103,6 +103,14 @@ public sealed partial class WebRequest : IRoutineWait
         return this;
     }
 
+    /// <summary>The headers this request sends, Content-Type included when there is a body.</summary>
+    internal IReadOnlyDictionary<string, string> RequestHeaders()
+    {
+        var all = new Dictionary<string, string>(headers, StringComparer.OrdinalIgnoreCase);
+        if (uploadData != null) all["Content-Type"] = contentType;
+        return all;
+    }
+
     public string? GetResponseHeader(string name) => responseHeaders.GetValueOrDefault(name);
 
     /// <summary>Starts the request on the thread pool; a second call does nothing.</summary>
