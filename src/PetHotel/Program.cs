@@ -62,16 +62,12 @@ public static class Program
         finally { LocalServices.Stop(); }
     }
 
-    /// <summary>The scene to open: the chosen sandbox, the game's first scene once it exists, else the placeholder.</summary>
+    /// <summary>Registers every scene and names the one to open: the chosen sandbox, else the game's first scene.</summary>
     internal static string StartScene(CommandLine options)
     {
         SandboxScenes.RegisterAll();
-        PlaceholderScene.Register();
         GameScenes.RegisterAll();
-        // Boot moves on to the main menu; until the real one is registered the placeholder stands in for it.
-        if (!SceneManager.IsRegistered(BootScene.NextScene)) PlaceholderScene.Register(BootScene.NextScene);
-        if (options.sandbox is { } s) return SandboxScenes.SceneName(s);
-        return SceneManager.IsRegistered("Boot") ? "Boot" : PlaceholderScene.Name;
+        return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
     }
 
     /// <summary>Why nothing is written to the data folder this run, or null when it can be written.</summary>
