@@ -50,6 +50,7 @@ public static partial class MainMenuScene
         panel.dialogTrans = dialog;
         panel.dailyRewardButtonGroupTrans = group;
         panel.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(730, 330), 150);
+        BackKey.On(panel.closeButton);
         panel.coinParticle = MenuParticles.Burst("CoinParticle", screen, "Sprites/Particles/coin", Color.white, Color.white, 10, 64, 480, 1f, gravity: 60);
         return panel;
     }
@@ -62,6 +63,7 @@ public static partial class MainMenuScene
         panel.settingPanelGO = screen.sceneObject;
         panel.dialogTrans = dialog;
         panel.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(400, 250), 140);
+        BackKey.On(panel.closeButton);
         panel.musicButton = GameUi.SpriteButton("MusicButton", dialog, "Sprites/UI/Buttons/music", new Vector2(-190, 10), 200);
         panel.sfxButton = GameUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
         panel.musicText = GameUi.Label(GameUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
@@ -93,6 +95,8 @@ public static partial class MainMenuScene
         panel.headerText = header;
         panel.contentText = content;
         panel.confestiparticle = confetti;
+        // The dialog closes on a tap anywhere; Esc does the same.
+        BackKey.On(screen.sceneObject, panel.HideCongratPanel);
         return panel;
     }
 
