@@ -95,6 +95,9 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>Switches saves off for the run (a read-only data folder): the file on disk stays as it is.</summary>
+    public static void PlayWithoutSaving(string reason) => savesOffReason = reason;
+
     private static void StopSaving(string message)
     {
         savesOffReason = message;
