@@ -52,6 +52,8 @@ public static class Program
     /// <summary>The scene to open: the chosen sandbox, the game's first scene once it exists, else the placeholder.</summary>
     internal static string StartScene(CommandLine options)
     {
+        // The game's ads come from the simulated ads SDK; tests plug in their own sources.
+        Orl.Ads.AdSources.UseSdk();
         SandboxScenes.RegisterAll();
         PlaceholderScene.Register();
         GameScenes.RegisterAll();
