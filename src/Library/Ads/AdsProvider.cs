@@ -47,15 +47,23 @@ public partial class AdsProvider : SafeCallBack, IAdsProvider
     private bool Blocked => config?.isBlockAds ?? false;
     private bool Log_ => config?.EnableLog ?? false;
 
+    /// <summary>Loads the running platform's settings asset and starts the SDK.</summary>
     public void Setup()
     {
         var assetName = AdsProviderConfig.AssetNameForPlatform;
-        config = LoadSource.LoadObject<AdsProviderConfig>(assetName);
-        if (config is null)
+        var loaded = LoadSource.LoadObject<AdsProviderConfig>(assetName);
+        if (loaded is null)
         {
             AdsManager.LogError("", $"Create the settings asset <color=yellow>{assetName}</color> (Data/{assetName}.json): ads of the SDK stay off.");
             return;
         }
+        Setup(loaded);
+    }
+
+    /// <summary>Starts the SDK with these settings (the asset's, or a test's).</summary>
+    public void Setup(AdsProviderConfig settings)
+    {
+        config = settings ?? throw new ArgumentNullException(nameof(settings));
         if (config.isBlockAds) return;
         var requestConfiguration = new AdsRequestConfiguration { tagForChildDirectedTreatment = true };
         if (!config.useTestID)
