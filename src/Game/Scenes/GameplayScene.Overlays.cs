@@ -32,6 +32,7 @@ public static partial class GameplayScene
         view.relationshipDialog = dialog;
         Label(Rect("Title", dialog, new Vector2(0, height / 2 - 90), new Vector2(700, 100)), "Who is afraid of whom?", 58);
         view.closeButton = IconButton("CloseButton", dialog, "close", new Vector2(400, height / 2 - 30), 120f);
+        BackKey.On(view.closeButton);
 
         var content = Rect("Content", dialog, new Vector2(0, -40), new Vector2(700, pairs.Count * RelationshipRowHeight));
         view.contentTrans = content;
@@ -97,6 +98,7 @@ public static partial class GameplayScene
         win.confettiParticle = confetti;
 
         win.homeButton = IconButton("HomeButton", dialog, "home", new Vector2(-170, -220));
+        BackKey.On(win.homeButton);
         win.nextButton = IconButton("NextButton", dialog, "next", new Vector2(170, -220));
         return win;
     }

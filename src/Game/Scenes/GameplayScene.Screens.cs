@@ -26,6 +26,7 @@ public static partial class GameplayScene
         panel.hintButton = IconButton("HintButton", root, "hint", HintPos);
         panel.relationshipButton = IconButton("RelationshipButton", root, "relationship", RelationshipPos);
         panel.backButton = IconButton("HomeButton", root, "home", HomePos, 150f);
+        BackKey.On(panel.backButton);
         panel.confirmButton = IconButton("ConfirmButton", root, "confirm", ConfirmPos, 200f);
         panel.hintNormalSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/hint");
         panel.hintAdsSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/hintVideo");
@@ -60,10 +61,12 @@ public static partial class GameplayScene
         popup.hintAdsDialog = offer.sceneObject;
         popup.hintAdsButton = IconButton("WatchVideoButton", offer, "watchVideo", new Vector2(0, -120), 200f);
         popup.closeHintAdsDialogButton = IconButton("CloseButton", offer, "close", new Vector2(340, 190), 120f);
+        BackKey.On(popup.closeHintAdsDialogButton);
 
         var fail = Dialog("LoadAdsFailDialog", dim.transform, "No video right now.\nPlease try again later!");
         popup.loadAdsFailDialog = fail.sceneObject;
         popup.closeLoadAdsFailDialogButton = IconButton("CloseButton", fail, "close", new Vector2(340, 190), 120f);
+        BackKey.On(popup.closeLoadAdsFailDialogButton);
         return popup;
     }
 

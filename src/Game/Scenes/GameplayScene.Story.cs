@@ -51,6 +51,8 @@ public static partial class GameplayScene
         intro.secondCharHeadSpawnPosTrans = Rect("SecondCharHeadSpawnPos", screen, SecondHeadPos, Vector2.Zero);
         intro.backButton = IconButton("BackButton", screen, "back", new Vector2(-840, 440), 150f);
         intro.skipButton = IconButton("SkipButton", screen, "next", new Vector2(840, 440), 150f);
+        // Esc closes the story the way skip does: the level follows.
+        BackKey.On(intro.skipButton);
         // Hidden until a level with a story shows it.
         screen.sceneObject.SetActive(false);
         return intro;

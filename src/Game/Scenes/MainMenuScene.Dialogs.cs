@@ -50,7 +50,9 @@ public static partial class MainMenuScene
         panel.dialogTrans = dialog;
         panel.dailyRewardButtonGroupTrans = group;
         panel.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(730, 330), 150);
-        panel.coinParticle = MenuParticles.Burst("CoinParticle", screen, "Sprites/Particles/coin", Color.white, Color.white, 10, 64, 480, 1f, gravity: 60);
+        BackKey.On(panel.closeButton);
+        panel.coinParticle = GameUi.Burst("CoinParticle", screen, Vector2.Zero, "Sprites/Particles/coin", 10, Color.white,
+            speed: 480, size: 64, life: 1f, gravity: 60, inWorld: false);
         return panel;
     }
 
@@ -62,6 +64,7 @@ public static partial class MainMenuScene
         panel.settingPanelGO = screen.sceneObject;
         panel.dialogTrans = dialog;
         panel.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(400, 250), 140);
+        BackKey.On(panel.closeButton);
         panel.musicButton = GameUi.SpriteButton("MusicButton", dialog, "Sprites/UI/Buttons/music", new Vector2(-190, 10), 200);
         panel.sfxButton = GameUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
         panel.musicText = GameUi.Label(GameUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
@@ -83,8 +86,8 @@ public static partial class MainMenuScene
         var confetti = new ParticleSystem[2];
         for (var i = 0; i < confetti.Length; i++)
         {
-            var c = confetti[i] = MenuParticles.Burst($"Confetti{i}", screen, "Sprites/Particles/confetti",
-                new Color(1f, 0.4f, 0.45f), new Color(0.4f, 0.75f, 1f), 40, 34, 560, 2.2f, gravity: 35);
+            var c = confetti[i] = GameUi.Burst($"Confetti{i}", screen, Vector2.Zero, "Sprites/Particles/confetti", 40, new Color(1f, 0.4f, 0.45f), new Color(0.4f, 0.75f, 1f),
+                speed: 560, size: 34, life: 2.2f, gravity: 35, inWorld: false);
             c.transform.localPosition = new Vector3(i == 0 ? -560 : 560, 380, 0);
         }
         var panel = screen.sceneObject.AddComponent<CongratPanel>();
@@ -93,6 +96,8 @@ public static partial class MainMenuScene
         panel.headerText = header;
         panel.contentText = content;
         panel.confestiparticle = confetti;
+        // The dialog closes on a tap anywhere; Esc does the same.
+        BackKey.On(screen.sceneObject, panel.HideCongratPanel);
         return panel;
     }
 

@@ -43,10 +43,10 @@ public static partial class MainMenuScene
         scroll.content = content;
 
         var accessories = MapGroup("BackgroundAccessory", content);
-        var area1 = MapGroup("Area1", accessories);
-        MapItem("Area1Picture", area1, "Sprites/Map/area1", new Vector2(layout.areaWidth / 2, layout.areaHeight / 2));
-        var area2 = MapGroup("Area2", accessories);
-        MapItem("Area2Picture", area2, "Sprites/Map/area2", new Vector2(layout.areaWidth * 1.5f, layout.areaHeight / 2));
+        // The decorations' controller takes the accessory group's second child: both pictures share the first.
+        var areas = MapGroup("AreaPictures", accessories);
+        MapItem("Area1Picture", areas, "Sprites/Map/area1", new Vector2(layout.areaWidth / 2, layout.areaHeight / 2));
+        MapItem("Area2Picture", areas, "Sprites/Map/area2", new Vector2(layout.areaWidth * 1.5f, layout.areaHeight / 2));
         var decorations = MapGroup("Area2Decorations", accessories);
         for (var i = 0; i < layout.decorations.Length && i < 3; i++)
         {
@@ -73,8 +73,10 @@ public static partial class MainMenuScene
         Corner((RectTransform)host.transform);
 
         var effects = MapGroup("Effects", content);
-        var spark = MenuParticles.Burst("SparkParticle", effects, "Sprites/Particles/star", new Color(1f, 0.85f, 0.2f), new Color(1f, 1f, 0.75f), 18, 56, 320, 0.7f);
-        var coin = MenuParticles.Burst("CoinParticle", effects, "Sprites/Particles/coin", Color.white, Color.white, 14, 72, 450, 0.9f, gravity: 60);
+        var spark = GameUi.Burst("SparkParticle", effects, Vector2.Zero, "Sprites/Particles/star", 18, new Color(1f, 0.85f, 0.2f), new Color(1f, 1f, 0.75f),
+            speed: 320, size: 56, life: 0.7f, inWorld: false);
+        var coin = GameUi.Burst("CoinParticle", effects, Vector2.Zero, "Sprites/Particles/coin", 14, Color.white,
+            speed: 450, size: 72, life: 0.9f, gravity: 60, inWorld: false);
 
         var panel = screen.sceneObject.AddComponent<SelectLevelPanel>();
         panel.selectLevelPanelGO = screen.sceneObject;
@@ -86,6 +88,7 @@ public static partial class MainMenuScene
         panel.sparkParticle = spark;
         panel.coinParticle = coin;
         panel.backButton = GameUi.SpriteButton("BackButton", screen, "Sprites/UI/Buttons/back", new Vector2(-830, -420), 150);
+        BackKey.On(panel.backButton);
         panel.relationshipButton = GameUi.SpriteButton("RelationshipButton", screen, "Sprites/UI/Buttons/relationship", new Vector2(830, 420), 150);
         var coinFrame = GameUi.Rect("CoinCounter", screen, new Vector2(0, 460), new Vector2(340, 110));
         GameUi.Picture(coinFrame, "Sprites/Themes/Green/coinFrame");
@@ -139,7 +142,8 @@ public static partial class MainMenuScene
             var size = house.sizeDelta;
             GameUi.Picture(GameUi.Rect("Star", accessories, new Vector2(size.X * 0.45f, size.Y * 0.45f), new Vector2(56, 56)), "Sprites/UI/star");
             var particles = GameUi.Rect("Particles", house, Vector2.Zero, new Vector2(10, 10));
-            MenuParticles.Burst("Stars", particles, "Sprites/Particles/star", new Color(1f, 0.85f, 0.3f), new Color(1f, 0.6f, 0.75f), 12, 44, 300, 0.8f);
+            GameUi.Burst("Stars", particles, Vector2.Zero, "Sprites/Particles/star", 12, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.6f, 0.75f),
+                speed: 300, size: 44, life: 0.8f, inWorld: false);
             var controller = house.sceneObject.AddComponent<SelectLevelHouseController>();
             controller.houseStartPosTrans = rest;
             controller.mapScrollRect = scroll;

@@ -21,6 +21,7 @@ public sealed class BinaryDataManagerTests : IDisposable
     public void Dispose()
     {
         BinaryDataManager<Envelope>.openForWrite = p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None);
+        BinaryDataManager<Envelope>.readAll = File.ReadAllBytes;
         _host.Dispose();
     }
 
@@ -34,10 +35,29 @@ public sealed class BinaryDataManagerTests : IDisposable
         Assert.True(NrbfDecoder.StartsWithPayloadHeader(File.ReadAllBytes(FilePath)));
         var root = (ClassRecord)NrbfDecoder.Decode(stream, leaveOpen: true);
         Assert.Equal(typeof(Envelope).FullName, root.TypeName.FullName);
+        Assert.Equal(typeof(Envelope).Assembly.FullName, root.TypeName.AssemblyName!.FullName);
         Assert.Equal(new[] { "data" }, root.MemberNames);
         var arr = (SZArrayRecord<string>)root.GetArrayRecord("data")!;
         Assert.Equal(new[] { "{\"x\":1}" }, arr.GetArray());
         Assert.Equal(stream.Length, stream.Position);                            // the end record closes the file
+    }
+
+    [Theory]
+    [InlineData("PetHotel.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")]   // what older saves carry
+    [InlineData("Other.Library, Version=2.0.0.0, Culture=neutral, PublicKeyToken=null")]
+    public void A_file_naming_another_code_library_reads_the_same_and_the_next_save_names_the_stores(string library)
+    {
+        var old = BinaryDataManager<Envelope>.libraryName;
+        BinaryDataManager<Envelope>.libraryName = library;
+        try { BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["kept"] }); }
+        finally { BinaryDataManager<Envelope>.libraryName = old; }
+        Assert.Contains(library.Split(',')[0], System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(FilePath)));
+
+        Assert.Equal("kept", BinaryDataManager<Envelope>.LoadData().data[0]);
+        BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["again"] });
+        var text = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(FilePath));
+        Assert.Contains(typeof(Envelope).Assembly.GetName().Name!, text);
+        Assert.DoesNotContain(library.Split(',')[0], text);
     }
 
     [Fact]
@@ -93,5 +113,42 @@ public sealed class BinaryDataManagerTests : IDisposable
         Assert.False(BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["after"] }));
         Assert.Equal("before", BinaryDataManager<Envelope>.LoadData().data[0]);
         Assert.Empty(Directory.GetFiles(_host.dataFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Damaged_files_set_aside_within_one_second_each_keep_their_own_name()
+    {
+        var damages = new[] { new byte[] { 1 }, new byte[] { 2, 2 }, new byte[] { 3, 3, 3 } };
+        foreach (var garbage in damages)
+        {
+            File.WriteAllBytes(FilePath, garbage);
+            BinaryDataManager<Envelope>.LoadData();
+        }
+        var kept = Directory.GetFiles(_host.dataFolder, "save.orl.damaged-*").Select(File.ReadAllBytes).OrderBy(b => b.Length);
+        Assert.Equal(damages, kept);
+    }
+
+    [Fact]
+    public void A_save_out_of_reach_is_reported_and_never_written_over()
+    {
+        BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["progress"] });
+        var before = File.ReadAllBytes(FilePath);
+        BinaryDataManager<Envelope>.readAll = p => throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.");
+
+        Assert.Equal("fresh", BinaryDataManager<Envelope>.LoadData().data[0]);
+        Assert.False(BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["fresh"] }));
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Empty(Directory.GetFiles(_host.dataFolder, "*.damaged-*"));
+        Assert.Contains(_host.log.Messages(LogLevel.Error), m => m.Contains(FilePath) && m.Contains("without saving"));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_cut_save_is_removed_at_the_next_load()
+    {
+        BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["kept"] });
+        File.WriteAllBytes(FilePath + ".tmp", [1, 2, 3]);
+        Assert.Equal("kept", BinaryDataManager<Envelope>.LoadData().data[0]);
+        Assert.False(File.Exists(FilePath + ".tmp"));
     }
 }

@@ -1,6 +1,7 @@
 using PetHotel.Tour;
 using Platform;
 using Platform.Hosting;
+using Platform.Services;
 
 namespace PetHotel.Tests.Tour;
 
@@ -11,14 +12,12 @@ public sealed class ScreenTourTests : IDisposable
 
     public ScreenTourTests()
     {
+        // The host's canned network refuses the remote configuration: the game goes on with its defaults.
         GameClock.now = () => new DateTime(2026, 12, 22, 15, 30, 0);
-        // Nothing listens on the discard port: the remote configuration fails at once and the game goes on with its defaults.
-        Orl.Remote.RemoteConfigManager.baseUrlOverride = "http://127.0.0.1:9/GameConfigs/";
     }
 
     public void Dispose()
     {
-        Orl.Remote.RemoteConfigManager.baseUrlOverride = null;
         GameClock.now = () => DateTime.Now;
         _host.Dispose();
     }
@@ -52,8 +51,13 @@ public sealed class ScreenTourTests : IDisposable
         ("15-relationship", () => Hotel.relationship!.relationshipPanel!.activeInHierarchy),
         ("16-crying", () => GameManager.Instance.uncomfortableCharacterList.Count > 0),
         ("17-hint-video", () => Hotel.popup!.hintAdsDialog!.activeInHierarchy),
+        ("18-rewarded-video", () => AdsSdk.showingAd is { ad: AdsRewardedAd }),
+        ("18-hint-by-video", () => AdsSdk.showingAd is null && !Hotel.popup!.hintAdsDialog!.activeInHierarchy),
         ("18-hint-video-failed", () => Hotel.popup!.loadAdsFailDialog!.activeInHierarchy),
         ("19-win-2-stars", () => StarsShown() == 2),
+        ("19-interstitial", () => AdsSdk.showingAd is { ad: AdsInterstitialAd } && SceneManager.activeSceneName == MainMenuScene.SceneName),
+        ("19-reward-inter-popup", () => Orl.Ads.RewardInterstitialPopup.Instance.IsOpen),
+        ("19-reward-inter-ad", () => AdsSdk.showingAd is { ad: AdsRewardedInterstitialAd }),
         ("20-story-run-off-cry", () => Hotel.intro!.introPanel!.activeInHierarchy && Hotel.intro.level!.name == "Level_00007"),
         ("20-story-run-off", () => Hotel.intro!.introPanel!.activeInHierarchy),
         ("21-win-1-star", () => StarsShown() == 1),
@@ -70,14 +74,8 @@ public sealed class ScreenTourTests : IDisposable
             if (!checks.TryGetValue(name, out var showing) || !showing()) wrong.Add(name);
         });
         _host.LoadScene(scene);
-        for (var frame = 0; !tour.finished && frame < 60 * 60 * 10; frame++)
-        {
-            _host.Step();
-            // Boot's services check finishes on a worker thread.
-            if (tour.waitingOnWorker) Thread.Sleep(1);
-        }
-
-        Assert.True(tour.finished);
+        // Boot's services check finishes on a worker thread.
+        Assert.True(_host.StepUntilReal(() => tour.finished, 300, () => tour.waitingOnWorker));
         Assert.Null(tour.failure);
         Assert.Equal(Screens.Select(s => s.shot), tour.shots);
         Assert.Empty(wrong);
