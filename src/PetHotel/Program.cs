@@ -42,6 +42,11 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
+        if (Resources.Locate() is null)
+        {
+            Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
+            return 5;
+        }
         // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
         if ((Scripted(options) || options.bench is not null) && options.dataDir is null)
         {
