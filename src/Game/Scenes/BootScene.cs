@@ -28,6 +28,9 @@ public static class BootScene
         logoImage.raycastTarget = false;
         logoImage.SetNativeSize();
 
+        // Persistent from here on: blocks every later screen while the network is gone.
+        InternetCheckerCanvas.Create();
+
         // The remote configuration is fetched at start-up and kept for the whole run.
         RemoteConfigManager.EnsureLive();
 
