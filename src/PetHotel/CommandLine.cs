@@ -21,6 +21,8 @@ internal sealed record CommandLine
     /// <summary>Print the time from process start to the main menu's first drawn frame, then exit.</summary>
     public bool benchStartup { get; init; }
     public bool help { get; init; }
+    /// <summary>Read a new tester access code from standard input and print its salted hash for the settings asset.</summary>
+    public bool testerCodeHash { get; init; }
 
     public const string Usage = """
         Usage: PetHotel [options]
@@ -33,6 +35,7 @@ internal sealed record CommandLine
           --autoplay N        let a bot play N levels
           --offline           do not start the local services
           --bench-startup     print the time from start to the main menu's first drawn frame, then exit
+          --tester-code-hash  read a new tester code from standard input, print the "Tester access" asset for it
           --help              show this text
         """;
 
@@ -60,6 +63,7 @@ internal sealed record CommandLine
                 case "--offline": c = c with { offline = true }; break;
                 case "--bench-startup": c = c with { benchStartup = true }; break;
                 case "--help" or "-h": c = c with { help = true }; break;
+                case "--tester-code-hash": c = c with { testerCodeHash = true }; break;
                 case "--screenshots":
                     var shots = Value();
                     if (string.IsNullOrWhiteSpace(shots)) { error = "--screenshots needs a folder"; return null; }

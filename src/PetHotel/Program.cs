@@ -27,6 +27,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.testerCodeHash) return TesterCode.PrintHash(Console.In, Console.Out, Console.Error);
         if (options.sandbox is { } name && !SandboxScenes.Exists(name))
         {
             Console.Error.WriteLine($"PetHotel: no sandbox \"{name}\"; there are: {string.Join(", ", SandboxScenes.names)}");

@@ -17,16 +17,17 @@ public static partial class MainMenuScene
         for (var i = 0; i < corners.Length; i++)
         {
             var corner = RectTransform.Create("Hidden" + i, buttons);
-            corner.anchorMin = corner.anchorMax = corner.pivot = corners[i];
+            corner.anchorMin = corner.anchorMax = corners[i];
             corner.sizeDelta = new Vector2(150, 150);
+            corner.anchoredPosition = (Vector2.One - corners[i] * 2) * 75;
             var image = UiParts.Picture(corner, null, new Color(1, 1, 1, 0), raycast: true);
             corner.sceneObject.AddComponent<Button>().targetGraphic = image;
             corner.sceneObject.AddComponent<HiddenBtn>()._tapCount = TesterTaps[i];
         }
         var fieldRect = RectTransform.Create("TesterCode", holder);
         fieldRect.anchorMin = fieldRect.anchorMax = new Vector2(0.5f, 0f);
-        fieldRect.sizeDelta = new Vector2(560, 96);
-        fieldRect.anchoredPosition = new Vector2(0, 88);
+        fieldRect.sizeDelta = new Vector2(560, 100);
+        fieldRect.anchoredPosition = new Vector2(0, 84);
         var field = UiParts.TextField(fieldRect, "Tester code", 44);
         field.characterLimit = 32;
         var manager = holder.sceneObject.AddComponent<IAPTesterManager>();

@@ -22,6 +22,9 @@ public class InternetCheckerCanvas : Behaviour
     private readonly List<AudioSource> _pausedSounds = new();
     private bool _showing;
 
+    /// <summary>The overlay of this run, once the boot scene has made it.</summary>
+    public static InternetCheckerCanvas? live => _live is { IsAlive: true } ? _live : null;
+
     /// <summary>True while the overlay blocks the game.</summary>
     public bool IsShowing => _showing;
 

@@ -20,6 +20,8 @@ internal abstract partial class PointerScript : Behaviour
     /// <summary>Puts a script on an object that outlives scene loads; load the first scene after.</summary>
     protected static T Spawn<T>() where T : PointerScript, new()
     {
+        // A scripted run never depends on the machine's network; the tour takes it away on purpose.
+        Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         var go = new SceneObject(typeof(T).Name);
         SceneObject.KeepAcrossSceneLoads(go);
         return go.AddComponent<T>();
