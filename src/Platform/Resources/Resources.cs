@@ -63,12 +63,6 @@ public static partial class Resources
         }
     }
 
-    /// <summary>Drops every cached asset, so the next load reads the files again.</summary>
-    public static void UnloadAll()
-    {
-        lock (gate) cache.Clear();
-    }
-
     /// <summary>Puts an asset in the cache before it is filled, so references that lead back to it resolve.</summary>
     internal static void CacheEarly(Type type, string resourcePath, object asset)
     {
