@@ -69,6 +69,8 @@ public static class Program
     /// <summary>Registers every scene and names the one to open: the chosen sandbox, else the game's first scene.</summary>
     internal static string StartScene(CommandLine options)
     {
+        // The game's ads come from the simulated ads SDK; tests plug in their own sources.
+        Orl.Ads.AdSources.UseSdk();
         SandboxScenes.RegisterAll();
         GameScenes.RegisterAll();
         return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;

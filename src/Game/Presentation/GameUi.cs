@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Orl.Common;
 using Platform;
 using Platform.Particles;
 using Platform.Skeletal;

@@ -32,6 +32,8 @@ public sealed class HeadlessHost : IDisposable
         Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         // Frames step far faster than real time here: movies open inside Prepare, so they are ready one frame later.
         VideoPlayer.prepareOnCallingThread = true;
+        // Nobody presses close here: a shown ad ends itself when its time is up.
+        Services.AdsSdk.autoCloseShownAds = true;
         WebRequest.transport = realNetwork ? WebTransport.sockets : web;
         HostSetup.InstallFrameServices();
     }
