@@ -13,8 +13,12 @@ public static class Program
     /// <summary>Frames run before screenshots are taken, so layouts, fills and fades have settled.</summary>
     internal const int ScreenshotFrame = 30;
 
+    /// <summary>Names the per-user data folder and the temporary files.</summary>
+    internal const string ProductName = "PetHotel";
+
     public static int Main(string[] args)
     {
+        Application.productName = ProductName;
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -40,7 +44,7 @@ public static class Program
         // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
         if ((Scripted(options) || options.benchStartup) && options.dataDir is null)
         {
-            options = options with { dataDir = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N")) };
+            options = options with { dataDir = Application.TemporaryPath("run") };
             Console.WriteLine($"data folder for this run: {options.dataDir}");
         }
 
@@ -115,7 +119,7 @@ public static class Program
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
-            fixedStep = Scripted(options) ? 1.0 / 60 : null,
+            fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
         KeepReadOnlyFolderUntouched();
         var scene = StartScene(options);
