@@ -76,6 +76,12 @@ internal abstract partial class PointerScript : Behaviour
         yield return new WaitForSeconds(seconds);
     }
 
+    /// <summary>Waits real seconds: the game's time stands still under a full-screen ad.</summary>
+    protected static IEnumerable RealSeconds(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+    }
+
     protected static Vector2 ScreenOf(Transform t) => PointerSimulation.WorldToScreen(t.position);
 
     protected static bool OnScreen(Vector2 p) =>
