@@ -137,11 +137,6 @@ internal sealed class BenchScript : PointerScript
         return Line(name, process.WorkingSet64 / 1048576.0, "MiB") + FormattableString.Invariant($" (peak {process.PeakWorkingSet64 / 1048576.0:F1} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MiB)");
     }
 
-    private static IEnumerable RealSeconds(float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-    }
-
     /// <summary>A record of a player who has won the given number of levels and seen the film.</summary>
     private static void ReturningPlayer(int levels)
     {
