@@ -28,6 +28,9 @@ public static class BootScene
         logoImage.raycastTarget = false;
         logoImage.SetNativeSize();
 
+        // The ads manager comes up with the first scene and sets up its sources at once.
+        new SceneObject("AdsBootstrap").AddComponent<Orl.Ads.Bootstrap>();
+
         // Persistent from here on: blocks every later screen while the network is gone.
         InternetCheckerCanvas.Create();
 

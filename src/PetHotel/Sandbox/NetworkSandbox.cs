@@ -14,9 +14,9 @@ internal static class NetworkSandbox
     public static void Build()
     {
         var root = Canvas.CreateScreenCanvas("NetworkSandbox").rectTransform;
-        UiKit.Image(UiKit.Fill("Background", root), "Sprites/Themes/Pink/background", Color.white).raycastTarget = false;
+        GameUi.Picture(GameUi.Fill("Background", root), "Sprites/Themes/Pink/background", Color.white);
         var view = root.sceneObject.AddComponent<NetworkSandboxView>();
-        UiKit.TextButton("LoseButton", root, new Vector2(0, -300), new Vector2(620, 120), "Lose the network", new Color(0.55f, 0.85f, 0.45f), view.Lose);
+        GameUi.TextButton("LoseButton", root, new Vector2(0, -300), new Vector2(620, 120), "Lose the network", new Color(0.55f, 0.85f, 0.45f), view.Lose);
         InternetCheckerCanvas.Create();
     }
 }
