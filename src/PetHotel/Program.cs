@@ -1,4 +1,5 @@
 using PetHotel.Autoplay;
+using PetHotel.Bench;
 using PetHotel.Sandbox;
 using PetHotel.Tour;
 using Platform;
@@ -41,8 +42,13 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
+        if (Resources.Locate() is null)
+        {
+            Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
+            return 5;
+        }
         // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
-        if ((Scripted(options) || options.benchStartup) && options.dataDir is null)
+        if ((Scripted(options) || options.bench is not null) && options.dataDir is null)
         {
             options = options with { dataDir = Application.TemporaryPath("run") };
             Console.WriteLine($"data folder for this run: {options.dataDir}");
@@ -124,6 +130,7 @@ public static class Program
         KeepReadOnlyFolderUntouched();
         var scene = StartScene(options);
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        var bench = options.bench is { } kind && bot is null ? BenchScript.Create(kind) : null;
         var failed = false;
         var tour = shots is not null && options.sandbox is null && bot is null
             ? ScreenTour.Create(name =>
@@ -155,17 +162,31 @@ public static class Program
             }
             if (lastFrame > 0 && window.frames > lastFrame) break;
             if (bot is { finished: true }) break;
-            // The frame a scene is loaded in is drawn with it: this was the main menu's first picture.
-            if (options.benchStartup && SceneManager.activeSceneName == BootScene.NextScene)
-            {
-                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                Console.WriteLine(FormattableString.Invariant($"first-frame {since.TotalMilliseconds:F1} ms"));
-                break;
-            }
+            if (bench is not null && BenchFrame(window, bench)) break;
         }
+        if (bench is not null) return bench.failure is null ? 0 : 1;
         if (bot is not null) return BotResult(bot);
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
+    }
+
+    /// <summary>Prints the measuring run's lines for the frame just presented and passes its wishes to the window; true when it is done.</summary>
+    private static bool BenchFrame(WindowHost window, BenchScript bench)
+    {
+        bench.AfterFrame(window.frames, DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime);
+        foreach (var line in bench.pending) Console.WriteLine(line);
+        bench.pending.Clear();
+        if (bench.wantMinimised is { } minimise)
+        {
+            if (minimise) window.Minimize(); else window.Restore();
+            bench.wantMinimised = null;
+        }
+        if (bench.wantBackground is { } background)
+        {
+            window.simulateFocusLoss = background;
+            bench.wantBackground = null;
+        }
+        return bench.finished;
     }
 
     /// <summary>The log file in the data folder, or none (said once on the console) when it cannot be opened.</summary>

@@ -26,13 +26,21 @@ public sealed partial class WindowHost
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
     }
 
+    /// <summary>While true the window counts as having lost the focus: for measuring a game left in the background.</summary>
+    public bool simulateFocusLoss { get; set; }
+
+    /// <summary>Asks the window manager to minimise the window; without one (a bare X server) nothing happens.</summary>
+    public void Minimize() => RL.MinimizeWindow();
+
+    public void Restore() => RL.RestoreWindow();
+
     private void ReadFocus()
     {
-        var focused = RL.IsWindowFocused();
+        var focused = RL.IsWindowFocused() && !simulateFocusLoss;
         HostEvents.Focus(focused);
         // Focus counts once the window has had it: without a window manager it may never arrive.
         _hadFocus |= focused;
-        var paused = RL.IsWindowMinimized() || (_trackFocus && _hadFocus && !focused);
+        var paused = RL.IsWindowMinimized() || simulateFocusLoss || (_trackFocus && _hadFocus && !focused);
         HostEvents.Pause(paused);
     }
 
