@@ -121,6 +121,9 @@ public static class Program
         else Log.SetSinks(new ConsoleLogSink(), fileLog);
 
         var shots = options.screenshotsDir;
+        var scene = StartScene(options);
+        // The first scenes' data and pictures are read on a worker while the window opens.
+        var preload = options.sandbox is null ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
         using var window = new WindowHost(new WindowOptions
         {
             width = options.windowWidth,
@@ -129,9 +132,12 @@ public static class Program
             fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
         KeepReadOnlyFolderUntouched();
-        var scene = StartScene(options);
+        // Whatever it could not read, the scenes read (and report) themselves.
+        try { preload.Wait(); }
+        catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
         var bench = options.bench is { } kind && bot is null ? BenchScript.Create(kind) : null;
+        if (bench is not null) bench.textureBytes = () => window.drawContext.textureBytes;
         var failed = false;
         var tour = shots is not null && options.sandbox is null && bot is null
             ? ScreenTour.Create(name =>

@@ -136,7 +136,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     public void NoteSceneLoaded() => _textures.NoteSceneLoaded();
 
     /// <summary>Bytes of sprite textures on the GPU.</summary>
-    public long textureBytes => _textures.bytes;
+    public long textureBytes => _textures.bytes + _fonts.textureBytes;
 
     private static void SetColor(Color c)
     {
