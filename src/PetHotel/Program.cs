@@ -1,4 +1,5 @@
 using PetHotel.Autoplay;
+using PetHotel.Bench;
 using PetHotel.Monkey;
 using PetHotel.Sandbox;
 using PetHotel.Tour;
@@ -14,8 +15,12 @@ public static class Program
     /// <summary>Frames run before screenshots are taken, so layouts, fills and fades have settled.</summary>
     internal const int ScreenshotFrame = 30;
 
+    /// <summary>Names the per-user data folder and the temporary files.</summary>
+    internal const string ProductName = "PetHotel";
+
     public static int Main(string[] args)
     {
+        Application.productName = ProductName;
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -28,6 +33,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.testerCodeHash) return TesterCode.PrintHash(Console.In, Console.Out, Console.Error);
         if (options.sandbox is { } name && !SandboxScenes.Exists(name))
         {
             Console.Error.WriteLine($"PetHotel: no sandbox \"{name}\"; there are: {string.Join(", ", SandboxScenes.names)}");
@@ -38,10 +44,15 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
-        // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
-        if ((Scripted(options) || options.benchStartup) && options.dataDir is null)
+        if (Resources.Locate() is null)
         {
-            options = options with { dataDir = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N")) };
+            Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
+            return 5;
+        }
+        // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
+        if ((Scripted(options) || options.bench is not null) && options.dataDir is null)
+        {
+            options = options with { dataDir = Application.TemporaryPath("run") };
             Console.WriteLine($"data folder for this run: {options.dataDir}");
         }
 
@@ -63,16 +74,14 @@ public static class Program
         finally { LocalServices.Stop(); }
     }
 
-    /// <summary>The scene to open: the chosen sandbox, the game's first scene once it exists, else the placeholder.</summary>
+    /// <summary>Registers every scene and names the one to open: the chosen sandbox, else the game's first scene.</summary>
     internal static string StartScene(CommandLine options)
     {
+        // The game's ads come from the simulated ads SDK; tests plug in their own sources.
+        Orl.Ads.AdSources.UseSdk();
         SandboxScenes.RegisterAll();
-        PlaceholderScene.Register();
         GameScenes.RegisterAll();
-        // Boot moves on to the main menu; until the real one is registered the placeholder stands in for it.
-        if (!SceneManager.IsRegistered(BootScene.NextScene)) PlaceholderScene.Register(BootScene.NextScene);
-        if (options.sandbox is { } s) return SandboxScenes.SceneName(s);
-        return SceneManager.IsRegistered("Boot") ? "Boot" : PlaceholderScene.Name;
+        return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
     }
 
     /// <summary>Why nothing is written to the data folder this run, or null when it can be written.</summary>
@@ -113,16 +122,23 @@ public static class Program
         else Log.SetSinks(new ConsoleLogSink(), fileLog);
 
         var shots = options.screenshotsDir;
+        var scene = StartScene(options);
+        // The first scenes' data and pictures are read on a worker while the window opens.
+        var preload = options.sandbox is null ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
         using var window = new WindowHost(new WindowOptions
         {
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
-            fixedStep = Scripted(options) ? 1.0 / 60 : null,
+            fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
         KeepReadOnlyFolderUntouched();
-        var scene = StartScene(options);
+        // Whatever it could not read, the scenes read (and report) themselves.
+        try { preload.Wait(); }
+        catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }
         var bot = CreateScript(options);
+        var bench = options.bench is { } kind && bot is null ? BenchScript.Create(kind) : null;
+        if (bench is not null) bench.textureBytes = () => window.drawContext.textureBytes;
         var failed = false;
         var tour = shots is not null && options.sandbox is null && bot is null
             ? ScreenTour.Create(name =>
@@ -154,17 +170,31 @@ public static class Program
             }
             if (lastFrame > 0 && window.frames > lastFrame) break;
             if (bot is { finished: true }) break;
-            // The frame a scene is loaded in is drawn with it: this was the main menu's first picture.
-            if (options.benchStartup && SceneManager.activeSceneName == BootScene.NextScene)
-            {
-                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                Console.WriteLine(FormattableString.Invariant($"first-frame {since.TotalMilliseconds:F1} ms"));
-                break;
-            }
+            if (bench is not null && BenchFrame(window, bench)) break;
         }
+        if (bench is not null) return bench.failure is null ? 0 : 1;
         if (bot is not null) return BotResult(bot);
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
+    }
+
+    /// <summary>Prints the measuring run's lines for the frame just presented and passes its wishes to the window; true when it is done.</summary>
+    private static bool BenchFrame(WindowHost window, BenchScript bench)
+    {
+        bench.AfterFrame(window.frames, DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime);
+        foreach (var line in bench.pending) Console.WriteLine(line);
+        bench.pending.Clear();
+        if (bench.wantMinimised is { } minimise)
+        {
+            if (minimise) window.Minimize(); else window.Restore();
+            bench.wantMinimised = null;
+        }
+        if (bench.wantBackground is { } background)
+        {
+            window.simulateFocusLoss = background;
+            bench.wantBackground = null;
+        }
+        return bench.finished;
     }
 
     /// <summary>The log file in the data folder, or none (said once on the console) when it cannot be opened.</summary>

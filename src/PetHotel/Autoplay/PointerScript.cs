@@ -20,6 +20,8 @@ internal abstract partial class PointerScript : Behaviour
     /// <summary>Puts a script on an object that outlives scene loads; load the first scene after.</summary>
     protected static T Spawn<T>() where T : PointerScript, new()
     {
+        // A scripted run never depends on the machine's network; the tour takes it away on purpose.
+        Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         var go = new SceneObject(typeof(T).Name);
         SceneObject.KeepAcrossSceneLoads(go);
         return go.AddComponent<T>();
@@ -57,12 +59,20 @@ internal abstract partial class PointerScript : Behaviour
     protected void Fail(string what) => failure ??= what;
 
     /// <summary>Waits until the condition holds; on timeout records what it waited for.</summary>
-    protected IEnumerable Until(Func<bool> condition, string what, float seconds = Patience, bool failOnTimeout = true)
+    protected IEnumerable Until(Func<bool> condition, string what, float seconds = Patience, bool failOnTimeout = true, bool dismiss = true)
     {
         if (failure is not null) yield break;
         var deadline = Time.unscaledTime + seconds;
         while (!condition())
         {
+            if (dismiss && closesAds && Platform.Services.AdsSdk.showingAd is not null)
+            {
+                var shownAt = Time.unscaledTime;
+                foreach (var w in CloseAd()) yield return w;
+                // The ad's time is not the wait's.
+                deadline += Time.unscaledTime - shownAt;
+                continue;
+            }
             if (Time.unscaledTime > deadline)
             {
                 if (failOnTimeout) Fail("gave up waiting for " + what);
@@ -80,6 +90,12 @@ internal abstract partial class PointerScript : Behaviour
     protected static IEnumerable Seconds(float seconds)
     {
         yield return new WaitForSeconds(seconds);
+    }
+
+    /// <summary>Waits real seconds: the game's time stands still under a full-screen ad.</summary>
+    protected static IEnumerable RealSeconds(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
     }
 
     protected static Vector2 ScreenOf(Transform t) => PointerSimulation.WorldToScreen(t.position);

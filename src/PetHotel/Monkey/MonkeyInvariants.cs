@@ -23,7 +23,7 @@ internal sealed class MonkeyInvariants : ILogSink, IDisposable
         else if (entry.level == LogLevel.Info && entry.message == "save data") _saved = true;
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => Log.SetSinks(Log.Sinks.Where(s => s != this).ToArray());
 
     /// <summary>What is broken, or null when all holds.</summary>
     public string? Check()

@@ -54,16 +54,6 @@ public static class Log
         lock (gate) sinks = [.. sinks, sink];
     }
 
-    public static bool RemoveSink(ILogSink sink)
-    {
-        lock (gate)
-        {
-            if (!sinks.Contains(sink)) return false;
-            sinks = sinks.Where(s => s != sink).ToArray();
-            return true;
-        }
-    }
-
     /// <summary>Replaces every sink, for hosts that route the log themselves (none silences it).</summary>
     public static void SetSinks(params ILogSink[] replacement)
     {

@@ -62,8 +62,6 @@ public abstract partial class Tween : IRoutineWait
     /// <summary>Seconds played after the delay, across passes.</summary>
     public float elapsed => (float)Math.Max(0, _position - delayTime);
 
-    public int completedLoops => _completed ? loopCount : _loop;
-
     /// <summary>False once the tween has been killed (completion kills it too).</summary>
     public bool IsActive => !_killed;
 
@@ -128,7 +126,7 @@ public abstract partial class Tween : IRoutineWait
     internal void Goto(double pos)
     {
         if (_killed) return;
-        if (!TargetAlive) { KillCore(callOnKill: false); return; }
+        if (!TargetAlive) { Tweens.ReportDeadTarget(this); KillCore(callOnKill: false); return; }
         var total = fullDuration;
         if (pos >= total - Epsilon) pos = total;
         if (pos < 0) pos = 0;

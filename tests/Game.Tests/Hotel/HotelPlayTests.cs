@@ -145,7 +145,7 @@ public sealed class HotelPlayTests : IDisposable
         var third = _f.lobby.GetChild(0).sceneObject;
         var target = _f.Room("0_0").transform.position;
         PointerSimulation.PressWorld(third.transform.position, _f.Step);
-        PointerSimulation.MoveToWorld(target, _f.Step);
+        PointerSimulation.MoveTo(PointerSimulation.WorldToScreen(target), _f.Step);
         PointerSimulation.ReleaseWorld(target, _f.Step);
         _f.host.StepSeconds(2f);
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Platform;
 
-namespace Orl.Common;
+namespace Platform;
 
-/// <summary>Small builders for the library's own screens made in code: rects, pictures, labels and buttons in layout units.</summary>
+/// <summary>Small builders for screens made in code: rects, pictures, labels and buttons in layout units.</summary>
 public static class UiParts
 {
     public static readonly Color Ink = new(0.24f, 0.17f, 0.14f);
@@ -29,7 +28,7 @@ public static class UiParts
     /// <summary>A sprite a screen is built with; one that is missing is named once and the picture drawn plain.</summary>
     public static Sprite? NeededSprite(string path)
     {
-        var sprite = LoadSource.LoadSprite(path);
+        var sprite = Resources.Load<Sprite>(path);
         if (sprite is null) Log.WarningOnce($"Sprite \"{path}\" is missing from the content; drawing a plain shape instead");
         return sprite;
     }
@@ -79,5 +78,18 @@ public static class UiParts
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = image;
         return button;
+    }
+
+    /// <summary>A single-line text field on a rounded white panel: the typed text on the left, a grey placeholder, a caret.</summary>
+    public static InputField TextField(RectTransform rt, string placeholder, int fontSize)
+    {
+        Picture(rt, "Sprites/UI/panel", Color.white, Image.Type.Sliced, raycast: true);
+        var field = rt.sceneObject.AddComponent<InputField>();
+        var area = Fill("TextArea", rt);
+        area.sizeDelta = new Vector2(-60, 0);
+        field.textComponent = Label(Fill("Text", area), "", fontSize, alignment: TextAnchor.MiddleLeft);
+        field.placeholder = Label(Fill("Placeholder", area), placeholder, fontSize, new Color(0.6f, 0.55f, 0.5f), TextAnchor.MiddleLeft);
+        field.caret = Picture(Rect("Caret", area, Vector2.Zero, new Vector2(6, fontSize * 1.1f)), null, Ink);
+        return field;
     }
 }
