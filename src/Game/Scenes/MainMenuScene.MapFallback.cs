@@ -3,7 +3,7 @@ using Platform;
 
 public static partial class MainMenuScene
 {
-    /// <summary>The authored layout, or, when it could not be read, every level along a plain wavy path over both areas.</summary>
+    /// <summary>The authored layout, or, when it could not be read, every level along a plain zigzag over both areas.</summary>
     /// <remarks>Without level buttons the map would offer nothing to press: the game would stop there.</remarks>
     static MapLayout UsableLayout(MapLayout? authored)
     {
@@ -11,14 +11,18 @@ public static partial class MainMenuScene
         var levels = Math.Max(1, LoadSource.LoadAllObjects<Level>("Levels").Length);
         Log.Warning($"The map layout has no level buttons; laying the {levels} levels out along a plain path");
         var layout = new MapLayout();
-        const float margin = 160f;
+        // A zigzag of two rows: neighbours stand apart whatever the number of levels.
+        const float margin = 120f;
         var step = (layout.areaWidth * 2 - 2 * margin) / Math.Max(levels - 1, 1);
         layout.levelButtons = new MapPoint[levels];
         for (var i = 0; i < levels; i++)
-        {
-            var at = new Vector2(margin + i * step, layout.areaHeight / 2 + 220f * MathF.Sin(i * 0.9f));
-            layout.levelButtons[i] = new MapPoint { x = at.X, y = at.Y };
-        }
+            layout.levelButtons[i] = new MapPoint { x = margin + i * step, y = layout.areaHeight * (i % 2 == 0 ? 0.36f : 0.64f) };
+        layout.decorations =
+        [
+            new MapPoint { x = layout.areaWidth * 1.25f, y = layout.areaHeight * 0.12f },
+            new MapPoint { x = layout.areaWidth * 1.55f, y = layout.areaHeight * 0.88f },
+            new MapPoint { x = layout.areaWidth * 1.85f, y = layout.areaHeight * 0.12f },
+        ];
         return layout;
     }
 }
