@@ -1,4 +1,5 @@
 using PetHotel.Autoplay;
+using PetHotel.Bench;
 using PetHotel.Sandbox;
 using PetHotel.Tour;
 using Platform;
@@ -31,6 +32,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.testerCodeHash) return TesterCode.PrintHash(Console.In, Console.Out, Console.Error);
         if (options.sandbox is { } name && !SandboxScenes.Exists(name))
         {
             Console.Error.WriteLine($"PetHotel: no sandbox \"{name}\"; there are: {string.Join(", ", SandboxScenes.names)}");
@@ -41,8 +43,13 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
+        if (Resources.Locate() is null)
+        {
+            Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
+            return 5;
+        }
         // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
-        if ((Scripted(options) || options.benchStartup) && options.dataDir is null)
+        if ((Scripted(options) || options.bench is not null) && options.dataDir is null)
         {
             options = options with { dataDir = Application.TemporaryPath("run") };
             Console.WriteLine($"data folder for this run: {options.dataDir}");
@@ -114,6 +121,9 @@ public static class Program
         else Log.SetSinks(new ConsoleLogSink(), fileLog);
 
         var shots = options.screenshotsDir;
+        var scene = StartScene(options);
+        // The first scenes' data and pictures are read on a worker while the window opens.
+        var preload = options.sandbox is null ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
         using var window = new WindowHost(new WindowOptions
         {
             width = options.windowWidth,
@@ -122,8 +132,12 @@ public static class Program
             fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
         KeepReadOnlyFolderUntouched();
-        var scene = StartScene(options);
+        // Whatever it could not read, the scenes read (and report) themselves.
+        try { preload.Wait(); }
+        catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        var bench = options.bench is { } kind && bot is null ? BenchScript.Create(kind) : null;
+        if (bench is not null) bench.textureBytes = () => window.drawContext.textureBytes;
         var failed = false;
         var tour = shots is not null && options.sandbox is null && bot is null
             ? ScreenTour.Create(name =>
@@ -155,17 +169,31 @@ public static class Program
             }
             if (lastFrame > 0 && window.frames > lastFrame) break;
             if (bot is { finished: true }) break;
-            // The frame a scene is loaded in is drawn with it: this was the main menu's first picture.
-            if (options.benchStartup && SceneManager.activeSceneName == BootScene.NextScene)
-            {
-                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                Console.WriteLine(FormattableString.Invariant($"first-frame {since.TotalMilliseconds:F1} ms"));
-                break;
-            }
+            if (bench is not null && BenchFrame(window, bench)) break;
         }
+        if (bench is not null) return bench.failure is null ? 0 : 1;
         if (bot is not null) return BotResult(bot);
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
+    }
+
+    /// <summary>Prints the measuring run's lines for the frame just presented and passes its wishes to the window; true when it is done.</summary>
+    private static bool BenchFrame(WindowHost window, BenchScript bench)
+    {
+        bench.AfterFrame(window.frames, DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime);
+        foreach (var line in bench.pending) Console.WriteLine(line);
+        bench.pending.Clear();
+        if (bench.wantMinimised is { } minimise)
+        {
+            if (minimise) window.Minimize(); else window.Restore();
+            bench.wantMinimised = null;
+        }
+        if (bench.wantBackground is { } background)
+        {
+            window.simulateFocusLoss = background;
+            bench.wantBackground = null;
+        }
+        return bench.finished;
     }
 
     /// <summary>The log file in the data folder, or none (said once on the console) when it cannot be opened.</summary>

@@ -20,6 +20,8 @@ internal abstract partial class PointerScript : Behaviour
     /// <summary>Puts a script on an object that outlives scene loads; load the first scene after.</summary>
     protected static T Spawn<T>() where T : PointerScript, new()
     {
+        // A scripted run never depends on the machine's network; the tour takes it away on purpose.
+        Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         var go = new SceneObject(typeof(T).Name);
         SceneObject.KeepAcrossSceneLoads(go);
         return go.AddComponent<T>();
@@ -74,6 +76,12 @@ internal abstract partial class PointerScript : Behaviour
     protected static IEnumerable Seconds(float seconds)
     {
         yield return new WaitForSeconds(seconds);
+    }
+
+    /// <summary>Waits real seconds: the game's time stands still under a full-screen ad.</summary>
+    protected static IEnumerable RealSeconds(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
     }
 
     protected static Vector2 ScreenOf(Transform t) => PointerSimulation.WorldToScreen(t.position);

@@ -97,7 +97,8 @@ public static partial class Resources
             .ToArray();
     }
 
-    static string FindRoot()
+    /// <summary>The first "content/Resources" folder walking up from the program's folder, or null; logs nothing.</summary>
+    public static string? Locate()
     {
         var relative = RootFolder.Replace('/', Path.DirectorySeparatorChar);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -105,11 +106,17 @@ public static partial class Resources
             var candidate = Path.Combine(dir.FullName, relative);
             if (Directory.Exists(candidate)) return candidate;
         }
+        return null;
+    }
+
+    static string FindRoot()
+    {
+        if (Locate() is { } found) return found;
         if (!warnedNoRoot)
         {
             warnedNoRoot = true;
             Log.Warning($"Resources: no \"{RootFolder}\" folder found above \"{AppContext.BaseDirectory}\"; set Resources.Root");
         }
-        return Path.Combine(AppContext.BaseDirectory, relative);
+        return Path.Combine(AppContext.BaseDirectory, RootFolder.Replace('/', Path.DirectorySeparatorChar));
     }
 }

@@ -71,4 +71,17 @@ public static class UiParts
         button.targetGraphic = image;
         return button;
     }
+
+    /// <summary>A single-line text field on a rounded white panel: the typed text on the left, a grey placeholder, a caret.</summary>
+    public static InputField TextField(RectTransform rt, string placeholder, int fontSize)
+    {
+        Picture(rt, "Sprites/UI/panel", Color.white, Image.Type.Sliced, raycast: true);
+        var field = rt.sceneObject.AddComponent<InputField>();
+        var area = Fill("TextArea", rt);
+        area.sizeDelta = new Vector2(-60, 0);
+        field.textComponent = Label(Fill("Text", area), "", fontSize, alignment: TextAnchor.MiddleLeft);
+        field.placeholder = Label(Fill("Placeholder", area), placeholder, fontSize, new Color(0.6f, 0.55f, 0.5f), TextAnchor.MiddleLeft);
+        field.caret = Picture(Rect("Caret", area, Vector2.Zero, new Vector2(6, fontSize * 1.1f)), null, Ink);
+        return field;
+    }
 }

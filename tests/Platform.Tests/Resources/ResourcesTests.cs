@@ -126,6 +126,26 @@ public class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_sprite_lets_its_pixels_go_and_decodes_them_again_unless_its_alpha_was_tested()
+    {
+        var plain = Resources.Load<Sprite>("Sprites/plain")!;
+        var first = plain.texture;
+        Assert.True(plain.ReleaseTexture());
+        Assert.False(plain.isTextureLoaded);
+        Assert.NotSame(first, plain.texture);
+        Assert.Equal(first!.pixels, plain.texture!.pixels);
+
+        var cat = Resources.Load<Sprite>("Sprites/cat")!;
+        Assert.Equal(1f, cat.GetAlpha(0.5f, 0.5f));
+        Assert.False(cat.ReleaseTexture());
+        Assert.True(cat.isTextureLoaded && cat.keepsPixels);
+
+        var made = Sprite.Create(first, Vector2.Zero);
+        Assert.False(made.ReleaseTexture());
+        Assert.Same(first, made.texture);
+    }
+
+    [Fact]
     public void Sprites_made_from_textures_cover_the_given_rectangle()
     {
         var texture = Texture2D.Decode(Resources.Load<TextAsset>("Sprites/plain")!.bytes)!;
