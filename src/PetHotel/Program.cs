@@ -1,5 +1,6 @@
 using PetHotel.Autoplay;
 using PetHotel.Bench;
+using PetHotel.Monkey;
 using PetHotel.Sandbox;
 using PetHotel.Tour;
 using Platform;
@@ -32,6 +33,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.testerCodeHash) return TesterCode.PrintHash(Console.In, Console.Out, Console.Error);
         if (options.sandbox is { } name && !SandboxScenes.Exists(name))
         {
             Console.Error.WriteLine($"PetHotel: no sandbox \"{name}\"; there are: {string.Join(", ", SandboxScenes.names)}");
@@ -95,7 +97,7 @@ public static class Program
     {
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         KeepReadOnlyFolderUntouched();
-        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        var bot = CreateScript(options);
         host.LoadScene(StartScene(options));
         for (var frame = 0; !QuitSignals.requested && (options.frames == 0 || frame < options.frames) && bot is not { finished: true }; frame++)
         {
@@ -134,7 +136,7 @@ public static class Program
         // Whatever it could not read, the scenes read (and report) themselves.
         try { preload.Wait(); }
         catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }
-        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        var bot = CreateScript(options);
         var bench = options.bench is { } kind && bot is null ? BenchScript.Create(kind) : null;
         if (bench is not null) bench.textureBytes = () => window.drawContext.textureBytes;
         var failed = false;
@@ -212,14 +214,23 @@ public static class Program
 
     /// <summary>Runs whose frames follow a script rather than a player: they step a fixed time per frame.</summary>
     private static bool Scripted(CommandLine options) =>
-        options.autoplay > 0 || options.screenshotsDir is not null || options.sandbox is not null;
+        options.autoplay > 0 || options.monkey > 0 || options.screenshotsDir is not null || options.sandbox is not null;
 
-    /// <summary>0 when no bot ran or it won every level; 1 when it stopped short.</summary>
-    private static int BotResult(AutoplayBot? bot)
+    /// <summary>The bot or the monkey the options ask for, put in the engine before the first scene loads.</summary>
+    private static PointerScript? CreateScript(CommandLine options) =>
+        options.monkey > 0 ? MonkeyScript.Create(options.monkey, options.seed)
+        : options.autoplay > 0 ? AutoplayBot.Create(options.autoplay)
+        : null;
+
+    /// <summary>0 when no script ran or it got through all it was asked (every level won, every event sent unbroken); 1 otherwise.</summary>
+    private static int BotResult(PointerScript? bot)
     {
         if (bot is null) return 0;
         if (bot.finished && bot.failure is null) return 0;
-        if (!bot.finished) Console.Error.WriteLine($"autoplay: stopped before the end, after {bot.levelsPlayed} of {bot.levelsToPlay} levels");
+        if (bot is AutoplayBot { finished: false } player)
+            Console.Error.WriteLine($"autoplay: stopped before the end, after {player.levelsPlayed} of {player.levelsToPlay} levels");
+        if (bot is MonkeyScript { finished: false } monkey)
+            Console.Error.WriteLine($"monkey: stopped before the end, after {monkey.eventsSent} of {monkey.eventsToSend} events");
         return 1;
     }
 

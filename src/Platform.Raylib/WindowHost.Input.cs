@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Platform.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -24,6 +25,14 @@ public sealed partial class WindowHost
             if (RL.IsKeyReleased(native)) KeyInput.Enqueue(key, false);
         }
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        ReadTypedText();
+    }
+
+    // Characters after the keyboard layout, for the text field being edited.
+    private static void ReadTypedText()
+    {
+        for (var codepoint = RL.GetCharPressed(); codepoint != 0; codepoint = RL.GetCharPressed())
+            if (Rune.IsValid(codepoint)) KeyInput.EnqueueText(new Rune(codepoint).ToString());
     }
 
     /// <summary>While true the window counts as having lost the focus: for measuring a game left in the background.</summary>

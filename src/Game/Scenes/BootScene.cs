@@ -34,6 +34,9 @@ public static class BootScene
         // The ads manager comes up with the first scene and sets up its sources at once.
         new SceneObject("AdsBootstrap").AddComponent<Orl.Ads.Bootstrap>();
 
+        // Persistent from here on: blocks every later screen while the network is gone.
+        InternetCheckerCanvas.Create();
+
         // The remote configuration is fetched at start-up and kept for the whole run.
         RemoteConfigManager.EnsureLive();
 

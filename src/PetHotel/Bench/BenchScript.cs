@@ -165,11 +165,6 @@ internal sealed class BenchScript : PointerScript
             .Select(kv => FormattableString.Invariant($"{kv.Key} {kv.Value / 1024.0:F0} MiB")));
     }
 
-    private static IEnumerable RealSeconds(float seconds)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
-    }
-
     /// <summary>A record of a player who has won the given number of levels and seen the film.</summary>
     private static void ReturningPlayer(int levels)
     {

@@ -78,8 +78,6 @@ public static partial class Application
     /// <summary>The platform the game runs on.</summary>
     public static RuntimePlatform platform => DataFolder.CurrentPlatform();
 
-    public static bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
-
     /// <summary>Called by hosts on pause or resume; repeated calls with the same flag raise nothing.</summary>
     internal static void RaisePause(bool paused)
     {

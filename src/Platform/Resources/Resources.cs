@@ -29,6 +29,7 @@ public static partial class Resources
             {
                 root = Path.GetFullPath(value);
                 cache.Clear();
+                Log.ForgetSaid();
             }
         }
     }
@@ -61,12 +62,6 @@ public static partial class Resources
             if (asset != null && loader.cacheable) cache[(type, resourcePath)] = asset;
             return asset;
         }
-    }
-
-    /// <summary>Drops every cached asset, so the next load reads the files again.</summary>
-    public static void UnloadAll()
-    {
-        lock (gate) cache.Clear();
     }
 
     /// <summary>Puts an asset in the cache before it is filled, so references that lead back to it resolve.</summary>
