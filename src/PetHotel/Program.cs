@@ -1,5 +1,6 @@
 using PetHotel.Autoplay;
 using PetHotel.Bench;
+using PetHotel.Monkey;
 using PetHotel.Sandbox;
 using PetHotel.Tour;
 using Platform;
@@ -96,7 +97,7 @@ public static class Program
     {
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         KeepReadOnlyFolderUntouched();
-        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        var bot = CreateScript(options);
         host.LoadScene(StartScene(options));
         for (var frame = 0; !QuitSignals.requested && (options.frames == 0 || frame < options.frames) && bot is not { finished: true }; frame++)
         {
@@ -121,6 +122,9 @@ public static class Program
         else Log.SetSinks(new ConsoleLogSink(), fileLog);
 
         var shots = options.screenshotsDir;
+        var scene = StartScene(options);
+        // The first scenes' data and pictures are read on a worker while the window opens.
+        var preload = options.sandbox is null ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
         using var window = new WindowHost(new WindowOptions
         {
             width = options.windowWidth,
@@ -129,9 +133,12 @@ public static class Program
             fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
         KeepReadOnlyFolderUntouched();
-        var scene = StartScene(options);
-        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        // Whatever it could not read, the scenes read (and report) themselves.
+        try { preload.Wait(); }
+        catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }
+        var bot = CreateScript(options);
         var bench = options.bench is { } kind && bot is null ? BenchScript.Create(kind) : null;
+        if (bench is not null) bench.textureBytes = () => window.drawContext.textureBytes;
         var failed = false;
         var tour = shots is not null && options.sandbox is null && bot is null
             ? ScreenTour.Create(name =>
@@ -207,14 +214,23 @@ public static class Program
 
     /// <summary>Runs whose frames follow a script rather than a player: they step a fixed time per frame.</summary>
     private static bool Scripted(CommandLine options) =>
-        options.autoplay > 0 || options.screenshotsDir is not null || options.sandbox is not null;
+        options.autoplay > 0 || options.monkey > 0 || options.screenshotsDir is not null || options.sandbox is not null;
 
-    /// <summary>0 when no bot ran or it won every level; 1 when it stopped short.</summary>
-    private static int BotResult(AutoplayBot? bot)
+    /// <summary>The bot or the monkey the options ask for, put in the engine before the first scene loads.</summary>
+    private static PointerScript? CreateScript(CommandLine options) =>
+        options.monkey > 0 ? MonkeyScript.Create(options.monkey, options.seed)
+        : options.autoplay > 0 ? AutoplayBot.Create(options.autoplay)
+        : null;
+
+    /// <summary>0 when no script ran or it got through all it was asked (every level won, every event sent unbroken); 1 otherwise.</summary>
+    private static int BotResult(PointerScript? bot)
     {
         if (bot is null) return 0;
         if (bot.finished && bot.failure is null) return 0;
-        if (!bot.finished) Console.Error.WriteLine($"autoplay: stopped before the end, after {bot.levelsPlayed} of {bot.levelsToPlay} levels");
+        if (bot is AutoplayBot { finished: false } player)
+            Console.Error.WriteLine($"autoplay: stopped before the end, after {player.levelsPlayed} of {player.levelsToPlay} levels");
+        if (bot is MonkeyScript { finished: false } monkey)
+            Console.Error.WriteLine($"monkey: stopped before the end, after {monkey.eventsSent} of {monkey.eventsToSend} events");
         return 1;
     }
 

@@ -141,6 +141,7 @@ public partial class GameplayController : Behaviour
         characterGO.transform.SetParent(hotelCharactersInRoomTrans, true);
         characterGO.transform.SetAsLastSibling();
         characterGO.name = target.name;
+        EvictOtherOccupant(characterGO, target.name);
         SetLobbyScroll(true);
         CheckIsHotelOK();
         CheckIfGameFinish();
@@ -154,6 +155,20 @@ public partial class GameplayController : Behaviour
             .Append(Tweens.Scale(t, 1f, SettleShrink).SetEase(Ease.OutBack))
             .AppendCallback(() => { if (!hinted && figure is not null && !solved) figure.IsDraggable = true; })
             .SetTarget(t);
+    }
+
+    // A guest that was still on its way in (a swap) when another was dropped there did not make room: one guest a room.
+    private void EvictOtherOccupant(SceneObject arrived, string room)
+    {
+        if (hotelCharactersInRoomTrans is null) return;
+        for (var i = hotelCharactersInRoomTrans.childCount - 1; i >= 0; i--)
+        {
+            var other = hotelCharactersInRoomTrans.GetChild(i).sceneObject;
+            if (other == arrived || other.name != room || other.GetComponent<CharacterColltroller>() is not { isInteractable: true } figure) continue;
+            Tweens.Kill(other.transform);
+            other.transform.localScale = Vector3.One;
+            figure.ReturnCharacterToLobby(other);
+        }
     }
 
     private void LockHintedRoom(SceneObject room)

@@ -27,6 +27,9 @@ internal sealed class BenchScript : PointerScript
     /// <summary>Set by the script when the host should behave as if it lost (true) or got back (false) the focus.</summary>
     public bool? wantBackground { get; set; }
 
+    /// <summary>Bytes of textures the window holds, asked by the memory run.</summary>
+    public Func<long> textureBytes { get; set; } = () => 0;
+
     /// <summary>Lines to print once the current frame is on the screen.</summary>
     public List<string> pending { get; } = new();
 
@@ -119,13 +122,16 @@ internal sealed class BenchScript : PointerScript
     {
         GameManager.OnShowSelectLevelPanel?.Invoke();
         foreach (var w in RealSeconds(2)) yield return w;
-        pending.Add(Resident("rss-map"));
+        pending.Add(Resident("rss-map") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB"));
+        pending.Add(ResidentByMapping());
         GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00048");
         GameManager.Instance.currentLevelID = 47;
         SceneManager.LoadScene(GameplayScene.SceneName);
         foreach (var w in Until(() => GameplayScene.Current is { } g && g.spawner.spawnedRoomList.Count > 0, "level 48's hotel")) yield return w;
-        foreach (var w in RealSeconds(2)) yield return w;
-        pending.Add(Resident("rss-level48"));
+        // Past the moment the map's pictures are let go.
+        foreach (var w in Frames(Platform.Raylib.RaylibDrawContext.SceneReleaseFrames + 10)) yield return w;
+        pending.Add(Resident("rss-level48") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB"));
+        pending.Add(ResidentByMapping());
     }
 
     private static string Resident(string name)
@@ -134,7 +140,29 @@ internal sealed class BenchScript : PointerScript
         GC.WaitForPendingFinalizers();
         var process = Process.GetCurrentProcess();
         process.Refresh();
-        return Line(name, process.WorkingSet64 / 1048576.0, "MiB") + FormattableString.Invariant($" (peak {process.PeakWorkingSet64 / 1048576.0:F1} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MiB)");
+        return Line(name, process.WorkingSet64 / 1048576.0, "MiB") + FormattableString.Invariant($" (peak {process.PeakWorkingSet64 / 1048576.0:F1} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MiB of {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} committed)");
+    }
+
+    /// <summary>Where the resident memory sits (Linux): the largest mappings by file, anonymous memory as one.</summary>
+    private static string ResidentByMapping()
+    {
+        const string smaps = "/proc/self/smaps";
+        if (!File.Exists(smaps)) return "";
+        var sizes = new Dictionary<string, long>();
+        var name = "";
+        foreach (var line in File.ReadLines(smaps))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            {
+                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                name = parts.Length > 5 ? Path.GetFileName(parts[5].Trim()) : "anonymous";
+                if (name.Length == 0 || name.StartsWith('[')) name = "anonymous";
+            }
+            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+                sizes[name] = sizes.GetValueOrDefault(name) + long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        }
+        return "  resident by mapping: " + string.Join(", ", sizes.OrderByDescending(kv => kv.Value).Take(6)
+            .Select(kv => FormattableString.Invariant($"{kv.Key} {kv.Value / 1024.0:F0} MiB")));
     }
 
     /// <summary>A record of a player who has won the given number of levels and seen the film.</summary>

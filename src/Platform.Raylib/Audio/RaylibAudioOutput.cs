@@ -168,11 +168,24 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             live.Add(alias);
             return alias;
         }
-        // Streams read their file lazily, so the WAV copy stays in native memory until the voice is freed.
-        var size = 44 + clip.samples.Length * 2;
-        var mem = Marshal.AllocHGlobal(size);
-        WriteWav(new Span<byte>((void*)mem, size), clip);
+        // Streams read their file lazily, so the file stays in native memory until the voice is freed: an Ogg
+        // Vorbis clip as it came (decoded a little at a time), any other as a WAV copy of its samples.
+        int size;
+        IntPtr mem;
         var ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        if (clip.encodedOgg is { } ogg)
+        {
+            size = ogg.Length;
+            mem = Marshal.AllocHGlobal(size);
+            ogg.CopyTo(new Span<byte>((void*)mem, size));
+            ext[1] = (sbyte)'o'; ext[2] = (sbyte)'g'; ext[3] = (sbyte)'g';
+        }
+        else
+        {
+            size = 44 + clip.samples.Length * 2;
+            mem = Marshal.AllocHGlobal(size);
+            WriteWav(new Span<byte>((void*)mem, size), clip);
+        }
         var music = RL.LoadMusicStreamFromMemory(ext, (byte*)mem, size);
         if (!RL.IsMusicValid(music))
         {

@@ -76,6 +76,8 @@ public sealed class SampleAdScreen : Behaviour
             TextAnchor.MiddleLeft);
         closeButton = UiParts.IconButton("Close", root, "close", new Vector2(850, 450), 130);
         closeButton.onClick.AddListener(Close);
+        // Esc closes the ad once its close button shows, never the game below it.
+        BackKey.On(closeButton);
 
         var bar = UiParts.Rect("Offer", root, new Vector2(0, -470), new Vector2(1920, 140));
         UiParts.Picture(bar, "Sprites/UI/white", new Color(1f, 1f, 1f, 0.94f));
