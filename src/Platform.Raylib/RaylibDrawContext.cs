@@ -135,7 +135,10 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>A scene was loaded: textures only the old one drew are unloaded once the new one has settled.</summary>
     public void NoteSceneLoaded() => _textures.NoteSceneLoaded();
 
-    /// <summary>Bytes of sprite textures on the GPU.</summary>
+    /// <summary>Frames after a scene load at which the textures only the old scene drew are unloaded.</summary>
+    public const int SceneReleaseFrames = TextureCache.SceneReleaseDelay;
+
+    /// <summary>Bytes of sprite and font textures on the GPU.</summary>
     public long textureBytes => _textures.bytes + _fonts.textureBytes;
 
     private static void SetColor(Color c)
