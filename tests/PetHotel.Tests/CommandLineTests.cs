@@ -6,12 +6,13 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var c = CommandLine.Parse(
-            ["--data-dir", "/tmp/d", "--sandbox", "widgets", "--window", "1000x1000", "--frames", "5", "--autoplay", "3", "--offline", "--screenshots", "/tmp/s"],
+            ["--data-dir", "/tmp/d", "--sandbox", "widgets", "--window", "1000x1000", "--frames", "5", "--autoplay", "3", "--offline", "--screenshots", "/tmp/s",
+             "--ads-sdk", "/tmp/ads.json"],
             out var error);
         Assert.Null(error);
         Assert.NotNull(c);
-        Assert.Equal(("/tmp/d", "widgets", 1000, 1000, 5, 3, true, "/tmp/s"),
-            (c.dataDir, c.sandbox, c.windowWidth, c.windowHeight, c.frames, c.autoplay, c.offline, c.screenshotsDir));
+        Assert.Equal(("/tmp/d", "widgets", 1000, 1000, 5, 3, true, "/tmp/s", "/tmp/ads.json"),
+            (c.dataDir, c.sandbox, c.windowWidth, c.windowHeight, c.frames, c.autoplay, c.offline, c.screenshotsDir, c.adsSdkFile));
         Assert.False(c.headless);
     }
 
@@ -43,6 +44,7 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshots", "--headless" }, "--screenshots")]
     [InlineData(new[] { "--headless", "--screenshots", "/tmp/s" }, "--screenshots")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen")]
+    [InlineData(new[] { "--ads-sdk", "--headless" }, "--ads-sdk")]
     public void MistakesAreNamed(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
