@@ -77,9 +77,14 @@ public static class Program
         options = options with { dataDir = folder };
 
         QuitSignals.Install();
-        LocalServices.Start(options.offline);
-        try { return options.headless ? RunHeadless(options) : RunWindow(options); }
-        finally { LocalServices.Stop(); }
+        // The local services come up on a worker while the window opens; the first scene waits for them.
+        var services = Task.Run(() => LocalServices.Start(options.offline));
+        try { return options.headless ? RunHeadless(options, services) : RunWindow(options, services); }
+        finally
+        {
+            services.GetAwaiter().GetResult();
+            LocalServices.Stop();
+        }
     }
 
     /// <summary>Registers every scene and names the one to open: the chosen sandbox, else the game's first scene.</summary>
@@ -110,8 +115,9 @@ public static class Program
         if (chosenAdsSettings is not null) Platform.Services.AdsSdk.settings = chosenAdsSettings;
     }
 
-    private static int RunHeadless(CommandLine options)
+    private static int RunHeadless(CommandLine options, Task services)
     {
+        services.GetAwaiter().GetResult();
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         KeepReadOnlyFolderUntouched();
         UseChosenAdsSettings();
@@ -127,7 +133,7 @@ public static class Program
         return BotResult(bot);
     }
 
-    private static int RunWindow(CommandLine options)
+    private static int RunWindow(CommandLine options, Task services)
     {
         if (!Display.isAvailable)
         {
@@ -135,22 +141,45 @@ public static class Program
             return 3;
         }
         if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
-        using var fileLog = OpenLogFile();
-        if (fileLog is null) Log.SetSinks(new ConsoleLogSink());
-        else Log.SetSinks(new ConsoleLogSink(), fileLog);
-
-        var shots = options.screenshotsDir;
+        var game = options.sandbox is null;
+        // The boot screen's pictures decode on workers while the window opens; it is drawn before any scene is built.
+        if (game) BootScene.PrefetchPictures();
         var scene = StartScene(options);
-        // The first scenes' data and pictures are read on a worker while the window opens.
-        var preload = options.sandbox is null ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
-        using var window = new WindowHost(new WindowOptions
+        // The first scenes' data are read on a worker meanwhile (after the builders registered the templates they name).
+        var preload = game ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
+        using var window = OpenWindow(options, game);
+        return RunScenes(options, services, window, scene, preload);
+    }
+
+    /// <summary>Opens the window and, for the game, presents the boot screen at once: kept small, so little code
+    /// runs (or compiles) before the first picture.</summary>
+    private static WindowHost OpenWindow(CommandLine options, bool game)
+    {
+        var window = new WindowHost(new WindowOptions
         {
             title = WindowTitle,
             width = options.windowWidth,
             height = options.windowHeight,
-            hidden = shots is not null,
-            fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
+            hidden = options.screenshotsDir is not null,
+            audio = false,
+            fixedStep = Scripted(options) ? (options.screenshotsDir is not null && game ? 1.0 / 30 : 1.0 / 60) : null,
         });
+        if (game)
+        {
+            window.PresentFirstPicture(BootScene.DrawFirstPicture);
+            if (options.bench is not null) Console.WriteLine(BenchScript.FirstFrameLine(SinceStart()));
+        }
+        return window;
+    }
+
+    private static int RunScenes(CommandLine options, Task services, WindowHost window, string scene, Task preload)
+    {
+        using var fileLog = OpenLogFile();
+        if (fileLog is null) Log.SetSinks(new ConsoleLogSink());
+        else Log.SetSinks(new ConsoleLogSink(), fileLog);
+        var shots = options.screenshotsDir;
+        window.StartAudio();
+        services.GetAwaiter().GetResult();
         KeepReadOnlyFolderUntouched();
         UseChosenAdsSettings();
         // Whatever it could not read, the scenes read (and report) themselves.
@@ -201,7 +230,7 @@ public static class Program
     /// <summary>Prints the measuring run's lines for the frame just presented and passes its wishes to the window; true when it is done.</summary>
     private static bool BenchFrame(WindowHost window, BenchScript bench)
     {
-        bench.AfterFrame(window.frames, DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime);
+        bench.AfterFrame(window.frames, SinceStart());
         foreach (var line in bench.pending) Console.WriteLine(line);
         bench.pending.Clear();
         if (bench.wantMinimised is { } minimise)
@@ -216,6 +245,8 @@ public static class Program
         }
         return bench.finished;
     }
+
+    private static TimeSpan SinceStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
     /// <summary>The log file in the data folder, or none (said once on the console) when it cannot be opened.</summary>
     private static FileLogSink? OpenLogFile()

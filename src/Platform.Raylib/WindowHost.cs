@@ -53,7 +53,7 @@ public sealed partial class WindowHost : IDisposable
         _previousMeasurer = TextBackend.measurer;
         TextBackend.measurer = drawContext.measurer;
 
-        if (options.audio) AudioOutput.Install(new RaylibAudioOutput());
+        if (options.audio) StartAudio();
         HostSetup.InstallFrameServices();
         _drawHandler = DrawFrame;
         _sceneLoaded = _ => drawContext.NoteSceneLoaded();
@@ -61,6 +61,13 @@ public sealed partial class WindowHost : IDisposable
         Engine.AddPhaseHandler(FramePhase.Draw, _drawHandler);
         Camera.main.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         _clock.Start();
+    }
+
+    /// <summary>Plays sound through the system's audio device from now on (a window opened without audio starts it
+    /// later, so opening the device does not delay the first picture).</summary>
+    public void StartAudio()
+    {
+        if (AudioOutput.current is not RaylibAudioOutput) AudioOutput.Install(new RaylibAudioOutput());
     }
 
     /// <summary>The flags a window opens with; benchmarks open their bare windows with the same.</summary>
@@ -150,6 +157,20 @@ public sealed partial class WindowHost : IDisposable
         RL.SetTargetFPS(wish > 0 ? wish : 0);
     }
 
+    /// <summary>Draws and presents one picture before any scene is built (the boot screen), so the window shows the
+    /// game at once while the rest of start-up runs; <paramref name="draw"/> draws in world units of the main camera.</summary>
+    public void PresentFirstPicture(Action<IDrawContext> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        RL.BeginDrawing();
+        var cam = Camera.main;
+        var mapping = new ScreenMapping(cam.worldView, cam.viewport);
+        // No backdrop colour: the picture covers the view, and the software renderer compiles one drawing state fewer.
+        DrawScene(mapping, draw, backdrop: false);
+        if (drawContext.ResolvePendingTextures()) DrawScene(mapping, draw, backdrop: false);
+        RL.EndDrawing();
+    }
+
     private void DrawFrame()
     {
         if (_drawing || Application.isPaused) return;
@@ -157,20 +178,23 @@ public sealed partial class WindowHost : IDisposable
         RL.BeginDrawing();
         var cam = Camera.main;
         var mapping = new ScreenMapping(cam.worldView, cam.viewport);
-        DrawScene(mapping);
+        DrawScene(mapping, SceneRenderer.Render);
         // Sprites met for the first time were skipped: decode them all at once on workers, then draw the frame whole.
-        if (drawContext.ResolvePendingTextures()) DrawScene(mapping);
+        if (drawContext.ResolvePendingTextures()) DrawScene(mapping, SceneRenderer.Render);
     }
 
-    private void DrawScene(ScreenMapping mapping)
+    private void DrawScene(ScreenMapping mapping, Action<IDrawContext> render, bool backdrop = true)
     {
         RL.ClearBackground(Raylib_cs.Color.Black);
-        var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
-        RL.DrawRectangle(x, y, w, h, ToRaylib(SceneRenderer.clearColor));
+        if (backdrop)
+        {
+            var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
+            RL.DrawRectangle(x, y, w, h, ToRaylib(SceneRenderer.clearColor));
+        }
         drawContext.Begin(mapping);
         try
         {
-            SceneRenderer.Render(drawContext);
+            render(drawContext);
         }
         finally
         {
