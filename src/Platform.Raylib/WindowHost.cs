@@ -168,6 +168,7 @@ public sealed partial class WindowHost : IDisposable
         // No backdrop colour: the picture covers the view, and the software renderer compiles one drawing state fewer.
         DrawScene(mapping, draw, backdrop: false);
         if (drawContext.ResolvePendingTextures()) DrawScene(mapping, draw, backdrop: false);
+        SaveScreenshots();
         RL.EndDrawing();
     }
 
