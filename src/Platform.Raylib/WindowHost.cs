@@ -38,6 +38,7 @@ public sealed partial class WindowHost : IDisposable
         var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
         // The text font is rasterised on workers while the window opens.
         FontCache.Prefetch(fonts, Platform.Rendering.TextBackend.defaultFont);
+        TextureCache.KeepLargeBlocksOutOfTheHeap();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(WindowFlags(options));
         RL.InitWindow(options.width, options.height, options.title);
