@@ -14,6 +14,8 @@ internal sealed record CommandLine
     public string? sandbox { get; init; }
     public int windowWidth { get; init; } = 1280;
     public int windowHeight { get; init; } = 720;
+    /// <summary>The size came from --window: it wins over the size remembered from the last run.</summary>
+    public bool windowSizeGiven { get; init; }
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int frames { get; init; }
     public int autoplay { get; init; }
@@ -71,7 +73,7 @@ internal sealed record CommandLine
                 case "--window":
                     var size = Value();
                     if (!TryParseSize(size, out var w, out var h)) { error = $"--window needs WIDTHxHEIGHT (such as 1280x720), not \"{size}\""; return null; }
-                    c = c with { windowWidth = w, windowHeight = h };
+                    c = c with { windowWidth = w, windowHeight = h, windowSizeGiven = true };
                     break;
                 case "--frames":
                     if (!TryPositive(Value(), out var n)) { error = "--frames needs a whole number above 0"; return null; }

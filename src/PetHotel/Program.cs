@@ -95,6 +95,8 @@ public static class Program
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
+            // A picture run keeps to its given size; a player's window comes back as they left it.
+            stateFile = shots is null && !options.windowSizeGiven ? Path.Combine(Application.persistentDataPath, WindowState.FileName) : null,
         });
         var scene = StartScene(options);
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;

@@ -32,19 +32,22 @@ public sealed partial class WindowHost : IDisposable
         if (!Display.isAvailable) throw new InvalidOperationException("No display: set DISPLAY, run under xvfb-run, or use --headless");
         if (_open) throw new InvalidOperationException("A window is already open");
         if (options.width <= 0 || options.height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.width} x {options.height}");
+        var (startWidth, startHeight, startFullscreen) = StartSize(options);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.Msaa4xHint;
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(options.width, options.height, options.title);
+        RL.InitWindow(startWidth, startHeight, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
         _open = true;
         _trackFocus = !options.hidden;
         // Esc is the game's back key, never a silent exit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        SetIcon(options.iconFile ?? Path.Combine(Resources.Root, "Sprites", "UI", "icon.png"));
+        RestoreState(options, startFullscreen);
 
         var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
         drawContext = new RaylibDrawContext(fonts);
@@ -198,6 +201,7 @@ public sealed partial class WindowHost : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        SaveState();
         Close();
         Engine.RemovePhaseHandler(FramePhase.Draw, _drawHandler);
         if (ReferenceEquals(TextBackend.measurer, drawContext.measurer) && _previousMeasurer is not null)

@@ -15,6 +15,12 @@ public sealed record WindowOptions
     /// <summary>Plays sound through the system's audio device; off, sounds are only recorded.</summary>
     public bool audio { get; init; } = true;
 
+    /// <summary>Where the window's size and fullscreen state are remembered between runs; null opens at the given size and keeps nothing.</summary>
+    public string? stateFile { get; init; }
+
+    /// <summary>A PNG for the window's icon; null uses the game's icon beside the resources (Sprites/UI/icon.png) when it is there.</summary>
+    public string? iconFile { get; init; }
+
     /// <summary>The folder of the game's TTF fonts; null looks beside the resource root (content/fonts).</summary>
     public string? fontsFolder { get; init; }
 }
