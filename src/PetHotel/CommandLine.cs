@@ -36,6 +36,24 @@ internal sealed record CommandLine
           --offline           do not start the local services
           --bench-startup     print the time from start to the main menu's first drawn frame, then exit
           --help              show this text
+        With dotnet run, the options go after --:  dotnet run --project src/PetHotel -- --window 1600x900
+        """;
+
+    /// <summary>The usage with the keys and the folders the game keeps its files in; needs the .NET 10 SDK to build.</summary>
+    public static string Help(string dataFolder) => Usage + Environment.NewLine + $"""
+
+        Keys:
+          Esc                 back: closes the open dialog, story or view; on the map, back to the menu;
+                              in a level, home (as the home button); on the main menu it does nothing
+          F11, Alt+Enter      fullscreen on and off (the window keeps its size and state for the next run)
+          the mouse           everything else: press, drag the guests, scroll the lobby and the map
+
+        Files (in {dataFolder}, or the --data-dir folder):
+          userdata.orl        the player's progress (a reset from the settings keeps the old one beside it)
+          log.txt             the log of the last runs
+          prefs.json, window.json, analytics.jsonl   preferences, the window's size, analytics events
+
+        Building needs the .NET 10 SDK (pinned in global.json).
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and a message naming it.</summary>

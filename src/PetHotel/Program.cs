@@ -24,7 +24,7 @@ public static class Program
         }
         if (options.help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.Help(Application.persistentDataPath));
             return 0;
         }
         if (options.sandbox is { } name && !SandboxScenes.Exists(name))
