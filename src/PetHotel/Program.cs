@@ -37,16 +37,36 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
-        // Scripted runs (the bot, the tour, the bench) never touch the player's own record.
+        if (!options.headless && !Display.isAvailable)
+        {
+            Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
+            return 3;
+        }
+        // Scripted runs (the bot, the tour, the bench) never touch the player's own record; their folder goes at exit.
+        string? tempFolder = null;
         if ((options.autoplay > 0 || options.screenshotsDir is not null || options.benchStartup) && options.dataDir is null)
         {
-            options = options with { dataDir = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N")) };
-            Console.WriteLine($"data folder for this run: {options.dataDir}");
+            tempFolder = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N"));
+            options = options with { dataDir = tempFolder };
         }
 
         LocalServices.Start(options.offline);
         try { return options.headless ? RunHeadless(options) : RunWindow(options); }
-        finally { LocalServices.Stop(); }
+        finally
+        {
+            LocalServices.Stop();
+            if (tempFolder is not null) RemoveFolder(tempFolder);
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        // The log file's sink may still hold the folder's last file for a moment: a failure leaves only a temp folder behind.
+        try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PetHotel: could not remove the run's temporary folder {folder}: {e.Message}");
+        }
     }
 
     /// <summary>The scene to open: the chosen sandbox, the game's first scene once it exists, else the placeholder.</summary>
@@ -80,11 +100,6 @@ public static class Program
 
     private static int RunWindow(CommandLine options)
     {
-        if (!Display.isAvailable)
-        {
-            Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
-            return 3;
-        }
         if (options.dataDir is not null) Application.persistentDataPath = Directory.CreateDirectory(options.dataDir).FullName;
         using var fileLog = FileLogSink.InDataFolder();
         Log.SetSinks(new ConsoleLogSink(), fileLog);
