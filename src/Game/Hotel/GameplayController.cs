@@ -142,7 +142,10 @@ public partial class GameplayController : Behaviour
         characterGO.transform.SetAsLastSibling();
         characterGO.name = target.name;
         SetLobbyScroll(true);
+        _cryingBefore.Clear();
+        _cryingBefore.AddRange(GameManager.Instance.uncomfortableCharacterList);
         CheckIsHotelOK();
+        PlaySettleSound();
         CheckIfGameFinish();
         GameManager.OnDropCharacterSuccess?.Invoke(characterGO, target);
         if (figure is not null) figure.IsDraggable = false;
@@ -154,6 +157,20 @@ public partial class GameplayController : Behaviour
             .Append(Tweens.Scale(t, 1f, SettleShrink).SetEase(Ease.OutBack))
             .AppendCallback(() => { if (!hinted && figure is not null && !solved) figure.IsDraggable = true; })
             .SetTarget(t);
+    }
+
+    private readonly List<SceneObject> _cryingBefore = new();
+
+    /// <summary>Sound says what the faces say: a sob when the move made someone cry, a happy chime when it is fine.</summary>
+    private void PlaySettleSound()
+    {
+        foreach (var who in GameManager.Instance.uncomfortableCharacterList)
+            if (!_cryingBefore.Contains(who))
+            {
+                AudioManager.PlayCrySFX();
+                return;
+            }
+        AudioManager.PlayHappySFX();
     }
 
     private void LockHintedRoom(SceneObject room)

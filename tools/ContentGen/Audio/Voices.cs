@@ -83,4 +83,14 @@ internal static class Voices
         keys.Add(new(keys[^1].T + 0.04, 800, Vowel.U, 0, 0));
         return new FormantVoice(size: 1.4, vibratoRate: 9, seed: 66).Render(keys);
     }
+
+    /// <summary>A small sob "wa-aah": a trembling fall from a high "a" to a soft "uh", as a guest starts to cry.</summary>
+    public static float[] Cry() => new FormantVoice(size: 1.45, vibratoRate: 11, seed: 77).Render([
+        new(0.00, 700, Vowel.U, 0, 0),
+        new(0.03, 720, Vowel.A, 0.9, 0.05, 0.6),
+        new(0.14, 690, Vowel.A, 0.6, 0.05, 0.6),
+        new(0.19, 740, Vowel.A, 1, 0.05, 0.7),
+        new(0.45, 560, Vowel.Uh, 0.8, 0.08, 0.7),
+        new(0.62, 470, Vowel.U, 0, 0.1, 0.4),
+    ]);
 }
