@@ -9,10 +9,11 @@ using Microsoft.Extensions.DependencyInjection;
 
 namespace DevServices;
 
-/// <summary>Local stand-in for the configuration server, the IP lookup and (later) the ad server, listening on a
-/// loopback port of 127.0.0.1 only.</summary>
+/// <summary>The in-house ad server, with local stand-ins for the configuration server and the IP lookup,
+/// listening on a loopback port of 127.0.0.1 only.</summary>
 /// <remarks>Routes: GET "/GameConfigs/{appId}.txt" (a configuration file or 404), GET "/json/" (the IP lookup),
-/// and the ad server's "/api/v1/{command}" group, which answers 501 until the ad server is built.
+/// POST "/api/v1/{command}/?access_token=..." (the ad server's five commands, users and reports kept in SQLite),
+/// GET "/api/v1/report/?access_token=..." (its counts) and GET "/ads/{game}/{file}" (the sample ads' media).
 /// The program shares one server per process through <see cref="Start"/>; tests launch their own.</remarks>
 public sealed partial class DevServer : IDisposable
 {
@@ -26,12 +27,21 @@ public sealed partial class DevServer : IDisposable
     private readonly WebApplication _app;
     private readonly ConcurrentQueue<string> _requests = new();
     private volatile IpAnswer _ip;
+    private readonly string _accessToken;
+    private readonly string? _mediaRoot;
+    private volatile int _adCount;
     private int _disposed;
 
     private DevServer(DevServerOptions options)
     {
         _ip = options.ip;
         configs = new ConfigFiles(options.configs);
+        var ads = options.adServer;
+        ArgumentException.ThrowIfNullOrWhiteSpace(ads.accessToken);
+        _accessToken = ads.accessToken;
+        _adCount = ads.adCount;
+        _mediaRoot = ads.mediaRoot ?? SampleAds.FindContentRoot();
+        store = new AdStore(ads.dbPath);
 
         // The empty builder reads no settings files or environment variables and logs nothing to the game's console.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
@@ -48,7 +58,12 @@ public sealed partial class DevServer : IDisposable
         MapIpLookup(_app);
         MapAdServer(_app);
 
-        _app.StartAsync().GetAwaiter().GetResult();
+        try { _app.StartAsync().GetAwaiter().GetResult(); }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
         var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         baseUrl = address.TrimEnd('/');
     }
@@ -102,6 +117,19 @@ public sealed partial class DevServer : IDisposable
 
     public ConfigFiles configs { get; }
 
+    /// <summary>The ad server's users and reports.</summary>
+    public AdStore store { get; }
+
+    /// <summary>Faults the ad server shows from the next request on.</summary>
+    public AdServerFaults faults { get; } = new();
+
+    /// <summary>"ad_count" of the ad lists served from the next request on.</summary>
+    public int adCount
+    {
+        get => _adCount;
+        set => _adCount = value;
+    }
+
     /// <summary>The IP lookup's answer from the next request on.</summary>
     public IpAnswer ip
     {
@@ -117,5 +145,6 @@ public sealed partial class DevServer : IDisposable
         if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
         _app.StopAsync().GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        store.Dispose();
     }
 }

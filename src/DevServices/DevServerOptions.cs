@@ -11,6 +11,9 @@ public sealed class DevServerOptions
 
     /// <summary>The answer of the IP lookup.</summary>
     public IpAnswer ip = IpAnswer.Local;
+
+    /// <summary>The ad server's token, database, ad count and media folder.</summary>
+    public AdServerOptions adServer = new();
 }
 
 /// <summary>The country and region the IP lookup reports, or a failed lookup.</summary>

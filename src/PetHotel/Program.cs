@@ -42,9 +42,9 @@ public static class Program
             Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
             return 3;
         }
-        // Scripted runs (the bot, the tour, the bench) never touch the player's own record; their folder goes at exit.
+        // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record; their folder goes at exit.
         string? tempFolder = null;
-        if ((options.autoplay > 0 || options.screenshotsDir is not null || options.benchStartup) && options.dataDir is null)
+        if ((Scripted(options) || options.benchStartup) && options.dataDir is null)
         {
             tempFolder = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N"));
             options = options with { dataDir = tempFolder };
@@ -83,7 +83,7 @@ public static class Program
 
     private static int RunHeadless(CommandLine options)
     {
-        using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true);
+        using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
         host.LoadScene(StartScene(options));
         var stop = false;
@@ -110,8 +110,9 @@ public static class Program
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
-            // A picture run keeps to its given size; a player's window comes back as they left it.
-            stateFile = shots is null && !options.windowSizeGiven ? Path.Combine(Application.persistentDataPath, WindowState.FileName) : null,
+            // A scripted run keeps to its given size; a player's window comes back as they left it.
+            stateFile = !Scripted(options) && !options.windowSizeGiven ? Path.Combine(Application.persistentDataPath, WindowState.FileName) : null,
+            fixedStep = Scripted(options) ? 1.0 / 60 : null,
         });
         var scene = StartScene(options);
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
@@ -161,6 +162,10 @@ public static class Program
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
     }
+
+    /// <summary>Runs whose frames follow a script rather than a player: they step a fixed time per frame.</summary>
+    private static bool Scripted(CommandLine options) =>
+        options.autoplay > 0 || options.screenshotsDir is not null || options.sandbox is not null;
 
     /// <summary>0 when no bot ran or it won every level; 1 when it stopped short.</summary>
     private static int BotResult(AutoplayBot? bot)

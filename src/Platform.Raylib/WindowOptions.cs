@@ -21,6 +21,11 @@ public sealed record WindowOptions
     /// <summary>A PNG for the window's icon; null uses the game's icon beside the resources (Sprites/UI/icon.png) when it is there.</summary>
     public string? iconFile { get; init; }
 
+    /// <summary>Seconds each frame counts for, whatever the wall clock says (or the step a scripted scene asks for
+    /// through <see cref="Platform.Hosting.ScriptedClock"/>); null runs on the real clock. For scripted runs: the tour,
+    /// sandboxes, the bot.</summary>
+    public double? fixedStep { get; init; }
+
     /// <summary>The folder of the game's TTF fonts; null looks beside the resource root (content/fonts).</summary>
     public string? fontsFolder { get; init; }
 }

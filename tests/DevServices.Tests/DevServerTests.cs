@@ -75,17 +75,6 @@ public sealed class DevServerTests : IDisposable
     }
 
     [Fact]
-    public async Task The_ad_server_group_answers_every_command_with_a_not_built_code()
-    {
-        var response = await Http.PostAsync(_server.baseUrl + "/api/v1/token/?access_token=k",
-            new StringContent("{}", System.Text.Encoding.UTF8, "application/json"));
-        Assert.Equal(HttpStatusCode.NotImplemented, response.StatusCode);
-        using var json = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
-        Assert.Equal(501, json.RootElement.GetProperty("code").GetInt32());
-        Assert.DoesNotContain(_server.requests, r => r.Contains("access_token"));
-    }
-
-    [Fact]
     public async Task A_stopped_server_refuses_connections_and_the_shared_one_is_started_once()
     {
         var url = _server.configUrl + AppId + ".txt";

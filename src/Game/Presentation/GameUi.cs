@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orl.Animation;
+using Orl.Common;
 using Platform;
 using Platform.Particles;
 using Platform.Skeletal;
@@ -7,46 +8,19 @@ using Platform.Skeletal;
 /// <summary>Small builders for the screens made in code: rects, pictures, labels, buttons, figures and effects in layout units.</summary>
 public static class GameUi
 {
-    public static readonly Color Ink = new(0.24f, 0.17f, 0.14f);
+    public static readonly Color Ink = UiParts.Ink;
 
     /// <summary>A rect of the given size whose centre sits at a position relative to the parent's centre.</summary>
-    public static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size) => UiParts.Rect(name, parent, position, size);
 
     /// <summary>A rect that fills its parent.</summary>
-    public static RectTransform Fill(string name, Transform parent)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.Stretch();
-        return rt;
-    }
+    public static RectTransform Fill(string name, Transform parent) => UiParts.Fill(name, parent);
 
-    public static Image Picture(RectTransform rt, string? sprite, Color? color = null, Image.Type type = Image.Type.Simple, bool raycast = false)
-    {
-        var image = rt.sceneObject.AddComponent<Image>();
-        image.sprite = sprite is null ? null : LoadSource.LoadSprite(sprite);
-        image.color = color ?? Color.white;
-        image.type = type;
-        image.raycastTarget = raycast;
-        return image;
-    }
+    public static Image Picture(RectTransform rt, string? sprite, Color? color = null, Image.Type type = Image.Type.Simple, bool raycast = false) =>
+        UiParts.Picture(rt, sprite, color, type, raycast);
 
-    public static Text Label(RectTransform rt, string text, int size, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = rt.sceneObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color ?? Ink;
-        label.alignment = alignment;
-        label.raycastTarget = false;
-        return label;
-    }
+    public static Text Label(RectTransform rt, string text, int size, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UiParts.Label(rt, text, size, color, alignment);
 
     /// <summary>A picture button (180 x 180 unless given) showing the sprite at that resource path.</summary>
     public static Button SpriteButton(string name, Transform parent, string sprite, Vector2 position, float size = 180f)
@@ -67,8 +41,7 @@ public static class GameUi
     }
 
     /// <summary>A full-screen dark field that catches every press, so nothing underneath reacts.</summary>
-    public static Image Dimmer(string name, Transform parent, float alpha) =>
-        Picture(Fill(name, parent), "Sprites/UI/dimMask", new Color(1, 1, 1, alpha), raycast: true);
+    public static Image Dimmer(string name, Transform parent, float alpha) => UiParts.Dimmer(name, parent, alpha);
 
     /// <summary>A screen root that covers the canvas, with an optional dimming backdrop that takes the touches.</summary>
     public static RectTransform Screen(string name, Transform parent, float dim = 0f)

@@ -14,6 +14,7 @@ internal static class SandboxScenes
         foreach (var name in HotelSandbox.Names) all[name] = HotelSandbox.Builder(name);
         foreach (var name in MenusSandbox.Names) all[name] = MenusSandbox.Builder(name);
         foreach (var name in ScreensSandbox.Names) all[name] = ScreensSandbox.Builder(name);
+        all[GateSandbox.Name] = GateSandbox.Build;
         return all;
     }
 

@@ -28,6 +28,9 @@ public static partial class Application
         }
     }
 
+    /// <summary>Whether <see cref="OpenUrl"/> would hand this address to the system (an absolute http or https address with a host).</summary>
+    public static bool IsOpenableUrl(string? url) => IsOpenableUrl(url, out _);
+
     static bool IsOpenableUrl(string? url, out Uri uri)
     {
         uri = null!;

@@ -42,8 +42,9 @@ public sealed class SoundFilesTests(SoundFixture fixture) : IClassFixture<SoundF
     [Fact]
     public void A_second_run_writes_nothing_new()
     {
-        Assert.Equal(13, fixture.FirstWritten);
-        Assert.Equal((0, 13), (fixture.SecondWritten, fixture.SecondUnchanged));
+        var count = ContentGen.Audio.SoundGen.Table.Length;
+        Assert.Equal(count, fixture.FirstWritten);
+        Assert.Equal((0, count), (fixture.SecondWritten, fixture.SecondUnchanged));
     }
 
     [Theory]
