@@ -109,7 +109,10 @@ public static partial class MainMenuScene
         var panel = GameUi.Fill("TutorialPanel", root);
         var overlay = GameUi.Fill("Overlay", panel);
         GameUi.Fill("Frame", overlay);
-        GameUi.Picture(GameUi.Fill("Dim", overlay), "Sprites/UI/dimMask", new Color(1, 1, 1, 0));
+        // The dim is a spotlight with its hole on the button the hand points at.
+        var dim = GameUi.Fill("Dim", overlay).sceneObject.AddComponent<Spotlight>();
+        dim.holeSprite = LoadSource.LoadSprite("Sprites/UI/iris");
+        dim.color = new Color(1, 1, 1, 0);
         var handCanvas = Canvas.CreateScreenCanvas("TutorialHandCanvas", TutorialHandOrder).rectTransform;
         var hand = GameUi.Rect("Hand", handCanvas, Vector2.Zero, new Vector2(100, 100));
         GameUi.Picture(hand, "Sprites/UI/hand").SetNativeSize();

@@ -25,6 +25,7 @@ public static partial class MainMenuScene
         var guide = parts.tutorial;
         guide.relationshipPanel = view.relationshipPanel;
         guide.closeRelationshipButton = view.closeButton;
+        guide.relationshipScroll = view.relationshipPanel?.GetComponentInChildren<ScrollRect>();
         if (view.relationshipDialog is not RectTransform dialog) return;
         guide.relationshipTutoPos1 = GameUi.Rect("TutorialPos1", dialog, new Vector2(120, 160), Vector2.Zero);
         guide.relationshipTutoPos2 = GameUi.Rect("TutorialPos2", dialog, new Vector2(120, -200), Vector2.Zero);
