@@ -2,11 +2,11 @@ using System.Collections;
 using Platform;
 
 /// <summary>The opening film on the first visit of the main menu: it covers the view, fades out at its end and hands over to the menu music.</summary>
-/// <remarks>Once it has been seen to its end, later runs let a tap (or Esc) skip it; taps on the film never reach the menu under it.</remarks>
+/// <remarks>Once it has been seen to its end, later runs let a tap (or Esc) skip it; that tap is the film's, not the menu's under it.</remarks>
 public class IntroVideoController : Behaviour
 {
     public VideoPlayer? videoPlayer;
-    /// <summary>A full-screen catcher of taps above the menu, shown while the film is.</summary>
+    /// <summary>A full-screen catcher of taps above the menu, shown while a skippable film is.</summary>
     public SceneObject? tapCatcher;
 
     /// <summary>Preference set once the film has played to its end on some run.</summary>
@@ -46,8 +46,9 @@ public class IntroVideoController : Behaviour
             videoPlayer.targetCamera = Camera.main;
         }
         var playing = GameManager.Instance.isFirstInitMainMenu;
-        tapCatcher?.SetActive(playing);
         skippable = Prefs.GetInt(SeenKey) == 1;
+        // Only a film that can be skipped takes the taps; an unseen one leaves the menu under it as it always was.
+        tapCatcher?.SetActive(playing && skippable);
         if (!playing) sceneObject.SetActive(false);
         // No film to play at all: nothing would ever report its end, so it ends now.
         else if (videoPlayer?.location is null) HideIntroVideo();

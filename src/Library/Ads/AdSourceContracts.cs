@@ -74,6 +74,13 @@ public static class AdSources
     public static Func<SceneObject, ITivAds>? tivAds;
     public static Func<IRewardInterPopup?>? rewardInterPopup;
 
+    /// <summary>Plugs in the adapter over the mobile ads SDK and the reward-interstitial popup; the in-house network is left as it is.</summary>
+    public static void UseSdk()
+    {
+        provider = host => host.AddComponent<AdsProvider>();
+        rewardInterPopup = () => RewardInterstitialPopup.Instance;
+    }
+
     /// <summary>Forgets every source, so the next manager comes up without any.</summary>
     public static void Clear()
     {

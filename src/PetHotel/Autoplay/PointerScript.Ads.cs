@@ -1,0 +1,27 @@
+using System.Collections;
+using Platform;
+using Platform.Services;
+
+namespace PetHotel.Autoplay;
+
+internal abstract partial class PointerScript
+{
+    /// <summary>Whether waits close a full-screen ad that covers the game (the bot), rather than leave it to the script (the tour).</summary>
+    protected virtual bool closesAds => false;
+
+    /// <summary>Closes the ad on screen as a player would: a rewarded one once it has paid, an interstitial once its close button shows.</summary>
+    protected IEnumerable CloseAd()
+    {
+        var screen = AdsSdk.showingAd;
+        if (screen is null || failure is not null) yield break;
+        var what = (screen.ad.isRewarded ? "the rewarded ad's" : "the interstitial's") + " close button";
+        foreach (var w in Until(() => AdsSdk.showingAd != screen || (screen.finished || !screen.ad.isRewarded) && Clickable(screen.closeButton), what,
+            failOnTimeout: true, dismiss: false)) yield return w;
+        if (AdsSdk.showingAd != screen) yield break;
+        var at = ScreenOf(screen.closeButton.transform);
+        PointerInput.Enqueue(PointerAction.Down, at);
+        yield return null;
+        PointerInput.Enqueue(PointerAction.Up, at);
+        yield return null;
+    }
+}
