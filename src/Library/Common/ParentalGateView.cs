@@ -78,7 +78,8 @@ internal sealed class ParentalGateView : Behaviour
 
     protected override void Update()
     {
-        if (isOpen && Input.GetKeyDown(Key.Escape)) Finish(false);
+        // Esc closes the gate alone: the screens under it must not go back in the same frame.
+        if (isOpen && Input.GetKeyDown(Key.Escape) && BackKey.Take()) Finish(false);
     }
 
     private void Press(char key)
