@@ -33,6 +33,8 @@ public class TutorialMainMenuController : Behaviour
     public TutorialMainMenuStep currentTutorial = TutorialMainMenuStep.OpenRelationshipPanel;
 
     public const float AfkWindow = 0.03f, DimAlpha = 0.5f, DimFade = 0.2f;
+    /// <summary>Where the finger rests from a pulsed button's centre, in world units: on its lower edge, the hand beside the button.</summary>
+    public static readonly Vector3 PulseHandOffset = new(0.2f, -0.45f, 0);
 
     static int Completed => LocalDataManager.Instance.userData.levelHighestStar.Count;
 
@@ -94,7 +96,7 @@ public class TutorialMainMenuController : Behaviour
         var hand = tutorialGO.transform;
         hand.localScale = Vector3.One;
         tutorialTween?.Kill();
-        var start = StepStart?.position ?? hand.position;
+        var start = StepStart is { } at ? at.position + (currentTutorial == TutorialMainMenuStep.ScrollRelationshipPanel ? Vector3.Zero : PulseHandOffset) : hand.position;
         tutorialTween = Tweens.Move(hand, start, 0f).OnComplete(() =>
         {
             tutorialGO.SetActive(true);

@@ -134,6 +134,23 @@ internal sealed partial class ScreenTour
         foreach (var w in Shot("21-win-1-star")) yield return w;
     }
 
+    /// <summary>Level 27 straight after the last win: ten guests, so the lobby's edge shows its arrow, and the hint's price in coins.</summary>
+    private IEnumerable LongLobbyLevel()
+    {
+        if (failure is not null) yield break;
+        var gm = GameManager.Instance;
+        gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00027");
+        gm.currentLevelID = 26;
+        gm.isUseRewardAdsToHint = false;
+        var last = GameplayScene.Current;
+        SceneManager.LoadScene(GameplayScene.SceneName);
+        foreach (var w in HotelScene(last)) yield return w;
+        if (failure is not null) yield break;
+        var hotel = GameplayScene.Current!;
+        foreach (var w in Ready(hotel)) yield return w;
+        foreach (var w in Shot("22-lobby-cue-hint-price")) yield return w;
+    }
+
     /// <summary>Takes the story's pictures at their moments, then skips the rest.</summary>
     private IEnumerable Story(GameplayScene.Parts hotel, float start, params (string shot, float at)[] moments)
     {
@@ -160,12 +177,24 @@ internal sealed partial class ScreenTour
     /// <summary>Every guest to the room its hint names, confirm, and the win screen's buttons up.</summary>
     private IEnumerable Solve(GameplayScene.Parts hotel)
     {
+        foreach (var w in Ready(hotel)) yield return w;
+        foreach (var w in PlaceAll(hotel)) yield return w;
+        foreach (var w in Confirm(hotel)) yield return w;
+    }
+
+    /// <summary>Every guest still in the lobby to the room its hint names.</summary>
+    private IEnumerable PlaceAll(GameplayScene.Parts hotel)
+    {
         var level = GameManager.Instance.currentLevel!;
         var free = level.rooms.Where(r => r.characterInRoom is null).ToList();
         guestMisses = 0;
-        foreach (var w in Ready(hotel)) yield return w;
         while (failure is null && hotel.spawner.charactersInLobbyTrans!.childCount > 0)
             foreach (var w in PlaceOneGuest(hotel, level.name, free)) yield return w;
+    }
+
+    /// <summary>Confirm, and the win screen's buttons up.</summary>
+    private IEnumerable Confirm(GameplayScene.Parts hotel)
+    {
         foreach (var w in Click(() => hotel.panel?.confirmButton, "the confirm button")) yield return w;
         foreach (var w in Until(() => Clickable(hotel.win?.nextButton), "the win screen")) yield return w;
         foreach (var w in Seconds(0.6f)) yield return w;

@@ -16,7 +16,7 @@ public sealed class Spotlight : Graphic
     public float holeFraction = 374f / 1024f;
     /// <summary>Alpha of the picture's dark field, matched by the bars.</summary>
     public float fieldAlpha = 0xB0 / 255f;
-    /// <summary>The dim's colour (the field's colour); its alpha comes from <see cref="Graphic.color"/> times the strength.</summary>
+    /// <summary>The dim's colour without a hole picture; its alpha comes from <see cref="Graphic.color"/> times the strength.</summary>
     public Color fieldColor = new(0.1f, 0.09f, 0.2f);
     /// <summary>Darkness at colour alpha 1 relative to the field's own; above 1 makes a half-faded dim darker.</summary>
     public float strength = 2f;
@@ -57,29 +57,32 @@ public sealed class Spotlight : Graphic
         if (a <= 0) return;
         SceneRenderer.WorldCorners(transform, rectTransform.rect, out var bl, out _, out var tr, out _);
         var area = Rect.MinMax(MathF.Min(bl.X, tr.X), MathF.Min(bl.Y, tr.Y), MathF.Max(bl.X, tr.X), MathF.Max(bl.Y, tr.Y));
-        var flat = new Color(fieldColor.r, fieldColor.g, fieldColor.b, fieldAlpha * a);
+        // The bars are cut from the picture's own dark field, so they match it exactly whatever the drawing does with alpha.
+        var uv = holeSprite is null ? new Vector4(0, 0, 1, 1) : Image.SpriteUv(holeSprite);
+        var field = new Vector4(Lerp(uv.X, uv.Z, 0.01f), Lerp(uv.Y, uv.W, 0.01f), Lerp(uv.X, uv.Z, 0.05f), Lerp(uv.Y, uv.W, 0.05f));
+        var tint = holeSprite is null ? new Color(fieldColor.r, fieldColor.g, fieldColor.b, fieldAlpha * a) : new Color(1, 1, 1, a);
         if (Hole() is not { } h || holeSprite is null)
         {
-            Bar(ctx, area, flat);
+            Bar(ctx, area, field, tint);
             return;
         }
         var half = h.radius / holeFraction;
         var hole = Rect.MinMax(h.center.X - half, h.center.Y - half, h.center.X + half, h.center.Y + half);
         // Four bars around the picture, clipped to the area: above, below, then left and right between them.
-        Bar(ctx, Rect.MinMax(area.xMin, hole.yMax, area.xMax, area.yMax), flat);
-        Bar(ctx, Rect.MinMax(area.xMin, area.yMin, area.xMax, hole.yMin), flat);
-        Bar(ctx, Rect.MinMax(area.xMin, MathF.Max(hole.yMin, area.yMin), hole.xMin, MathF.Min(hole.yMax, area.yMax)), flat);
-        Bar(ctx, Rect.MinMax(hole.xMax, MathF.Max(hole.yMin, area.yMin), area.xMax, MathF.Min(hole.yMax, area.yMax)), flat);
-        var tint = new Color(1, 1, 1, a);
-        ctx.DrawQuad(holeSprite, new(hole.xMin, hole.yMin), new(hole.xMax, hole.yMin), new(hole.xMax, hole.yMax), new(hole.xMin, hole.yMax),
-            Image.SpriteUv(holeSprite), tint);
+        Bar(ctx, Rect.MinMax(area.xMin, hole.yMax, area.xMax, area.yMax), field, tint);
+        Bar(ctx, Rect.MinMax(area.xMin, area.yMin, area.xMax, hole.yMin), field, tint);
+        Bar(ctx, Rect.MinMax(area.xMin, MathF.Max(hole.yMin, area.yMin), hole.xMin, MathF.Min(hole.yMax, area.yMax)), field, tint);
+        Bar(ctx, Rect.MinMax(hole.xMax, MathF.Max(hole.yMin, area.yMin), area.xMax, MathF.Min(hole.yMax, area.yMax)), field, tint);
+        ctx.DrawQuad(holeSprite, new(hole.xMin, hole.yMin), new(hole.xMax, hole.yMin), new(hole.xMax, hole.yMax), new(hole.xMin, hole.yMax), uv, tint);
         DrawTargetAbove(ctx);
     }
 
-    private static void Bar(IDrawContext ctx, Rect r, Color c)
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private void Bar(IDrawContext ctx, Rect r, Vector4 uv, Color c)
     {
         if (r.width <= 0 || r.height <= 0) return;
-        ctx.DrawQuad(null, new(r.xMin, r.yMin), new(r.xMax, r.yMin), new(r.xMax, r.yMax), new(r.xMin, r.yMax), new Vector4(0, 0, 1, 1), c);
+        ctx.DrawQuad(holeSprite, new(r.xMin, r.yMin), new(r.xMax, r.yMin), new(r.xMax, r.yMax), new(r.xMin, r.yMax), uv, c);
     }
 
     private void DrawTargetAbove(IDrawContext ctx)

@@ -28,8 +28,7 @@ public sealed class MainMenuTutorialTests : IDisposable
         OpenMap();
         Assert.True(HandShown);
         Assert.Equal(TutorialMainMenuStep.OpenRelationshipPanel, Guide.currentTutorial);
-        var target = _f.parts.map.relationshipButton!.transform.position;
-        Assert.True(Vector3.Distance(target, Guide.tutorialGO!.transform.position) < 0.01f);
+        Assert.True(HandAt(_f.parts.map.relationshipButton!));
 
         PointerSimulation.Press(Empty, () => _f.host.Step());
         _f.host.StepSeconds(2f);
@@ -46,7 +45,8 @@ public sealed class MainMenuTutorialTests : IDisposable
         Assert.False(HandShown);
     }
 
-    bool HandAt(Component target) => Vector3.Distance(target.transform.position, Guide.tutorialGO!.transform.position) < 0.01f;
+    bool HandAt(Component target) =>
+        Vector3.Distance(target.transform.position + TutorialMainMenuController.PulseHandOffset, Guide.tutorialGO!.transform.position) < 0.01f;
 
     [Fact]
     public void The_guide_walks_through_the_relationship_view_to_level_one()
