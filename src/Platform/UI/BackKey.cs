@@ -62,8 +62,8 @@ public sealed class BackKey : Behaviour
         else action?.Invoke();
     }
 
-    /// <summary>Claims this frame's Esc for a handler of its own (a gate above every screen); false when it was taken.</summary>
-    public static bool Take()
+    /// <summary>Claims this frame's Esc, so a second mark updated later in the frame does not act again.</summary>
+    private static bool Take()
     {
         if (_handledFrame == Time.frameCount) return false;
         _handledFrame = Time.frameCount;

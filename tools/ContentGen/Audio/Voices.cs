@@ -14,8 +14,9 @@ internal static class Voices
     }
 
     private static float[] HowlLine(double size, double lift, uint seed) => new FormantVoice(size: size, vibratoRate: 5.2, seed: seed).Render([
-        new(0.00, 380 * lift, Vowel.A, 0, 0.3),
-        new(0.05, 420 * lift, Vowel.A, 0.45, 0.2),
+        new(0.00, 380 * lift, Vowel.A, 0, 0),
+        new(0.03, 380 * lift, Vowel.A, 0, 0.3),
+        new(0.06, 420 * lift, Vowel.A, 0.45, 0.2),
         new(0.22, 540 * lift, Vowel.O, 0.6, 0.05),
         new(0.45, 690 * lift, Vowel.HighOo, 1, 0.02, 0.15),
         new(1.05, 700 * lift, Vowel.HighOo, 1, 0.02, 0.5),
