@@ -34,7 +34,7 @@ public class TutorialMainMenuController : Behaviour
 
     public const float AfkWindow = 0.03f, DimAlpha = 0.5f, DimFade = 0.2f;
     /// <summary>Where the finger rests from a pulsed button's centre, in world units: on its lower edge, the hand beside the button.</summary>
-    public static readonly Vector3 PulseHandOffset = new(0.2f, -0.45f, 0);
+    public static readonly Vector3 PulseHandOffset = new(0.35f, -0.6f, 0);
 
     static int Completed => LocalDataManager.Instance.userData.levelHighestStar.Count;
 
