@@ -18,6 +18,8 @@ public static class Program
     /// <summary>Names the per-user data folder and the temporary files.</summary>
     internal const string ProductName = "PetHotel";
 
+    internal const string WindowTitle = "Pet Hotel";
+
     public static int Main(string[] args)
     {
         Application.productName = ProductName;
@@ -127,6 +129,7 @@ public static class Program
         var preload = options.sandbox is null ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
         using var window = new WindowHost(new WindowOptions
         {
+            title = WindowTitle,
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
