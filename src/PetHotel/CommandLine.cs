@@ -17,7 +17,12 @@ internal sealed record CommandLine
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int frames { get; init; }
     public int autoplay { get; init; }
+    /// <summary>Random pointer and key events to send, with invariants checked every frame; 0 for none.</summary>
+    public int monkey { get; init; }
+    public int seed { get; init; } = 1;
     public bool offline { get; init; }
+    /// <summary>A settings file for the simulated ads SDK in place of the shipped one (to make ads slow or fail).</summary>
+    public string? adsSdkFile { get; init; }
     /// <summary>A measuring run (start-up markers, idle cost or memory) that prints its figures and exits.</summary>
     public Bench.BenchKind? bench { get; init; }
     public bool help { get; init; }
@@ -33,7 +38,10 @@ internal sealed record CommandLine
           --window WxH        window size in pixels (default 1280x720)
           --frames N          run N frames, then exit
           --autoplay N        let a bot play N levels
+          --monkey N          send N random presses, drags and keys, checking the game's invariants every frame
+          --seed S            the random walk of --monkey (default 1)
           --offline           do not start the local services
+          --ads-sdk FILE      read the simulated ads SDK's settings (fill, failures, latencies) from FILE
           --bench-startup     print the times from start to the first frame and to the answering main menu, then exit
           --bench-idle        print the processor time taken while minimised and in the background, then exit
           --bench-memory      print the resident memory on the map and in level 48, then exit
@@ -73,6 +81,11 @@ internal sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(shots)) { error = "--screenshots needs a folder"; return null; }
                     c = c with { screenshotsDir = shots };
                     break;
+                case "--ads-sdk":
+                    var ads = Value();
+                    if (string.IsNullOrWhiteSpace(ads)) { error = "--ads-sdk needs a settings file"; return null; }
+                    c = c with { adsSdkFile = ads };
+                    break;
                 case "--sandbox":
                     c = c with { sandbox = Value() ?? DefaultSandbox };
                     break;
@@ -89,10 +102,23 @@ internal sealed record CommandLine
                     if (!TryPositive(Value(), out var levels)) { error = "--autoplay needs a number of levels above 0"; return null; }
                     c = c with { autoplay = levels };
                     break;
+                case "--monkey":
+                    if (!TryPositive(Value(), out var events)) { error = "--monkey needs a number of events above 0"; return null; }
+                    c = c with { monkey = events };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
+                    c = c with { seed = seed };
+                    break;
                 default:
                     error = $"unknown option \"{a}\"";
                     return null;
             }
+        }
+        if (c.monkey > 0 && (c.autoplay > 0 || c.sandbox is not null || c.screenshotsDir is not null))
+        {
+            error = "--monkey plays the game from launch on its own; leave out --autoplay, --sandbox and --screenshots";
+            return null;
         }
         if (c.headless && c.screenshotsDir is not null) { error = "--screenshots needs a window; leave out --headless"; return null; }
         if (c.headless && c.bench is not null) { error = "--bench-... runs measure a window; leave out --headless"; return null; }

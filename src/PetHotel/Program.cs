@@ -1,5 +1,6 @@
 using PetHotel.Autoplay;
 using PetHotel.Bench;
+using PetHotel.Monkey;
 using PetHotel.Sandbox;
 using PetHotel.Tour;
 using Platform;
@@ -50,6 +51,12 @@ public static class Program
             Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
             return 5;
         }
+        chosenAdsSettings = null;
+        if (options.adsSdkFile is { } adsFile && (chosenAdsSettings = Platform.Services.AdsSdkSettings.ReadFile(adsFile, out var adsError)) is null)
+        {
+            Console.Error.WriteLine($"PetHotel: --ads-sdk: {adsError}");
+            return 2;
+        }
         // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
         if ((Scripted(options) || options.bench is not null) && options.dataDir is null)
         {
@@ -88,17 +95,27 @@ public static class Program
     /// <summary>Why nothing is written to the data folder this run, or null when it can be written.</summary>
     private static string? readOnlyData;
 
+    /// <summary>The ads SDK's settings given with --ads-sdk, or null for the shipped ones.</summary>
+    private static Platform.Services.AdsSdkSettings? chosenAdsSettings;
+
     // Hosts reset the engine when they start, so saves are switched off after that.
     private static void KeepReadOnlyFolderUntouched()
     {
         if (readOnlyData is not null) Orl.Common.BinaryDataManager<LocalData>.PlayWithoutSaving(readOnlyData);
     }
 
+    // Also after the host's reset, which puts the shipped settings back.
+    private static void UseChosenAdsSettings()
+    {
+        if (chosenAdsSettings is not null) Platform.Services.AdsSdk.settings = chosenAdsSettings;
+    }
+
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         KeepReadOnlyFolderUntouched();
-        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        UseChosenAdsSettings();
+        var bot = CreateScript(options);
         host.LoadScene(StartScene(options));
         for (var frame = 0; !QuitSignals.requested && (options.frames == 0 || frame < options.frames) && bot is not { finished: true }; frame++)
         {
@@ -135,10 +152,11 @@ public static class Program
             fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
         KeepReadOnlyFolderUntouched();
+        UseChosenAdsSettings();
         // Whatever it could not read, the scenes read (and report) themselves.
         try { preload.Wait(); }
         catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }
-        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        var bot = CreateScript(options);
         var bench = options.bench is { } kind && bot is null ? BenchScript.Create(kind) : null;
         if (bench is not null) bench.textureBytes = () => window.drawContext.textureBytes;
         var failed = false;
@@ -216,14 +234,23 @@ public static class Program
 
     /// <summary>Runs whose frames follow a script rather than a player: they step a fixed time per frame.</summary>
     private static bool Scripted(CommandLine options) =>
-        options.autoplay > 0 || options.screenshotsDir is not null || options.sandbox is not null;
+        options.autoplay > 0 || options.monkey > 0 || options.screenshotsDir is not null || options.sandbox is not null;
 
-    /// <summary>0 when no bot ran or it won every level; 1 when it stopped short.</summary>
-    private static int BotResult(AutoplayBot? bot)
+    /// <summary>The bot or the monkey the options ask for, put in the engine before the first scene loads.</summary>
+    private static PointerScript? CreateScript(CommandLine options) =>
+        options.monkey > 0 ? MonkeyScript.Create(options.monkey, options.seed)
+        : options.autoplay > 0 ? AutoplayBot.Create(options.autoplay)
+        : null;
+
+    /// <summary>0 when no script ran or it got through all it was asked (every level won, every event sent unbroken); 1 otherwise.</summary>
+    private static int BotResult(PointerScript? bot)
     {
         if (bot is null) return 0;
         if (bot.finished && bot.failure is null) return 0;
-        if (!bot.finished) Console.Error.WriteLine($"autoplay: stopped before the end, after {bot.levelsPlayed} of {bot.levelsToPlay} levels");
+        if (bot is AutoplayBot { finished: false } player)
+            Console.Error.WriteLine($"autoplay: stopped before the end, after {player.levelsPlayed} of {player.levelsToPlay} levels");
+        if (bot is MonkeyScript { finished: false } monkey)
+            Console.Error.WriteLine($"monkey: stopped before the end, after {monkey.eventsSent} of {monkey.eventsToSend} events");
         return 1;
     }
 

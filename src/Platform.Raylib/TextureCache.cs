@@ -54,6 +54,7 @@ internal sealed class TextureCache : IDisposable
     private Prepared[] _prepared = [];
     private int _frame;
     private int _sceneFrame = -1;
+    private long _returnMemoryAt = -1;
 
     public int count => _images.Count + _files.Count;
 
@@ -76,6 +77,11 @@ internal sealed class TextureCache : IDisposable
     public void BeginFrame()
     {
         _frame++;
+        if (_returnMemoryAt >= 0 && System.Diagnostics.Stopwatch.GetTimestamp() >= _returnMemoryAt)
+        {
+            _returnMemoryAt = -1;
+            ReturnMemory();
+        }
         if (_sceneFrame >= 0 && _frame - _sceneFrame >= SceneReleaseDelay)
         {
             ReleaseUndrawnSince(_sceneFrame);
@@ -154,6 +160,7 @@ internal sealed class TextureCache : IDisposable
         _pending.Clear();
         if (_prepared.Length < _work.Count) _prepared = new Prepared[_work.Count];
         Parallel.For(0, _work.Count, i => _prepared[i] = Prepare(_work[i].sprite, _work[i].texelsPerPixel));
+        long decoded = 0;
         for (var i = 0; i < _work.Count; i++)
         {
             var p = _prepared[i];
@@ -162,9 +169,34 @@ internal sealed class TextureCache : IDisposable
             var gpu = Upload(p.pixels, p.width, p.height, p.mipmaps, p.filter);
             _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame };
             p.sprite.ReleaseTexture();
+            decoded += p.pixels.Length;
         }
         _work.Clear();
+        // Not now: this frame is often a scene's first, and the start-up does not wait for it.
+        if (decoded >= ReturnMemoryAbove) _returnMemoryAt = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ReturnMemoryAfter * System.Diagnostics.Stopwatch.Frequency);
         return true;
+    }
+
+    /// <summary>Decoded bytes in one go after which the memory the decoding took is handed back to the system,
+    /// <see cref="ReturnMemoryAfter"/> seconds later.</summary>
+    public const long ReturnMemoryAbove = 8L << 20;
+
+    public const double ReturnMemoryAfter = 0.5;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    /// <summary>Parallel decodes leave the collector and the C heap holding their peak; a scene's first frame can
+    /// afford the few milliseconds it takes to give that back.</summary>
+    private static void ReturnMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+        {
+            try { MallocTrim(0); }
+            catch (DllNotFoundException) { }
+            catch (EntryPointNotFoundException) { }
+        }
     }
 
     private static Prepared Prepare(Sprite sprite, float texelsPerPixel)

@@ -26,8 +26,8 @@ public static partial class MainMenuScene
         }
         var fieldRect = RectTransform.Create("TesterCode", holder);
         fieldRect.anchorMin = fieldRect.anchorMax = new Vector2(0.5f, 0f);
-        fieldRect.sizeDelta = new Vector2(560, 100);
-        fieldRect.anchoredPosition = new Vector2(0, 84);
+        fieldRect.sizeDelta = new Vector2(560, 120);
+        fieldRect.anchoredPosition = new Vector2(0, 88);
         var field = UiParts.TextField(fieldRect, "Tester code", 44);
         field.characterLimit = 32;
         var manager = holder.sceneObject.AddComponent<IAPTesterManager>();

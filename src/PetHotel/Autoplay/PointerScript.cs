@@ -37,7 +37,21 @@ internal abstract partial class PointerScript : Behaviour
 
     private IEnumerator Run()
     {
-        foreach (var w in Script()) yield return w;
+        var steps = Script().GetEnumerator();
+        while (true)
+        {
+            // A script that throws has stopped for good: say so and let the host end, rather than run on idle.
+            try
+            {
+                if (!steps.MoveNext()) break;
+            }
+            catch (Exception e)
+            {
+                Fail($"the script stopped on {e.GetType().Name}: {e.Message}");
+                break;
+            }
+            yield return steps.Current;
+        }
         finished = true;
         Report();
     }
@@ -140,14 +154,14 @@ internal abstract partial class PointerScript : Behaviour
         yield return null;
     }
 
-    /// <summary>Presses on a point, moves to another in steps, one a frame, and lets go there.</summary>
-    protected static IEnumerable Drag(Vector2 from, Vector2 to, int steps = 8)
+    /// <summary>Presses on a point, moves to another in steps, one a frame, optionally holds still there, and lets go.</summary>
+    protected static IEnumerable Drag(Vector2 from, Vector2 to, int steps = 8, int holdFrames = 0)
     {
         PointerInput.Enqueue(PointerAction.Down, from);
         yield return null;
-        for (var i = 1; i <= steps; i++)
+        for (var i = 1; i <= steps + holdFrames; i++)
         {
-            PointerInput.Enqueue(PointerAction.Move, Vector2.Lerp(from, to, i / (float)steps));
+            PointerInput.Enqueue(PointerAction.Move, Vector2.Lerp(from, to, Math.Min(i, steps) / (float)steps));
             yield return null;
         }
         PointerInput.Enqueue(PointerAction.Up, to);

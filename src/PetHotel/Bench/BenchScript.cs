@@ -128,7 +128,8 @@ internal sealed class BenchScript : PointerScript
         GameManager.Instance.currentLevelID = 47;
         SceneManager.LoadScene(GameplayScene.SceneName);
         foreach (var w in Until(() => GameplayScene.Current is { } g && g.spawner.spawnedRoomList.Count > 0, "level 48's hotel")) yield return w;
-        foreach (var w in RealSeconds(2)) yield return w;
+        // Past the moment the map's pictures are let go.
+        foreach (var w in Frames(Platform.Raylib.RaylibDrawContext.SceneReleaseFrames + 10)) yield return w;
         pending.Add(Resident("rss-level48") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB"));
         pending.Add(ResidentByMapping());
     }

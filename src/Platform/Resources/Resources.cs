@@ -29,6 +29,7 @@ public static partial class Resources
             {
                 root = Path.GetFullPath(value);
                 cache.Clear();
+                Log.ForgetSaid();
             }
         }
     }

@@ -138,7 +138,11 @@ public sealed class Sprite
     /// <summary>A sprite of a PNG file whose size comes from its header; null when the file is not a PNG.</summary>
     internal static Sprite? FromPngFile(string pngPath, string resourcePath, SpriteSettings settings)
     {
-        if (!PngHeader.TryReadSize(pngPath, out var w, out var h)) return null;
+        if (!PngHeader.TryReadSize(pngPath, out var w, out var h))
+        {
+            Log.WarningOnce($"Sprite \"{pngPath}\" is not a readable PNG");
+            return null;
+        }
         var name = resourcePath[(resourcePath.LastIndexOf('/') + 1)..];
         return new Sprite(name, new Rect(0, 0, w, h), settings.pivot, settings.border, settings.pixelsPerUnit, null)
         {

@@ -25,10 +25,18 @@ public static class UiParts
         return rt;
     }
 
+    /// <summary>A sprite a screen is built with; one that is missing is named once and the picture drawn plain.</summary>
+    public static Sprite? NeededSprite(string path)
+    {
+        var sprite = Resources.Load<Sprite>(path);
+        if (sprite is null) Log.WarningOnce($"Sprite \"{path}\" is missing from the content; drawing a plain shape instead");
+        return sprite;
+    }
+
     public static Image Picture(RectTransform rt, string? sprite, Color? color = null, Image.Type type = Image.Type.Simple, bool raycast = false)
     {
         var image = rt.sceneObject.AddComponent<Image>();
-        image.sprite = sprite is null ? null : Resources.Load<Sprite>(sprite);
+        image.sprite = sprite is null ? null : NeededSprite(sprite);
         image.color = color ?? Color.white;
         image.type = type;
         image.raycastTarget = raycast;

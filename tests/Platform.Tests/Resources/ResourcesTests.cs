@@ -103,7 +103,7 @@ public class ResourcesTests : IDisposable
     public void An_asset_loaded_as_the_wrong_kind_yields_none_and_stays_itself_for_its_own_kind()
     {
         Assert.Null(Resources.Load<TestLevel>("Data/Characters/Cat"));
-        Assert.True(log.Sink.Contains(LogLevel.Error, "Cat.json"));
+        Assert.Empty(log.Sink.Messages(LogLevel.Error));
         Assert.Equal(TestKind.Cat, Resources.Load<TestCharacter>("Data/Characters/Cat")!.characterTag);
     }
 
