@@ -37,8 +37,8 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
-        // Scripted runs (the bot, the tour, the bench) never touch the player's own record.
-        if ((options.autoplay > 0 || options.screenshotsDir is not null || options.benchStartup) && options.dataDir is null)
+        // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
+        if ((Scripted(options) || options.benchStartup) && options.dataDir is null)
         {
             options = options with { dataDir = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N")) };
             Console.WriteLine($"data folder for this run: {options.dataDir}");
@@ -63,7 +63,7 @@ public static class Program
 
     private static int RunHeadless(CommandLine options)
     {
-        using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true);
+        using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
         host.LoadScene(StartScene(options));
         var stop = false;
@@ -95,6 +95,7 @@ public static class Program
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
+            fixedStep = Scripted(options) ? 1.0 / 60 : null,
         });
         var scene = StartScene(options);
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
@@ -144,6 +145,10 @@ public static class Program
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
     }
+
+    /// <summary>Runs whose frames follow a script rather than a player: they step a fixed time per frame.</summary>
+    private static bool Scripted(CommandLine options) =>
+        options.autoplay > 0 || options.screenshotsDir is not null || options.sandbox is not null;
 
     /// <summary>0 when no bot ran or it won every level; 1 when it stopped short.</summary>
     private static int BotResult(AutoplayBot? bot)

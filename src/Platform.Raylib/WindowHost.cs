@@ -10,14 +10,15 @@ namespace Platform.Raylib;
 
 /// <summary>Runs the engine in a native window: a stopwatch clock, window input, letterboxed drawing, pause and quit.</summary>
 /// <remarks>One window per process (the native library is global). Each frame: read the window's input into the
-/// engine's queues, run <see cref="Engine.RunFrame"/> on the real time since the last frame (its draw phase draws
-/// the scene), save requested screenshots, then present. Closing the window raises quit and ends the loop.</remarks>
+/// engine's queues, run <see cref="Engine.RunFrame"/> on the real time since the last frame, or on a fixed step for
+/// scripted runs (its draw phase draws the scene), save requested screenshots, then present. Closing the window raises quit and ends the loop.</remarks>
 public sealed partial class WindowHost : IDisposable
 {
     private static bool _open;
     private readonly Action _drawHandler;
     private readonly Stopwatch _clock = new();
     private readonly bool _trackFocus;
+    private readonly double? _fixedStep;
     private readonly List<(string path, Action<bool>? done)> _screenshots = new();
     private ITextMeasurer? _previousMeasurer;
     private double _lastTime;
@@ -42,6 +43,7 @@ public sealed partial class WindowHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
         _open = true;
         _trackFocus = !options.hidden;
+        _fixedStep = options.fixedStep;
         // Esc is the game's back key, never a silent exit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
@@ -89,7 +91,8 @@ public sealed partial class WindowHost : IDisposable
         ApplyFrameRate();
         ReadWindowInput();
         var now = _clock.Elapsed.TotalSeconds;
-        var delta = frames == 0 ? 1.0 / 60 : now - _lastTime;
+        var delta = _fixedStep is { } step ? ScriptedClock.requestedStep ?? step
+            : frames == 0 ? 1.0 / 60 : now - _lastTime;
         _lastTime = now;
         try
         {

@@ -15,6 +15,11 @@ public sealed record WindowOptions
     /// <summary>Plays sound through the system's audio device; off, sounds are only recorded.</summary>
     public bool audio { get; init; } = true;
 
+    /// <summary>Seconds each frame counts for, whatever the wall clock says (or the step a scripted scene asks for
+    /// through <see cref="Platform.Hosting.ScriptedClock"/>); null runs on the real clock. For scripted runs: the tour,
+    /// sandboxes, the bot.</summary>
+    public double? fixedStep { get; init; }
+
     /// <summary>The folder of the game's TTF fonts; null looks beside the resource root (content/fonts).</summary>
     public string? fontsFolder { get; init; }
 }

@@ -40,9 +40,8 @@ public class DailyRewardButtonController : Behaviour
         Log.Info(LoginDate.Format(today));
         var data = LocalDataManager.Instance.userData;
         if (string.IsNullOrEmpty(data.lastLoginDate)) data.lastLoginDate = LoginDate.Format(today.AddDays(-1));
-        var last = LoginDate.Parse(data.lastLoginDate);
-        Log.Info(LoginDate.Format(last));
-        var claimable = today > last;
+        Log.Info(LoginDate.Format(LoginDate.Parse(data.lastLoginDate)));
+        var claimable = LoginDate.IsClaimable(data.lastLoginDate, today);
         SetState(claimable, checkShown: !claimable);
     }
 

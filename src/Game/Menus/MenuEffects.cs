@@ -59,7 +59,12 @@ public sealed class RippleEffect : Behaviour
     Image? _ring;
     Tween? _loop;
 
-    protected override void Awake() => _ring = GetComponent<Image>();
+    protected override void Awake()
+    {
+        _ring = GetComponent<Image>();
+        // Unseen until it has a button to ring: with every level done there is none.
+        if (_ring is not null) _ring.color = _ring.color.WithAlpha(0f);
+    }
 
     public void Play()
     {

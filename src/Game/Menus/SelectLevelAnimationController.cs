@@ -9,9 +9,12 @@ public class SelectLevelAnimationController : Behaviour
 
     protected override void Awake()
     {
-        if (backgroundAccessoryTrans is null || backgroundAccessoryTrans.childCount < 2) return;
-        var group = backgroundAccessoryTrans.GetChild(1);
-        if (group.childCount < 3) return;
+        var group = backgroundAccessoryTrans is { childCount: >= 2 } ? backgroundAccessoryTrans.GetChild(1) : null;
+        if (group is not { childCount: >= 3 })
+        {
+            Log.Warning($"{name}: the map's accessory group has no second child with three decorations; they stay still.");
+            return;
+        }
         Transform d0 = group.GetChild(0), d1 = group.GetChild(1), d2 = group.GetChild(2);
         Tweens.Sequence()
             .Append(Tweens.Scale(d0, new Vector3(1.1f, 0.9f, 1), Step))

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Orl.Common;
 using Platform;
 
@@ -45,22 +44,13 @@ public class LocalDataManager : DataAsset
     private void LoadLocalData()
     {
         var envelope = BinaryDataManager<LocalData>.LoadData();
-        var json = envelope.data is { Length: > 0 } ? envelope.data[0] : null;
-        try
+        if (!SavedRecord.TryRead(envelope, out var record, out var reason))
         {
-            userData = string.IsNullOrEmpty(json) ? new UserData() : JsonTool.DeserializeObject<UserData>(json) ?? new UserData();
+            // The stream was ours but its record is not usable: keep the file before anything writes over it.
+            if (BinaryDataManager<LocalData>.KeepAside(reason)) BinaryDataManager<LocalData>.LoadData();
+            record = new UserData();
         }
-        catch (JsonException e)
-        {
-            // The envelope was readable but its record is not: keep the file untouched until the next save.
-            Log.Error($"Saved record could not be parsed ({e.Message}); starting a fresh record.");
-            userData = new UserData();
-        }
-        userData.levelHighestStar ??= new();
-        userData.openedChestID ??= new();
-        userData.congratLevelAlreadyShow ??= new();
-        userData.lastLoginDate ??= "";
-        userData.lastPlayedLevelName ??= "";
+        userData = record;
     }
 
     public void SaveLocalData()

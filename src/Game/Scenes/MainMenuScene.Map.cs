@@ -43,10 +43,10 @@ public static partial class MainMenuScene
         scroll.content = content;
 
         var accessories = MapGroup("BackgroundAccessory", content);
-        var area1 = MapGroup("Area1", accessories);
-        MapItem("Area1Picture", area1, "Sprites/Map/area1", new Vector2(layout.areaWidth / 2, layout.areaHeight / 2));
-        var area2 = MapGroup("Area2", accessories);
-        MapItem("Area2Picture", area2, "Sprites/Map/area2", new Vector2(layout.areaWidth * 1.5f, layout.areaHeight / 2));
+        // The decorations' controller takes the accessory group's second child: both pictures share the first.
+        var areas = MapGroup("AreaPictures", accessories);
+        MapItem("Area1Picture", areas, "Sprites/Map/area1", new Vector2(layout.areaWidth / 2, layout.areaHeight / 2));
+        MapItem("Area2Picture", areas, "Sprites/Map/area2", new Vector2(layout.areaWidth * 1.5f, layout.areaHeight / 2));
         var decorations = MapGroup("Area2Decorations", accessories);
         for (var i = 0; i < layout.decorations.Length && i < 3; i++)
         {

@@ -44,6 +44,7 @@ public class WinPanel : Behaviour
 
     public void ShowWinPanel(int currentAttempStar)
     {
+        _answered = false;
         winPanel?.SetActive(true);
         RecordStars(currentAttempStar);
         PlayStars(currentAttempStar);
@@ -110,7 +111,23 @@ public class WinPanel : Behaviour
         }
     }
 
+    // Several presses can reach the buttons in one frame, before the scene changes: only the first one counts.
+    private bool _answered;
+
+    private bool FirstAnswer()
+    {
+        if (_answered) return false;
+        _answered = true;
+        return true;
+    }
+
     public void ReturnToMainMenu()
+    {
+        if (!FirstAnswer()) return;
+        GoHome();
+    }
+
+    private void GoHome()
     {
         GAManagerOld.Instance.TrackPressHome();
         AudioManager.Instance.Stop("Gameplay");
@@ -119,12 +136,13 @@ public class WinPanel : Behaviour
 
     public void LoadNextLevel()
     {
+        if (!FirstAnswer()) return;
         var gm = GameManager.Instance;
         var next = gm.currentLevelID + 1;
         // The last level of the list is also the last one there is, whatever the map counted.
         if (next > gm.currentMaxLevelID || next >= allLevelList.Count)
         {
-            ReturnToMainMenu();
+            GoHome();
             return;
         }
         GAManagerOld.Instance.TrackPressNextLevel();

@@ -71,6 +71,12 @@ public partial class GameManager : Behaviour
         var store = LocalDataManager.Instance;
         var data = store.userData;
         if (data.lastLoginDate != "" && data.lastPlayedLevelName != "") return;
+        if (HoldsProgress(data))
+        {
+            MendEmptyFields(data);
+            store.SaveLocalData();
+            return;
+        }
         data.isMusicOn = true;
         data.isSFXOn = true;
         data.currentCoin = 0;
@@ -80,5 +86,25 @@ public partial class GameManager : Behaviour
         data.levelHighestStar.Clear();
         data.openedChestID.Clear();
         store.SaveLocalData();
+    }
+
+    private static bool HoldsProgress(UserData data) =>
+        data.levelHighestStar.Count > 0 || data.currentCoin > 0 || data.openedChestID.Count > 0 || data.congratLevelAlreadyShow.Count > 0;
+
+    // First-run values are for a first run: a record with progress only gets its empty fields filled.
+    private static void MendEmptyFields(UserData data)
+    {
+        if (data.lastLoginDate == "")
+        {
+            data.lastLoginDate = LoginDate.Format(GameClock.Today.AddDays(-1));
+            Log.Warning("The saved record has no last login date but holds progress; set it to yesterday and kept the progress.");
+        }
+        if (data.lastPlayedLevelName == "")
+        {
+            var levels = LoadSource.LoadAllObjects<Level>("Levels").Length;
+            var next = Math.Clamp(data.levelHighestStar.Count + 1, 1, Math.Max(levels, 1));
+            data.lastPlayedLevelName = "Level_" + next.ToString("00000", System.Globalization.CultureInfo.InvariantCulture);
+            Log.Warning($"The saved record has no last played level but holds progress; set it to {data.lastPlayedLevelName} and kept the progress.");
+        }
     }
 }

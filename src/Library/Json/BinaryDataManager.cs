@@ -6,7 +6,8 @@ namespace Orl.Common;
 /// <summary>Keeps one record of type T in a binary object stream file under the persistent data folder.</summary>
 /// <remarks>
 /// Saves go to a temporary file in the same folder that is flushed and renamed over the old one, so a crash
-/// or a full disk never leaves a half-written save. A file that cannot be read is moved aside, never deleted.
+/// or a full disk never leaves a half-written save. A file that cannot be used is moved aside byte for byte,
+/// never deleted; one that cannot even be read (permissions) is left alone and saves stop for the run.
 /// </remarks>
 public static class BinaryDataManager<T> where T : BinaryData, new()
 {
@@ -16,41 +17,97 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     /// <summary>Opens the stream a save writes to; tests replace it to make a write fail midway.</summary>
     internal static Func<string, Stream> openForWrite = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
+    /// <summary>Reads the whole file; tests replace it to make a read fail as a permission error does.</summary>
+    internal static Func<string, byte[]> readAll = File.ReadAllBytes;
+
+    /// <summary>Why saves are off for this run (the file on disk must stay as it is), or null while they work.</summary>
+    public static string? savesOffReason { get; private set; }
+
+    static BinaryDataManager() => Engine.Resetting += () => savesOffReason = null;
+
     private static string FullPath => Application.persistentDataPath + dataPath;
 
     public static T LoadData()
     {
         var path = FullPath;
+        DeleteLeftoverTemp(path + ".tmp");
         if (!File.Exists(path)) return SetupDefaultData();
+        byte[] bytes;
         try
         {
-            using var stream = File.OpenRead(path);
+            bytes = readAll(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not damaged, only out of reach: writing over it would lose what it holds.
+            StopSaving($"Save file {path} cannot be read ({e.Message}); playing without saving so it stays as it is.");
+            return Fresh();
+        }
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
             return NrbfStream.Read<T>(stream);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or System.Runtime.Serialization.SerializationException
-                                      or NotSupportedException or FormatException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            // Whatever the decoder throws, the file is not a record of ours.
+            return KeepAside(e.Message) ? SetupDefaultData() : Fresh();
+        }
+    }
+
+    /// <summary>Moves the save file aside under a name not yet taken, so a fresh record can be written without losing it.</summary>
+    /// <returns>False when it could not be moved; saves are then off for the run, so it is never overwritten.</returns>
+    public static bool KeepAside(string reason)
+    {
+        var path = FullPath;
+        var stamp = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (var n = 0; n < 1000; n++)
+        {
+            var aside = n == 0 ? stamp : stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {
                 File.Move(path, aside, overwrite: false);
-                Log.Error($"Save file {path} could not be read ({e.Message}); kept it as {aside} and started a fresh record.");
+                Log.Error($"Save file {path} could not be used ({reason}); kept it as {aside} and started a fresh record.");
+                return true;
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (IOException) when (File.Exists(aside))
             {
-                Log.Error($"Save file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); started a fresh record in memory.");
-                var fresh = new T();
-                fresh.SetupDefault();
-                return fresh;
+                // Taken between the check and the move: try the next name.
             }
-            return SetupDefaultData();
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                StopSaving($"Save file {path} could not be used ({reason}) nor moved aside ({e.Message}); playing without saving so it stays as it is.");
+                return false;
+            }
         }
+        StopSaving($"Save file {path} could not be used ({reason}) and no free name was left to keep it; playing without saving.");
+        return false;
+    }
+
+    // A save cut short by a crash leaves its temp file; the real file never depended on it.
+    private static void DeleteLeftoverTemp(string temp)
+    {
+        try { if (File.Exists(temp)) File.Delete(temp); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void StopSaving(string message)
+    {
+        savesOffReason = message;
+        Log.Error(message);
+    }
+
+    private static T Fresh()
+    {
+        var fresh = new T();
+        fresh.SetupDefault();
+        return fresh;
     }
 
     private static T SetupDefaultData()
     {
-        var data = new T();
-        data.SetupDefault();
+        var data = Fresh();
         SaveData(data);
         return data;
     }
@@ -58,6 +115,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     /// <summary>Writes the record; on failure the previous file stays as it was and the error is logged.</summary>
     public static bool SaveData(T data)
     {
+        if (savesOffReason is not null) return false;
         var path = FullPath;
         var temp = path + ".tmp";
         try

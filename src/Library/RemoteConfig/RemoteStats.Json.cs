@@ -22,7 +22,8 @@ public partial class RemoteStats
         stats = null;
         try
         {
-            using var doc = JsonDocument.Parse(text ?? "");
+            // A byte order mark is valid text, not part of the JSON.
+            using var doc = JsonDocument.Parse((text ?? "").TrimStart('\uFEFF'));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = $"the body is a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";

@@ -2,7 +2,9 @@ using Platform;
 
 namespace PetHotel.Sandbox;
 
-/// <summary>The main-menu scene opened on one of its screens, over a made-up record kept in a scratch data folder.</summary>
+/// <summary>The main-menu scene opened on one of its screens, over a made-up record.</summary>
+/// <remarks>The screens write the record they are shown with: the program gives a sandbox a fresh temp data folder
+/// unless --data-dir names one.</remarks>
 internal static class MenusSandbox
 {
     public const string Name = "menus";
@@ -16,12 +18,6 @@ internal static class MenusSandbox
 
     static void Build(string screen)
     {
-        // Never over the player's own save: these screens write the record they are shown with.
-        var scratch = Path.Combine(Path.GetTempPath(), "pethotel-menus-sandbox");
-        if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
-        Directory.CreateDirectory(scratch);
-        Application.persistentDataPath = scratch;
-
         // Made first, so that it seeds the record before any screen of the scene wakes.
         _ = GameManager.Instance;
         var opener = new SceneObject("SandboxOpener").AddComponent<Opener>();

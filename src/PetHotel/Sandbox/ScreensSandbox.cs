@@ -1,10 +1,11 @@
 using Platform;
+using Platform.Hosting;
 
 namespace PetHotel.Sandbox;
 
 /// <summary>The Gameplay scene caught in one state of its screens: the story, the loading screen, the tutorial's hand, the dialogs and the win screen.</summary>
 /// <remarks>Screenshots are taken at a fixed early frame, so the scene is run fast up to the state's moment and then held still:
-/// each frame waits a third of a second of real time (the engine's longest frame) and game time runs three times faster.</remarks>
+/// each frame asks the host for a third of a second (the engine's longest frame) and game time runs three times faster.</remarks>
 internal static class ScreensSandbox
 {
     public const string Name = "screens";
@@ -34,12 +35,6 @@ internal static class ScreensSandbox
 
     private static void Build((string state, string level, float at, Action<GameplayScene.Parts>? act) s)
     {
-        // Never over the player's own save: the screens write the record they are shown with.
-        var scratch = Path.Combine(Path.GetTempPath(), "pethotel-screens-sandbox");
-        if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
-        Directory.CreateDirectory(scratch);
-        Application.persistentDataPath = scratch;
-
         GameplayScene.RegisterTemplates();
         var gm = GameManager.Instance;
         gm.currentLevel = LoadSource.LoadObject<Level>("Levels/" + s.level);
@@ -106,7 +101,7 @@ internal static class ScreensSandbox
             if (!_demoDone)
             {
                 Time.timeScale = 3f;
-                Thread.Sleep(340);
+                ScriptedClock.requestedStep = Time.maximumDeltaTime;
                 return;
             }
             var t = GameplayScene.Current!.tutorial!;
@@ -117,11 +112,11 @@ internal static class ScreensSandbox
             }
             if (Time.time > _handAt + 1.4f)
             {
-                Time.timeScale = 0f;
+                Hold();
                 return;
             }
             Time.timeScale = 0.3f;
-            Thread.Sleep(340);
+            ScriptedClock.requestedStep = Time.maximumDeltaTime;
         }
 
         protected override void Update()
@@ -142,11 +137,17 @@ internal static class ScreensSandbox
             var target = act is null ? holdAt : _hotelUpAt < 0 ? float.MaxValue : _hotelUpAt + holdAt;
             if (Time.time >= target)
             {
-                Time.timeScale = 0f;
+                Hold();
                 return;
             }
             Time.timeScale = Math.Min(3f, (target - Time.time) / Time.maximumDeltaTime + 0.01f);
-            Thread.Sleep(340);
+            ScriptedClock.requestedStep = Time.maximumDeltaTime;
+        }
+
+        private static void Hold()
+        {
+            Time.timeScale = 0f;
+            ScriptedClock.requestedStep = null;
         }
     }
 }

@@ -6,6 +6,9 @@ public sealed partial class WebRequest
     static readonly List<WebRequest> running = [];
     static readonly List<WebRequest> publishing = [];
 
+    /// <summary>How sent requests reach their answers; the headless host installs its canned table here.</summary>
+    public static WebTransport transport { get; set; } = WebTransport.sockets;
+
     /// <summary>Requests sent and not yet published.</summary>
     internal static int pendingCount
     {
@@ -17,7 +20,7 @@ public sealed partial class WebRequest
         lock (pumpGate) running.Add(request);
     }
 
-    void Finish(Outcome done)
+    internal void Finish(Outcome done)
     {
         lock (pumpGate)
         {
@@ -30,6 +33,7 @@ public sealed partial class WebRequest
     /// then runs their completion callbacks, all on the calling (main) thread.</summary>
     internal static void PumpMainThread()
     {
+        transport.Pump();
         lock (pumpGate)
         {
             for (var i = running.Count - 1; i >= 0; i--)

@@ -18,8 +18,17 @@ public sealed partial class WebRequest
     long bytesSoFar;
     long expectedBytes = -1;
 
+    internal bool abortRequested => abort.IsCancellationRequested;
+
+    /// <summary>Lets a transport on the main thread report how much of the answer has come.</summary>
+    internal void ReportProgress(long received, long expected)
+    {
+        Interlocked.Exchange(ref expectedBytes, expected);
+        Interlocked.Exchange(ref bytesSoFar, received);
+    }
+
     /// <summary>Everything the worker learned, handed to the main thread in one piece.</summary>
-    sealed record Outcome(WebRequestResult result, long code, string? error, byte[] body, Texture2D? texture,
+    internal sealed record Outcome(WebRequestResult result, long code, string? error, byte[] body, Texture2D? texture,
         Dictionary<string, string> headers, string? charset);
 
     /// <summary>Cancels a running request; it finishes as a connection error "Request aborted".</summary>
@@ -42,10 +51,10 @@ public sealed partial class WebRequest
             return;
         }
         Track(this);
-        _ = Task.Run(() => RunAsync(uri));
+        transport.Begin(this, uri);
     }
 
-    async Task RunAsync(Uri uri)
+    internal async Task RunOnSocketsAsync(Uri uri)
     {
         Outcome done;
         using var timer = new CancellationTokenSource(TimeSpan.FromSeconds(timeout > 0 ? timeout : DefaultTimeoutSeconds));
@@ -85,28 +94,22 @@ public sealed partial class WebRequest
         Interlocked.Exchange(ref expectedBytes, response.Content.Headers.ContentLength ?? -1);
         await using var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
 
-        if (!response.IsSuccessStatusCode)
+        if (!response.IsSuccessStatusCode || downloadKind != DownloadKind.File)
         {
-            // An error page never replaces a file being downloaded; its text is kept for the caller.
-            var errorBody = await ReadAllAsync(body, ct).ConfigureAwait(false);
+            var bytes = await ReadAllAsync(body, ct).ConfigureAwait(false);
             var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? response.StatusCode.ToString() : response.ReasonPhrase;
-            return new Outcome(WebRequestResult.ProtocolError, code, $"HTTP/{response.Version} {code} {reason}",
-                errorBody, null, responseHeaders, charset);
+            return Answered(code, $"HTTP/{response.Version} {code} {reason}", bytes, responseHeaders, charset);
         }
-        if (downloadKind == DownloadKind.File)
-        {
-            try
-            {
-                AtomicFile.Write(savePath!, file => CopyWithProgress(body, file, ct));
-            }
-            catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException && e is not HttpIOException))
-            {
-                return new Outcome(WebRequestResult.DataProcessingError, code, $"Cannot write \"{savePath}\": {e.Message}",
-                    [], null, responseHeaders, charset);
-            }
-            return new Outcome(WebRequestResult.Success, code, null, [], null, responseHeaders, charset);
-        }
-        var bytes = await ReadAllAsync(body, ct).ConfigureAwait(false);
+        return SaveFile(file => CopyWithProgress(body, file, ct), code, responseHeaders, charset);
+    }
+
+    /// <summary>The outcome of a whole answer: an error page, a decoded image or a buffer; a file is written.</summary>
+    internal Outcome Answered(long code, string statusLine, byte[] bytes, Dictionary<string, string> responseHeaders, string? charset)
+    {
+        // An error page never replaces a file being downloaded; its text is kept for the caller.
+        if (code is < 200 or > 299)
+            return new Outcome(WebRequestResult.ProtocolError, code, statusLine, bytes, null, responseHeaders, charset);
+        if (downloadKind == DownloadKind.File) return SaveFile(file => file.Write(bytes), code, responseHeaders, charset);
         if (downloadKind == DownloadKind.Texture)
         {
             var decoded = Texture2D.Decode(bytes);
@@ -116,6 +119,20 @@ public sealed partial class WebRequest
             return new Outcome(WebRequestResult.Success, code, null, bytes, decoded, responseHeaders, charset);
         }
         return new Outcome(WebRequestResult.Success, code, null, bytes, null, responseHeaders, charset);
+    }
+
+    Outcome SaveFile(Action<Stream> write, long code, Dictionary<string, string> responseHeaders, string? charset)
+    {
+        try
+        {
+            AtomicFile.Write(savePath!, write);
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException && e is not HttpIOException))
+        {
+            return new Outcome(WebRequestResult.DataProcessingError, code, $"Cannot write \"{savePath}\": {e.Message}",
+                [], null, responseHeaders, charset);
+        }
+        return new Outcome(WebRequestResult.Success, code, null, [], null, responseHeaders, charset);
     }
 
     async Task<byte[]> ReadAllAsync(Stream body, CancellationToken ct)
@@ -163,7 +180,7 @@ public sealed partial class WebRequest
         };
     }
 
-    static Outcome Fail(string error) => new(WebRequestResult.ConnectionError, 0, error, [], null, [], null);
+    internal static Outcome Fail(string error) => new(WebRequestResult.ConnectionError, 0, error, [], null, [], null);
 
     /// <summary>Current progress from 0 to 1; 0 while the length of the answer is unknown.</summary>
     float WorkerProgress()

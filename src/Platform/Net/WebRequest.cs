@@ -103,6 +103,14 @@ public sealed partial class WebRequest : IRoutineWait
         return this;
     }
 
+    /// <summary>The headers this request sends, Content-Type included when there is a body.</summary>
+    internal IReadOnlyDictionary<string, string> RequestHeaders()
+    {
+        var all = new Dictionary<string, string>(headers, StringComparer.OrdinalIgnoreCase);
+        if (uploadData != null) all["Content-Type"] = contentType;
+        return all;
+    }
+
     public string? GetResponseHeader(string name) => responseHeaders.GetValueOrDefault(name);
 
     /// <summary>Starts the request on the thread pool; a second call does nothing.</summary>
@@ -123,6 +131,9 @@ public sealed partial class WebRequest : IRoutineWait
             try { encoding = Encoding.GetEncoding(charset.Trim('"')); }
             catch (ArgumentException) { }
         }
-        return encoding.GetString(data);
+        // A leading byte order mark says how the text is encoded; it is not part of the text.
+        var preamble = encoding.Preamble;
+        var skip = preamble.Length > 0 && data.AsSpan().StartsWith(preamble) ? preamble.Length : 0;
+        return encoding.GetString(data, skip, data.Length - skip);
     }
 }

@@ -45,6 +45,11 @@ internal static class DataAssetReader
                 Log.Error($"Resources: \"{file}\" is not a JSON object, so not a {type.Name}");
                 return null;
             }
+            if (!SharesAKey(type, doc.RootElement))
+            {
+                Log.Error($"Resources: \"{file}\" has none of the fields of {type.Name}, so it is another kind of asset");
+                return null;
+            }
             var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
             asset.name = resourcePath[(resourcePath.LastIndexOf('/') + 1)..];
             asset.resourcePath = resourcePath;
@@ -62,6 +67,13 @@ internal static class DataAssetReader
             }
             return asset;
         }
+    }
+
+    // Data files carry no type tag: a file of another kind is told by having keys, none of them this kind's.
+    static bool SharesAKey(Type type, JsonElement json)
+    {
+        var keys = json.EnumerateObject().Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+        return keys.Count == 0 || SerializedFields(type).Any(f => keys.Contains(f.Name));
     }
 
     static void Populate(object target, JsonElement json, string file)

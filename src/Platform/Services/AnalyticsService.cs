@@ -75,13 +75,16 @@ public static class AnalyticsService
         }
     }
 
+    // JSON lines carry no byte order mark: each line must parse on its own.
+    static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     static void Append(AnalyticsRecord record)
     {
         string path;
         try
         {
             path = Path.Combine(Application.persistentDataPath, FileName);
-            File.AppendAllText(path, ToJsonLine(record), Encoding.UTF8);
+            File.AppendAllText(path, ToJsonLine(record), NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

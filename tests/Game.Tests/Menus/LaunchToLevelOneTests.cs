@@ -8,27 +8,11 @@ public sealed class LaunchToLevelOneTests : IDisposable
 {
     private readonly MenuFixture _f = new();
 
-    public LaunchToLevelOneTests() =>
-        // Nothing listens on the discard port: the remote configuration fails at once and the game goes on with its defaults.
-        Orl.Remote.RemoteConfigManager.baseUrlOverride = "http://127.0.0.1:9/GameConfigs/";
-
-    public void Dispose()
-    {
-        Orl.Remote.RemoteConfigManager.baseUrlOverride = null;
-        _f.Dispose();
-    }
+    // The host's canned network refuses the remote configuration: the game goes on with its defaults.
+    public void Dispose() => _f.Dispose();
 
     // Boot's dependency check and the film's opening finish on worker threads, in real time.
-    void WaitForWorker(Func<bool> done, string what)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed.TotalSeconds < 15)
-        {
-            Thread.Sleep(2);
-            _f.host.Step();
-        }
-        Assert.True(done(), what);
-    }
+    void WaitForWorker(Func<bool> done, string what) => Assert.True(_f.host.StepUntilReal(done), what);
 
     void Click(Component c) => PointerSimulation.ClickWorld(c.transform.position, () => _f.host.Step());
 

@@ -11,15 +11,7 @@ public sealed class MainMenuStartTests : IDisposable
     static bool MusicPlaying => AudioManager.Instance.sounds.First(s => s.name == "MainMenu").source!.isPlaying;
 
     // The film opens on a worker thread, in real time, while the test's clock runs much faster.
-    void WaitForWorker(Func<bool> done)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed.TotalSeconds < 10)
-        {
-            Thread.Sleep(2);
-            _f.host.Step();
-        }
-    }
+    void WaitForWorker(Func<bool> done) => _f.host.StepUntilReal(done, 10);
 
     [Fact]
     public void The_first_visit_plays_the_opening_film_and_starts_the_music_a_second_after_its_end()

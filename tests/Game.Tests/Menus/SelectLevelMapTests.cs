@@ -35,6 +35,21 @@ public sealed class SelectLevelMapTests : IDisposable
     }
 
     [Fact]
+    public void With_every_level_done_no_ring_is_left_on_the_map_and_the_second_areas_decorations_breathe()
+    {
+        _f.Seed(MenuFixture.Stars(50), lastPlayed: "Level_00050");
+        _f.Load(firstVisit: false);
+        Assert.Equal(0f, ImageOf(_f.parts.map.rippleParticle!).color.a);
+
+        var decorations = _f.parts.map.mapScrollRect!.content!.Find("BackgroundAccessory/Area2Decorations")!;
+        Assert.Equal(3, decorations.childCount);
+        _f.host.StepSeconds(0.45f);
+        Assert.InRange(decorations.GetChild(0).localScale.X, 1.05f, 1.1f);
+        Assert.InRange(decorations.GetChild(1).localScale.X, -1.1f, -1.05f);
+        Assert.InRange(decorations.GetChild(2).localScale.Y, 0.9f, 0.95f);
+    }
+
+    [Fact]
     public void A_saved_record_shows_its_stars_the_next_level_the_host_and_the_first_house()
     {
         int[] stars = [3, 2, 1, 3, 3, 2, 2, 1, 3, 1];

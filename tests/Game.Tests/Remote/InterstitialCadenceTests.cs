@@ -6,18 +6,20 @@ using LibraryConfig = Orl.Remote.RemoteConfigManager;
 
 namespace Game.Tests.Remote;
 
-/// <summary>Level starts of the real Gameplay scene against the local configuration server: which of them offer
+/// <summary>Level starts of the real Gameplay scene against a canned configuration answer: which of them offer
 /// the gameplay interstitial, counted by its analytics event.</summary>
 public sealed class InterstitialCadenceTests : IDisposable
 {
     private const string InterEvent = "show_ads_inter_gameplay";
 
+    private const string Server = "http://config.test";
+    private const string ConfigUrl = Server + "/GameConfigs/" + RemoteConfigManager.ApplicationId + ".txt";
+
     private readonly HeadlessHost _host = new();
-    private readonly DevServer _server = DevServer.Launch();
 
     public InterstitialCadenceTests()
     {
-        LibraryConfig.UseServer(_server.baseUrl);
+        LibraryConfig.UseServer(Server);
         var gm = GameManager.Instance;
         gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00003")!;
         gm.currentLevelID = 2;
@@ -28,7 +30,6 @@ public sealed class InterstitialCadenceTests : IDisposable
     public void Dispose()
     {
         LibraryConfig.baseUrlOverride = null;
-        _server.Dispose();
         _host.Dispose();
     }
 
@@ -43,17 +44,8 @@ public sealed class InterstitialCadenceTests : IDisposable
         return Offers > before;
     }
 
-    // The answer comes from a real socket, so frames are paced in real time.
-    private void WaitForConfig()
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (LibraryConfig.State is RemoteState.NotYetInit or RemoteState.Processing && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(2);
-            _host.Step();
-        }
-        Assert.True(LibraryConfig.State is RemoteState.ReadyToUse or RemoteState.LoadFail);
-    }
+    private void WaitForConfig() =>
+        Assert.True(_host.StepUntil(() => LibraryConfig.State is RemoteState.ReadyToUse or RemoteState.LoadFail, 5f));
 
     private List<bool> PlayStarts(int count)
     {
@@ -70,11 +62,11 @@ public sealed class InterstitialCadenceTests : IDisposable
     [InlineData("1_true", true, "FFFF")]
     public void The_remote_cadence_decides_which_level_starts_offer_an_interstitial(string customStats, bool block, string expected)
     {
-        _server.configs.Set(RemoteConfigManager.ApplicationId, ConfigFiles.Body(RemoteConfigManager.ApplicationId, customStats, block));
+        _host.web.Reply(ConfigUrl, CannedReply.Status(200, ConfigFiles.Body(RemoteConfigManager.ApplicationId, customStats, block)).After(1));
         var offered = PlayStarts(expected.Length);
         Assert.Equal(expected, string.Concat(offered.Select(o => o ? 'T' : 'F')));
         Assert.Equal(RemoteState.ReadyToUse, LibraryConfig.State);
-        Assert.Single(_server.requests);                            // fetched once per run, not per level
+        Assert.Single(_host.web.requests);                          // fetched once per run, not per level
     }
 
     [Theory]
@@ -82,8 +74,8 @@ public sealed class InterstitialCadenceTests : IDisposable
     [InlineData("{\"customStats\":\"3_true\"")]
     public void Without_a_readable_configuration_no_start_offers_one_and_the_counter_keeps_growing(string answer)
     {
-        if (answer == "down") LibraryConfig.UseServer(DevServer.UnusedLoopbackUrl());
-        else _server.configs.Set(RemoteConfigManager.ApplicationId, answer);
+        if (answer == "down") LibraryConfig.UseServer("http://down.test");
+        else _host.web.Reply(ConfigUrl, CannedReply.Status(200, answer).After(1));
         Assert.All(PlayStarts(5), Assert.False);
         Assert.Equal(RemoteState.LoadFail, LibraryConfig.State);
         Assert.Equal(5, GameManager.Instance.countLevelToShowInter);

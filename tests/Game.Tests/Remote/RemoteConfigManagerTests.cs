@@ -8,13 +8,15 @@ namespace Game.Tests.Remote;
 
 public sealed class RemoteConfigManagerTests : IDisposable
 {
+    private const string Server = "http://config.test";
+    private const string ConfigUrl = Server + "/GameConfigs/" + RemoteConfigManager.ApplicationId + ".txt";
+
     private readonly HeadlessHost _host = new();
-    private readonly DevServer _server = DevServer.Launch();
     private readonly List<bool> _done = [];
 
     public RemoteConfigManagerTests()
     {
-        LibraryConfig.UseServer(_server.baseUrl);
+        LibraryConfig.UseServer(Server);
         // Values unlike the fallback, so a failure visibly writes 2 and false.
         GameManager.Instance.howManyLevelToShowInter = 9;
         GameManager.Instance.isUseRewardAdsToHint = true;
@@ -23,7 +25,6 @@ public sealed class RemoteConfigManagerTests : IDisposable
     public void Dispose()
     {
         LibraryConfig.baseUrlOverride = null;
-        _server.Dispose();
         _host.Dispose();
     }
 
@@ -33,15 +34,9 @@ public sealed class RemoteConfigManagerTests : IDisposable
         LibraryConfig.OnLoadDone += _done.Add;                 // after the object's own handler, which subscribes at Start
     }
 
-    // The answer comes from a real socket, so frames are paced in real time.
     private void StepUntilDone()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (_done.Count == 0 && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(2);
-            _host.Step();
-        }
+        Assert.True(_host.StepUntil(() => _done.Count > 0, 5f));
         Assert.Single(_done);
     }
 
@@ -53,7 +48,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
     [InlineData("3_true", true, 3, true)]
     public void A_readable_configuration_sets_the_cadence_and_the_hint_rule(string customStats, bool block, int levels, bool rewardAds)
     {
-        _server.configs.Set(RemoteConfigManager.ApplicationId, ConfigFiles.Body(RemoteConfigManager.ApplicationId, customStats, block));
+        _host.web.Reply(ConfigUrl, 200, ConfigFiles.Body(RemoteConfigManager.ApplicationId, customStats, block));
         StartConfigObject<RemoteConfigManager>();
         Assert.Equal(RemoteState.NotYetInit, LibraryConfig.State);            // the fetch begins when the object starts
         _host.Step();
@@ -68,7 +63,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
         var info = _host.log.Messages(LogLevel.Info).ToList();
         Assert.Contains("custom stat " + customStats, info);
         Assert.Contains("block request " + (block ? "True" : "False"), info);
-        Assert.Equal(["GET /GameConfigs/com.pethotel.game.txt"], _server.requests);
+        Assert.Equal(["GET /GameConfigs/com.pethotel.game.txt"], _host.web.requests.Select(r => r.ToString()));
     }
 
     [Theory]
@@ -78,8 +73,8 @@ public sealed class RemoteConfigManagerTests : IDisposable
     [InlineData("down")]
     public void An_unreadable_answer_or_no_server_ends_in_load_fail_with_the_fallback_values(string answer)
     {
-        if (answer == "down") LibraryConfig.UseServer(DevServer.UnusedLoopbackUrl());
-        else if (answer != "404") _server.configs.Set(RemoteConfigManager.ApplicationId, answer);
+        if (answer == "down") LibraryConfig.UseServer("http://down.test");
+        else _host.web.Reply(ConfigUrl, answer == "404" ? 404 : 200, answer);
         StartConfigObject<RemoteConfigManager>();
         StepUntilDone();
 
@@ -93,7 +88,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
     [Fact]
     public void The_demonstration_object_logs_the_custom_stats_it_fetched()
     {
-        _server.configs.Set(RemoteConfigManager.ApplicationId, ConfigFiles.Body(RemoteConfigManager.ApplicationId, "5_false"));
+        _host.web.Reply(ConfigUrl, 200, ConfigFiles.Body(RemoteConfigManager.ApplicationId, "5_false"));
         StartConfigObject<RemoteConfigTest>();
         StepUntilDone();
         Assert.Contains("5_false", _host.log.Messages(LogLevel.Info));

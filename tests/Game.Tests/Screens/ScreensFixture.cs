@@ -15,13 +15,12 @@ public sealed class ScreensFixture : IDisposable
     public ScreensFixture([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
         Resources.Root = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../content/Resources"));
 
-    /// <summary>Lets the remote configuration's fetch fail at once (nothing listens on the discard port), then starts the level anew,
+    /// <summary>Lets the remote configuration's fetch fail (the host's canned network refuses it), then starts the level anew,
     /// so that values set afterwards are not overwritten by the fallback when the answer comes.</summary>
     public ScreensFixture LoadAfterRemoteFailed(string levelName, Action configure)
     {
-        Orl.Remote.RemoteConfigManager.baseUrlOverride = "http://127.0.0.1:9/GameConfigs/";
         Load(levelName);
-        Assert.True(host.StepUntil(() => Orl.Remote.RemoteConfigManager.State == Orl.Remote.RemoteState.LoadFail, 10f));
+        Assert.True(host.StepUntil(() => Orl.Remote.RemoteConfigManager.State == Orl.Remote.RemoteState.LoadFail, 1f));
         configure();
         host.LoadScene(GameplayScene.SceneName);
         parts = GameplayScene.Current!;
@@ -90,10 +89,5 @@ public sealed class ScreensFixture : IDisposable
 
     public void Step() => host.Step();
 
-    public void Dispose()
-    {
-        // The override outlives a run by design: leave none for the next test.
-        Orl.Remote.RemoteConfigManager.baseUrlOverride = null;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 }

@@ -56,6 +56,26 @@ public sealed class WinAndCoinTests : IDisposable
     }
 
     [Fact]
+    public void Presses_of_next_and_home_in_one_frame_act_once_for_that_showing()
+    {
+        _f.Load("Level_00003");                       // no story on top of the win screen
+        LocalDataManager.Instance.userData.levelHighestStar = [3, 3];
+        GameManager.Instance.currentMaxLevelID = 49;
+        _f.Step();
+        GameManager.OnShowWinPanel?.Invoke(3);
+        _f.host.StepSeconds(3f);
+        var win = _f.parts.win!;
+        for (var i = 0; i < 3; i++) PointerSimulation.ClickWorld(win.nextButton!.transform.position);
+        PointerSimulation.ClickWorld(win.homeButton!.transform.position);
+        _f.Step();
+        Assert.Equal(3, GameManager.Instance.currentLevelID);
+        Assert.Equal("Level_00004", GameManager.Instance.currentLevel!.name);
+        Assert.Single(_f.Analytics, a => a == "press_next_button");
+        Assert.Equal(0, _f.Count("OnBackToMainMenu"));
+        Assert.Equal([3, 3, 3], LocalDataManager.Instance.userData.levelHighestStar);
+    }
+
+    [Fact]
     public void Next_on_the_last_level_goes_home_exactly_as_the_home_button_does()
     {
         _f.Load("Level_00050");

@@ -28,25 +28,47 @@ public sealed class GameManagerTests : IDisposable
         var data = LocalDataManager.Instance.userData;
         Assert.True(data.isMusicOn && data.isSFXOn);
         Assert.Equal("Level_00001", data.lastPlayedLevelName);
-        Assert.Equal(new DateTime(2026, 12, 21).ToString(), data.lastLoginDate);
+        Assert.Equal("2026-12-21T00:00:00", data.lastLoginDate);
         Assert.Contains("save data", _host.log.Messages(LogLevel.Info));
         Assert.Same(gm, GameManager.Instance);
     }
 
-    [Fact]
-    public void First_run_values_leave_a_played_record_alone_but_reset_a_half_empty_one()
+    [Theory]
+    // lastLoginDate, lastPlayedLevelName, stars: an empty field with progress is filled, and only that field
+    [InlineData("", "Level_00007", 2, "2026-12-21T00:00:00", "Level_00007")]
+    [InlineData("2026-12-01T00:00:00", "", 2, "2026-12-01T00:00:00", "Level_00003")]
+    [InlineData("", "", 50, "2026-12-21T00:00:00", "Level_00050")]
+    public void An_empty_field_of_a_record_with_progress_is_filled_and_the_progress_kept(
+        string lastLogin, string lastLevel, int levelsDone, string expectedLogin, string expectedLevel)
     {
         var store = LocalDataManager.Instance;
-        store.userData.lastLoginDate = "";
-        store.userData.lastPlayedLevelName = "Level_00007";
-        store.userData.currentCoin = 40;
-        store.userData.loginHowManyTime = 3;
-        store.userData.levelHighestStar.Add(3);
+        var data = store.userData;
+        data.lastLoginDate = lastLogin;
+        data.lastPlayedLevelName = lastLevel;
+        data.currentCoin = 40;
+        data.loginHowManyTime = 3;
+        data.levelHighestStar.AddRange(Enumerable.Repeat(3, levelsDone));
+        data.openedChestID.Add(0);
         _ = GameManager.Instance;
-        Assert.Equal(0, store.userData.currentCoin);
-        Assert.Equal("Level_00001", store.userData.lastPlayedLevelName);
-        Assert.Equal(3, store.userData.loginHowManyTime);
-        Assert.Empty(store.userData.levelHighestStar);
+        Assert.Equal(40, data.currentCoin);
+        Assert.Equal(levelsDone, data.levelHighestStar.Count);
+        Assert.Equal([0], data.openedChestID);
+        Assert.Equal(expectedLogin, data.lastLoginDate);
+        Assert.Equal(expectedLevel, data.lastPlayedLevelName);
+        Assert.Contains(_host.log.Messages(LogLevel.Warning), m => m.Contains("holds progress"));
+    }
+
+    [Fact]
+    public void A_half_empty_record_without_progress_gets_the_first_run_values()
+    {
+        var data = LocalDataManager.Instance.userData;
+        data.lastLoginDate = "";
+        data.lastPlayedLevelName = "Level_00007";
+        data.loginHowManyTime = 3;
+        _ = GameManager.Instance;
+        Assert.Equal("Level_00001", data.lastPlayedLevelName);
+        Assert.True(data.isMusicOn);
+        Assert.Equal(3, data.loginHowManyTime);
     }
 
     [Fact]

@@ -108,13 +108,5 @@ public sealed class FirstSceneInitTests : IDisposable
         Assert.Equal(1, runs);
     }
 
-    private bool StepUntilReal(Func<bool> condition)
-    {
-        for (var i = 0; i < 2000 && !condition(); i++)
-        {
-            _host.Step();
-            if (!condition()) Thread.Sleep(5);
-        }
-        return condition();
-    }
+    private bool StepUntilReal(Func<bool> condition) => _host.StepUntilReal(condition);
 }

@@ -21,6 +21,7 @@ public sealed class BinaryDataManagerTests : IDisposable
     public void Dispose()
     {
         BinaryDataManager<Envelope>.openForWrite = p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None);
+        BinaryDataManager<Envelope>.readAll = File.ReadAllBytes;
         _host.Dispose();
     }
 
@@ -93,5 +94,42 @@ public sealed class BinaryDataManagerTests : IDisposable
         Assert.False(BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["after"] }));
         Assert.Equal("before", BinaryDataManager<Envelope>.LoadData().data[0]);
         Assert.Empty(Directory.GetFiles(_host.dataFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Damaged_files_set_aside_within_one_second_each_keep_their_own_name()
+    {
+        var damages = new[] { new byte[] { 1 }, new byte[] { 2, 2 }, new byte[] { 3, 3, 3 } };
+        foreach (var garbage in damages)
+        {
+            File.WriteAllBytes(FilePath, garbage);
+            BinaryDataManager<Envelope>.LoadData();
+        }
+        var kept = Directory.GetFiles(_host.dataFolder, "save.orl.damaged-*").Select(File.ReadAllBytes).OrderBy(b => b.Length);
+        Assert.Equal(damages, kept);
+    }
+
+    [Fact]
+    public void A_save_out_of_reach_is_reported_and_never_written_over()
+    {
+        BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["progress"] });
+        var before = File.ReadAllBytes(FilePath);
+        BinaryDataManager<Envelope>.readAll = p => throw new UnauthorizedAccessException($"Access to the path '{p}' is denied.");
+
+        Assert.Equal("fresh", BinaryDataManager<Envelope>.LoadData().data[0]);
+        Assert.False(BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["fresh"] }));
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Empty(Directory.GetFiles(_host.dataFolder, "*.damaged-*"));
+        Assert.Contains(_host.log.Messages(LogLevel.Error), m => m.Contains(FilePath) && m.Contains("without saving"));
+    }
+
+    [Fact]
+    public void A_temp_file_left_by_a_cut_save_is_removed_at_the_next_load()
+    {
+        BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["kept"] });
+        File.WriteAllBytes(FilePath + ".tmp", [1, 2, 3]);
+        Assert.Equal("kept", BinaryDataManager<Envelope>.LoadData().data[0]);
+        Assert.False(File.Exists(FilePath + ".tmp"));
     }
 }

@@ -23,16 +23,8 @@ public sealed class PushMessageManagerTests : IDisposable
     private static string RepoResources([CallerFilePath] string here = "") =>
         Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "../../../content/Resources"));
 
-    // The stand-in answers on a worker thread after a real delay, so frames are paced in real time here.
-    private bool StepUntil(Func<bool> condition, int maxFrames = 2000)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            Thread.Sleep(5);
-            _host.Step();
-        }
-        return condition();
-    }
+    // The stand-in answers on a worker thread after a real delay.
+    private bool StepUntil(Func<bool> condition) => _host.StepUntilReal(condition);
 
     [Fact]
     public void The_token_arrives_later_and_every_waiter_gets_it_once_without_a_new_request()

@@ -9,17 +9,17 @@ public sealed class RemoteConfigManagerTests : IDisposable
 {
     private const string AppId = "com.pethotel.game";
 
+    private const string Server = "http://config.test";
+    private const string ConfigUrl = Server + "/GameConfigs/";
+
     private readonly HeadlessHost _host = new();
-    private readonly DevServer _server = DevServer.Launch(new DevServerOptions
-    {
-        configs = { [AppId] = ConfigFiles.Body(AppId, "3_true") },
-    });
     private readonly Host _fetcher;
     private readonly List<bool> _done = [];
 
     public RemoteConfigManagerTests()
     {
-        RemoteConfigManager.UseServer(_server.baseUrl);
+        Serve(AppId, 200, ConfigFiles.Body(AppId, "3_true"));
+        RemoteConfigManager.UseServer(Server);
         _fetcher = new SceneObject("Fetcher").AddComponent<Host>();
         RemoteConfigManager.OnLoadDone += _done.Add;
     }
@@ -27,23 +27,14 @@ public sealed class RemoteConfigManagerTests : IDisposable
     public void Dispose()
     {
         RemoteConfigManager.baseUrlOverride = null;
-        _server.Dispose();
         _host.Dispose();
     }
 
     private sealed class Host : Behaviour;
 
-    // The answer comes from a real socket, so frames are paced in real time.
-    private bool StepUntilDone(int count = 1)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (_done.Count < count && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(2);
-            _host.Step();
-        }
-        return _done.Count == count;
-    }
+    private void Serve(string app, int status, string body) => _host.web.Reply(ConfigUrl + app + ".txt", status, body);
+
+    private bool StepUntilDone(int count = 1) => _host.StepUntil(() => _done.Count >= count, 5f) && _done.Count == count;
 
 
     [Fact]
@@ -72,7 +63,19 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.Equal("3_true", manager.RemoteStats!.CustomStats);
         Assert.Equal(AppId, manager.RemoteStats.PackageName);
         Assert.False(manager.RemoteStats.IsBlockRequest);
-        Assert.Equal(["GET /GameConfigs/" + AppId + ".txt"], _server.requests);
+        Assert.Equal(["GET /GameConfigs/" + AppId + ".txt"], _host.web.requests.Select(r => r.ToString()));
+    }
+
+    [Fact]
+    public void A_body_that_starts_with_a_byte_order_mark_reads_as_the_text_it_is()
+    {
+        _server.configs.Set(AppId, "\uFEFF" + DevServices.ConfigFiles.Body(AppId, "4_false"));
+        RemoteConfigManager.Init(_fetcher, AppId);
+        Assert.True(StepUntilDone());
+        Assert.Equal(RemoteState.ReadyToUse, RemoteConfigManager.State);
+        Assert.Equal("4_false", RemoteConfigManager.Instance!.RemoteStats!.CustomStats);
+        Assert.True(RemoteStats.TryParse("\uFEFF{\"customStats\":\"2_true\"}", out var fromFile, out var problem), problem);
+        Assert.Equal("2_true", fromFile!.CustomStats);
     }
 
     [Theory]
@@ -90,9 +93,9 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.True(StepUntilDone());
         var earlier = RemoteConfigManager.Instance!.RemoteStats;
 
-        if (answer == "404") _server.configs.Remove(AppId);
-        else if (answer == "down") RemoteConfigManager.UseServer(DevServer.UnusedLoopbackUrl());
-        else _server.configs.Set(AppId, answer);
+        if (answer == "404") Serve(AppId, 404, "");
+        else if (answer == "down") RemoteConfigManager.UseServer("http://down.test");
+        else Serve(AppId, 200, answer);
         RemoteConfigManager.Init(_fetcher, AppId);
         Assert.Equal(RemoteState.Processing, RemoteConfigManager.State);
         Assert.True(StepUntilDone(2));
@@ -137,29 +140,24 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.Equal(RemoteState.NotYetInit, RemoteConfigManager.State);
         Assert.Null(RemoteConfigManager.instance);
         Assert.Null(RemoteConfigManager.OnLoadDone);
-        Assert.Equal(_server.configUrl, RemoteConfigManager.baseUrlOverride);    // the program's setting outlives it
+        Assert.Equal(ConfigUrl, RemoteConfigManager.baseUrlOverride);    // the program's setting outlives it
     }
 
     [Fact]
     public void Web_lib_answers_the_body_or_false_and_empty_text_on_an_error_status_a_refusal_or_no_host()
     {
         var answers = new List<(bool, string)>();
-        _server.configs.Set("a", "plain body");
-        WebLib.GetTextServer(_server.configUrl + "a.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
-        WebLib.GetTextServer(_server.configUrl + "missing.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
-        WebLib.GetTextServer(DevServer.UnusedLoopbackUrl() + "/x.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
-        Assert.Null(WebLib.GetTextServer(_server.configUrl + "a.txt", null, (ok, text) => answers.Add((ok, text))));
+        Serve("a", 200, "plain body");
+        Serve("missing", 404, "no such file");
+        WebLib.GetTextServer(ConfigUrl + "a.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
+        WebLib.GetTextServer(ConfigUrl + "missing.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
+        WebLib.GetTextServer("http://down.test/x.txt", _fetcher, (ok, text) => answers.Add((ok, text)));
+        Assert.Null(WebLib.GetTextServer(ConfigUrl + "a.txt", null, (ok, text) => answers.Add((ok, text))));
         Assert.Equal([(false, "")], answers);                                  // no host: answered at once
 
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (answers.Count < 4 && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(2);
-            _host.Step();
-        }
-        Assert.Equal(4, answers.Count);
-        Assert.Contains((true, "plain body"), answers);
-        Assert.Equal(3, answers.Count(a => a == (false, "")));
-        WebLib.GetTextServer(_server.configUrl + "a.txt", _fetcher, null);    // no callback is fine
+        Assert.True(_host.StepUntil(() => answers.Count == 4, 2f));
+        Assert.Equal([(false, ""), (true, "plain body"), (false, ""), (false, "")], answers);
+        WebLib.GetTextServer(ConfigUrl + "a.txt", _fetcher, null);    // no callback is fine
+        _host.StepFrames(2);
     }
 }

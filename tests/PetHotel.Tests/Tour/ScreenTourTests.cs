@@ -11,14 +11,12 @@ public sealed class ScreenTourTests : IDisposable
 
     public ScreenTourTests()
     {
+        // The host's canned network refuses the remote configuration: the game goes on with its defaults.
         GameClock.now = () => new DateTime(2026, 12, 22, 15, 30, 0);
-        // Nothing listens on the discard port: the remote configuration fails at once and the game goes on with its defaults.
-        Orl.Remote.RemoteConfigManager.baseUrlOverride = "http://127.0.0.1:9/GameConfigs/";
     }
 
     public void Dispose()
     {
-        Orl.Remote.RemoteConfigManager.baseUrlOverride = null;
         GameClock.now = () => DateTime.Now;
         _host.Dispose();
     }
@@ -70,14 +68,8 @@ public sealed class ScreenTourTests : IDisposable
             if (!checks.TryGetValue(name, out var showing) || !showing()) wrong.Add(name);
         });
         _host.LoadScene(scene);
-        for (var frame = 0; !tour.finished && frame < 60 * 60 * 10; frame++)
-        {
-            _host.Step();
-            // Boot's services check finishes on a worker thread.
-            if (tour.waitingOnWorker) Thread.Sleep(1);
-        }
-
-        Assert.True(tour.finished);
+        // Boot's services check finishes on a worker thread.
+        Assert.True(_host.StepUntilReal(() => tour.finished, 300, () => tour.waitingOnWorker));
         Assert.Null(tour.failure);
         Assert.Equal(Screens.Select(s => s.shot), tour.shots);
         Assert.Empty(wrong);

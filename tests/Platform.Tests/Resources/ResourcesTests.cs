@@ -100,6 +100,14 @@ public class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_loaded_as_the_wrong_kind_yields_none_and_stays_itself_for_its_own_kind()
+    {
+        Assert.Null(Resources.Load<TestLevel>("Data/Characters/Cat"));
+        Assert.True(log.Sink.Contains(LogLevel.Error, "Cat.json"));
+        Assert.Equal(TestKind.Cat, Resources.Load<TestCharacter>("Data/Characters/Cat")!.characterTag);
+    }
+
+    [Fact]
     public void Sprites_know_their_size_from_the_header_and_decode_pixels_on_demand()
     {
         var cat = Resources.Load<Sprite>("Sprites/cat")!;

@@ -23,6 +23,7 @@ public sealed class AnalyticsServiceTests : IDisposable
 
         var lines = FileLines();
         Assert.Equal(4, lines.Length);
+        Assert.Equal((byte)'{', File.ReadAllBytes(Path.Combine(_host.dataFolder, AnalyticsService.FileName))[0]);   // no byte order mark
         using var plain = JsonDocument.Parse(lines[0]);
         Assert.Equal("event", plain.RootElement.GetProperty("type").GetString());
         Assert.Equal("inter_click", plain.RootElement.GetProperty("name").GetString());

@@ -25,13 +25,7 @@ public sealed class ServicesSdkTests : IDisposable
             continuationThread = Environment.CurrentManagedThreadId;
             Volatile.Write(ref done, 1);
         });
-        // The host's clock is simulated; the worker thread needs real time, so frames are polled with real waits.
-        for (var i = 0; i < 1000 && Volatile.Read(ref done) == 0; i++)
-        {
-            Thread.Sleep(5);
-            _host.Step();
-        }
-        Assert.Equal(1, Volatile.Read(ref done));
+        Assert.True(_host.StepUntilReal(() => Volatile.Read(ref done) == 1));
         Assert.Equal(status, result);
         Assert.NotEqual(mainThread, continuationThread);
     }

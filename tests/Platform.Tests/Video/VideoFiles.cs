@@ -35,15 +35,7 @@ public sealed class VideoRig : IDisposable
     }
 
     /// <summary>Steps frames while the condition holds, for at most 30 s of real time.</summary>
-    public void WaitWhile(Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (condition() && clock.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            host.Step();
-            if (condition()) Thread.Sleep(2);
-        }
-    }
+    public void WaitWhile(Func<bool> condition) => host.StepUntilReal(() => !condition(), 30);
 
     public static string RepoRoot([CallerFilePath] string source = "")
     {

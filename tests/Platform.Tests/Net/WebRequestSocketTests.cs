@@ -1,12 +1,14 @@
-using System.Diagnostics;
 using System.Net;
 using System.Text;
+using Platform.Hosting;
 
 namespace Platform.Tests;
 
-public class WebRequestTests : IDisposable
+/// <summary>The real road: requests over loopback sockets to a small server on a free port. Everything that does not
+/// need a socket is tested on the canned transport (<see cref="CannedTransportTests"/>).</summary>
+public class WebRequestSocketTests : IDisposable
 {
-    static readonly byte[] Png = MakePng();
+    readonly HeadlessHost host = new(realNetwork: true);
     readonly LoopbackServer server = new(Handle);
     readonly TempFolder folder = new();
 
@@ -14,13 +16,7 @@ public class WebRequestTests : IDisposable
     {
         server.Dispose();
         folder.Dispose();
-    }
-
-    static byte[] MakePng()
-    {
-        var t = new Texture2D(5, 4);
-        t.SetPixel(1, 1, Color.red);
-        return t.EncodeToPNG();
+        host.Dispose();
     }
 
     static async Task Handle(HttpListenerContext c)
@@ -44,10 +40,6 @@ public class WebRequestTests : IDisposable
                     await Write(response, 200,
                         $"{c.Request.HttpMethod}|{c.Request.ContentType}|{c.Request.Headers["X-Token"]}|{body}");
                 }
-                break;
-            case "/image.png":
-                response.ContentLength64 = Png.Length;
-                await response.OutputStream.WriteAsync(Png);
                 break;
             case "/slow-file":
                 // 8 chunks with pauses, so progress can be seen between frames.
@@ -79,19 +71,16 @@ public class WebRequestTests : IDisposable
         await r.OutputStream.WriteAsync(bytes);
     }
 
-    /// <summary>Plays the frame loop: pumps until the request is done, at most 10 s.</summary>
-    static List<float> RunFrames(WebRequest request)
+    /// <summary>Plays the frame loop until the request is done, at most 10 s of real time; the progress seen each frame.</summary>
+    List<float> RunFrames(WebRequest request)
     {
         var progress = new List<float>();
-        var clock = Stopwatch.StartNew();
         request.Send();
-        while (!request.isDone)
+        Assert.True(host.StepUntilReal(() =>
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "request did not finish");
-            Thread.Sleep(5);
-            WebRequest.PumpMainThread();
             progress.Add(request.downloadProgress);
-        }
+            return request.isDone;
+        }, 10), "request did not finish");
         return progress;
     }
 
@@ -103,7 +92,7 @@ public class WebRequestTests : IDisposable
         request.completed = _ => callbackThread = Environment.CurrentManagedThreadId;
 
         request.Send();
-        Thread.Sleep(300);
+        Thread.Sleep(300);                         // the answer has come by now, but no frame has published it
         Assert.False(request.isDone);
         Assert.Equal(WebRequestResult.InProgress, request.result);
 
@@ -115,35 +104,16 @@ public class WebRequestTests : IDisposable
         Assert.Equal(Environment.CurrentManagedThreadId, callbackThread);
     }
 
-    [Theory]
-    [InlineData("empty", WebRequestResult.Success, 200, "")]
-    [InlineData("missing", WebRequestResult.ProtocolError, 404, "no such page")]
-    public void Status_codes_map_to_results_with_the_body_kept(string path, WebRequestResult expected, int code, string body)
+    [Fact]
+    public void A_refused_connection_is_a_connection_error()
     {
-        var request = WebRequest.Get(server.Url(path));
-
-        RunFrames(request);
-
-        Assert.Equal(expected, request.result);
-        Assert.Equal(code, request.responseCode);
-        Assert.Equal(body, request.text);
-        if (expected == WebRequestResult.ProtocolError) Assert.Contains("404", request.error);
-    }
-
-    [Theory]
-    [InlineData("refused")]
-    [InlineData("not a url")]
-    [InlineData("file:///etc/passwd")]
-    public void Unreachable_and_malformed_addresses_are_connection_errors(string kind)
-    {
-        var url = kind == "refused" ? $"http://127.0.0.1:{LoopbackServer.FreePort()}/x" : kind;
-        var request = WebRequest.Get(url);
+        var request = WebRequest.Get($"http://127.0.0.1:{LoopbackServer.FreePort()}/x");
 
         RunFrames(request);
 
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Equal(0, request.responseCode);
-        Assert.False(string.IsNullOrEmpty(request.error));
+        Assert.Equal("Cannot connect to destination host: connection refused", request.error);
     }
 
     [Fact]
@@ -172,21 +142,6 @@ public class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Images_decode_into_textures_and_other_bodies_are_a_data_error()
-    {
-        var image = WebRequest.GetTexture(server.Url("image.png"));
-        var notImage = WebRequest.GetTexture(server.Url("text"));
-
-        RunFrames(image);
-        RunFrames(notImage);
-
-        Assert.Equal(WebRequestResult.Success, image.result);
-        Assert.Equal((5, 4), (image.texture!.width, image.texture.height));
-        Assert.Equal(WebRequestResult.DataProcessingError, notImage.result);
-        Assert.Null(notImage.texture);
-    }
-
-    [Fact]
     public void File_download_reports_rising_progress_and_replaces_the_file()
     {
         var path = folder.Write("temp_video_0.mp4", "old video");
@@ -200,29 +155,5 @@ public class WebRequestTests : IDisposable
         Assert.Equal(progress.Order(), progress);
         Assert.Equal(1f, request.downloadProgress);
         Assert.Equal([path], Directory.GetFiles(folder.Path));
-    }
-
-    [Fact]
-    public void A_failed_file_download_keeps_the_old_file()
-    {
-        var path = folder.Write("default_video.mp4", "old video");
-        var request = WebRequest.GetFile(server.Url("missing"), path);
-
-        RunFrames(request);
-
-        Assert.Equal(WebRequestResult.ProtocolError, request.result);
-        Assert.Equal("old video", File.ReadAllText(path));
-        Assert.Equal([path], Directory.GetFiles(folder.Path));
-    }
-
-    [Fact]
-    public void A_sent_request_is_a_routine_wait_until_done()
-    {
-        var request = WebRequest.Get(server.Url("text"));
-        IRoutineWait wait = request;
-
-        Assert.True(wait.keepWaiting);
-        RunFrames(request);
-        Assert.False(wait.keepWaiting);
     }
 }
