@@ -12,7 +12,7 @@ namespace Library.Tests.Common;
 public sealed class FileLibDownloadTests : IDisposable
 {
     private const int BigBody = 20 * 1024 * 1024;
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new(realNetwork: true);
     private readonly LoopbackServer _server;
     private readonly TimingFixture.Runner _runner;
     private readonly SemaphoreSlim _secondHalf = new(0);
