@@ -13,7 +13,7 @@ internal static class LocalServices
     {
         if (offline)
         {
-            Console.WriteLine("--offline: no local services; the remote configuration falls back to its defaults");
+            Console.WriteLine("--offline: no local services; the remote configuration falls back to its defaults and the in-house ads to the one kept on disk");
             return;
         }
         try
@@ -21,8 +21,10 @@ internal static class LocalServices
             var url = DevServer.Start(new DevServerOptions
             {
                 configs = { [RemoteConfigManager.ApplicationId] = ConfigFiles.Body(RemoteConfigManager.ApplicationId, DevCustomStats) },
+                adServer = { mediaRoot = Platform.Resources.Root },
             });
             Orl.Remote.RemoteConfigManager.UseServer(url);
+            Orl.Ads.TivAdsConfig.UseServer(url);
             Console.WriteLine($"Local services at {url}");
         }
         catch (IOException e)

@@ -53,6 +53,7 @@ public static class Program
     internal static string StartScene(CommandLine options)
     {
         SandboxScenes.RegisterAll();
+        Orl.Ads.TivAdsManager.Plug();
         PlaceholderScene.Register();
         GameScenes.RegisterAll();
         // Boot moves on to the main menu; until the real one is registered the placeholder stands in for it.

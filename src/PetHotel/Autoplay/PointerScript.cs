@@ -49,6 +49,12 @@ internal abstract partial class PointerScript : Behaviour
         var deadline = Time.unscaledTime + seconds;
         while (!condition())
         {
+            if (Interruption() is { } detour)
+            {
+                foreach (var w in detour) yield return w;
+                deadline = Time.unscaledTime + seconds;
+                continue;
+            }
             if (Time.unscaledTime > deadline)
             {
                 if (failOnTimeout) Fail("gave up waiting for " + what);

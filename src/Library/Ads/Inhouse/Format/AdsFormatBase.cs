@@ -18,6 +18,8 @@ public abstract class AdsFormatBase : Behaviour
     protected float currentTimeScale = 1f;
     protected string urlGame = "";
 
+    private static AdsFormatBase? showing;
+
     // The sources this screen paused, so only they play again.
     private readonly List<AudioSource> pausedSources = [];
 
@@ -25,6 +27,18 @@ public abstract class AdsFormatBase : Behaviour
 
     /// <summary>True while the screen is on show.</summary>
     public bool IsShowing => sceneObject.activeSelf;
+
+    /// <summary>The in-house ad screen on show, or null.</summary>
+    public static AdsFormatBase? Showing => showing is { IsAlive: true, IsShowing: true } ? showing : null;
+
+    /// <summary>The button that closes the screen.</summary>
+    public abstract Button? CloseButton { get; }
+
+    /// <summary>True once a press on <see cref="CloseButton"/> closes the screen (the video reward: with its reward).</summary>
+    public abstract bool ClosesNow { get; }
+
+    /// <summary>Marks this screen as the one on show.</summary>
+    protected void MarkShowing() => showing = this;
 
     /// <summary>Reports a show to analytics, then "ad-impression" and "ad-count" to the ad server.</summary>
     public void TrackingShowAds(bool isInterAds, string showPos)

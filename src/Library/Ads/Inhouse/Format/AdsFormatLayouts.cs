@@ -80,6 +80,18 @@ public static class AdsFormatLayouts
         return (icon, name, download, badge.sceneObject);
     }
 
+    // The close area keeps its right edge where it is; its button fills it, so a press anywhere on it counts.
+    private static Button CloseButton(RectTransform area)
+    {
+        var cover = UiParts.Picture(area, "Sprites/UI/panel", CloseArea, Image.Type.Sliced);
+        var hit = UiParts.Fill("Button", area);
+        UiParts.Picture(hit, "Sprites/UI/white", Color.clear, raycast: true);
+        var button = hit.sceneObject.AddComponent<Button>();
+        button.targetGraphic = cover;
+        BackKey.On(button);
+        return button;
+    }
+
     private static SceneObject BuildInterstitial(bool portrait)
     {
         var f = Place(portrait);
@@ -97,10 +109,7 @@ public static class AdsFormatLayouts
         var close = UiParts.Rect("Close", area, f.close, new Vector2(300, 95));
         close.pivot = new Vector2(1, 0.5f);
         close.anchoredPosition = f.close;
-        var cover = UiParts.Picture(close, "Sprites/UI/panel", CloseArea, Image.Type.Sliced, raycast: true);
-        screen.closeBtn = close.sceneObject.AddComponent<Button>();
-        screen.closeBtn.targetGraphic = cover;
-        BackKey.On(screen.closeBtn);
+        screen.closeBtn = CloseButton(close);
         screen.closeText = UiParts.Label(UiParts.Rect("CloseText", close, new Vector2(-40, 0), new Vector2(180, 80)), "Close", 48, Color.white);
         screen.closeTimeText = UiParts.Label(UiParts.Rect("CloseTime", close, new Vector2(95, 0), new Vector2(80, 80)), "5", 52, Color.white);
         var check = UiParts.Picture(UiParts.Rect("CheckMark", close, new Vector2(95, 0), new Vector2(64, 64)), "Sprites/UI/check");
@@ -139,11 +148,8 @@ public static class AdsFormatLayouts
         var cover = UiParts.Rect("CloseCover", area, f.close, VideoRewardAdsFormat.remainSize);
         cover.pivot = new Vector2(1, 0.5f);
         cover.anchoredPosition = f.close;
-        var coverImage = UiParts.Picture(cover, "Sprites/UI/panel", CloseArea, Image.Type.Sliced, raycast: true);
         screen.close_Cover = cover;
-        screen.closeBtn = cover.sceneObject.AddComponent<Button>();
-        screen.closeBtn.targetGraphic = coverImage;
-        BackKey.On(screen.closeBtn);
+        screen.closeBtn = CloseButton(cover);
         var labels = UiParts.Rect("Labels", cover, Vector2.Zero, Vector2.Zero);
         labels.anchorMin = Vector2.Zero;
         labels.anchorMax = Vector2.One;

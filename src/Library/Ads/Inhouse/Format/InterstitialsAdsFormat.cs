@@ -23,6 +23,8 @@ public class InterstitialsAdsFormat : AdsFormatBase
 
     public bool IsCloseable => isCloseable;
     public Timer? CloseAdsTimer => closeAdsTimer;
+    public override Button? CloseButton => closeBtn;
+    public override bool ClosesNow => isCloseable;
 
     private void Init()
     {
@@ -43,6 +45,7 @@ public class InterstitialsAdsFormat : AdsFormatBase
         if (!isInit) Init();
         isCloseable = false;
         sceneObject.SetActive(true);
+        MarkShowing();
         ShowIdentity(asset);
         var banner = bannerImage?.GetComponent<Image>();
         if (banner is not null) banner.sprite = asset.Banner;

@@ -47,6 +47,8 @@ public class VideoRewardAdsFormat : AdsFormatBase
 
     public RewardVideoState State => rewardState;
     public Timer? CloseAdsTimer => closeAdsTimer;
+    public override Button? CloseButton => closeBtn;
+    public override bool ClosesNow => rewardState == RewardVideoState.Complete;
 
     private void Init()
     {
@@ -72,6 +74,7 @@ public class VideoRewardAdsFormat : AdsFormatBase
         urlGame = asset.UrlGame;
         stopAdsPopup?.ClosePopUp();
         sceneObject.SetActive(true);
+        MarkShowing();
         if (bannerImage_Image is not null) bannerImage_Image.sprite = asset.Banner;
         if (asset.Banner is { } b) Fit(bannerImage_KeepRatio, b.rect.width, b.rect.height);
         ShowIdentity(asset);
