@@ -13,8 +13,12 @@ public static class Program
     /// <summary>Frames run before screenshots are taken, so layouts, fills and fades have settled.</summary>
     internal const int ScreenshotFrame = 30;
 
+    /// <summary>Names the per-user data folder and the temporary files.</summary>
+    internal const string ProductName = "PetHotel";
+
     public static int Main(string[] args)
     {
+        Application.productName = ProductName;
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
@@ -40,36 +44,58 @@ public static class Program
         // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
         if ((Scripted(options) || options.benchStartup) && options.dataDir is null)
         {
-            options = options with { dataDir = Path.Combine(Path.GetTempPath(), "pethotel-run-" + Guid.NewGuid().ToString("N")) };
+            options = options with { dataDir = Application.TemporaryPath("run") };
             Console.WriteLine($"data folder for this run: {options.dataDir}");
         }
 
+        switch (DataFolderCheck.Check(options.dataDir, out var folder, out var problem))
+        {
+            case DataFolderCheck.Outcome.Unusable:
+                Console.Error.WriteLine($"PetHotel: {problem}");
+                return 4;
+            case DataFolderCheck.Outcome.ReadOnly:
+                Console.Error.WriteLine($"PetHotel: {problem}");
+                readOnlyData = problem;
+                break;
+        }
+        options = options with { dataDir = folder };
+
+        QuitSignals.Install();
         LocalServices.Start(options.offline);
         try { return options.headless ? RunHeadless(options) : RunWindow(options); }
         finally { LocalServices.Stop(); }
     }
 
-    /// <summary>The scene to open: the chosen sandbox, the game's first scene once it exists, else the placeholder.</summary>
+    /// <summary>Registers every scene and names the one to open: the chosen sandbox, else the game's first scene.</summary>
     internal static string StartScene(CommandLine options)
     {
+        // The game's ads come from the simulated ads SDK; tests plug in their own sources.
+        Orl.Ads.AdSources.UseSdk();
+        // A sandbox is this game's editor: its screens report nothing to the ad server, and only the in-house
+        // sandboxes show the in-house screens.
+        Orl.Ads.TivAdsNetworking.runsInEditor = options.sandbox is not null;
+        if (options.sandbox is not null) Orl.Ads.AdSources.tivAds = null;
         SandboxScenes.RegisterAll();
-        Orl.Ads.TivAdsManager.Plug();
-        PlaceholderScene.Register();
         GameScenes.RegisterAll();
-        // Boot moves on to the main menu; until the real one is registered the placeholder stands in for it.
-        if (!SceneManager.IsRegistered(BootScene.NextScene)) PlaceholderScene.Register(BootScene.NextScene);
-        if (options.sandbox is { } s) return SandboxScenes.SceneName(s);
-        return SceneManager.IsRegistered("Boot") ? "Boot" : PlaceholderScene.Name;
+        return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
+    }
+
+    /// <summary>Why nothing is written to the data folder this run, or null when it can be written.</summary>
+    private static string? readOnlyData;
+
+    // Hosts reset the engine when they start, so saves are switched off after that.
+    private static void KeepReadOnlyFolderUntouched()
+    {
+        if (readOnlyData is not null) Orl.Common.BinaryDataManager<LocalData>.PlayWithoutSaving(readOnlyData);
     }
 
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
+        KeepReadOnlyFolderUntouched();
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
         host.LoadScene(StartScene(options));
-        var stop = false;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
-        for (var frame = 0; !stop && (options.frames == 0 || frame < options.frames) && bot is not { finished: true }; frame++)
+        for (var frame = 0; !QuitSignals.requested && (options.frames == 0 || frame < options.frames) && bot is not { finished: true }; frame++)
         {
             host.Step();
             // Frames run far faster than real time here; work on other threads (the services' start-up) gets a moment.
@@ -86,9 +112,10 @@ public static class Program
             Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
             return 3;
         }
-        if (options.dataDir is not null) Application.persistentDataPath = Directory.CreateDirectory(options.dataDir).FullName;
-        using var fileLog = FileLogSink.InDataFolder();
-        Log.SetSinks(new ConsoleLogSink(), fileLog);
+        if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
+        using var fileLog = OpenLogFile();
+        if (fileLog is null) Log.SetSinks(new ConsoleLogSink());
+        else Log.SetSinks(new ConsoleLogSink(), fileLog);
 
         var shots = options.screenshotsDir;
         using var window = new WindowHost(new WindowOptions
@@ -96,8 +123,9 @@ public static class Program
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
-            fixedStep = Scripted(options) ? 1.0 / 60 : null,
+            fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
+        KeepReadOnlyFolderUntouched();
         var scene = StartScene(options);
         var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
         var failed = false;
@@ -113,12 +141,9 @@ public static class Program
             })
             : null;
         SceneManager.LoadSceneNow(scene);
-        var stop = false;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
-
         var lastFrame = tour is not null ? options.frames : shots is not null ? ScreenshotFrame + 1 : options.frames;
         var tourEnd = -1;
-        while (!stop && window.RunFrame())
+        while (!QuitSignals.requested && window.RunFrame())
         {
             // A couple more frames after the tour, so its last picture is written.
             if (tour is { finished: true } && tourEnd < 0) tourEnd = window.frames + 3;
@@ -145,6 +170,21 @@ public static class Program
         if (bot is not null) return BotResult(bot);
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
+    }
+
+    /// <summary>The log file in the data folder, or none (said once on the console) when it cannot be opened.</summary>
+    private static FileLogSink? OpenLogFile()
+    {
+        if (readOnlyData is not null) return null;
+        try
+        {
+            return FileLogSink.InDataFolder();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PetHotel: the log file cannot be opened ({e.Message}); logging to the console only");
+            return null;
+        }
     }
 
     /// <summary>Runs whose frames follow a script rather than a player: they step a fixed time per frame.</summary>

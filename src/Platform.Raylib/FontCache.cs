@@ -60,7 +60,8 @@ internal sealed class FontCache : IDisposable
         if (path is null || !File.Exists(path)) return null;
         var codepoints = Codepoints();
         var font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!RL.IsFontValid(font) || font.GlyphCount == 0)
+        // A file that fails to load hands back the built-in font, which is not ours to unload.
+        if (!RL.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
         {
             Log.Warning($"Font \"{path}\" could not be loaded");
             return null;

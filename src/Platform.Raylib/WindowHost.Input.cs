@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -28,11 +29,11 @@ public sealed partial class WindowHost
     private void ReadFocus()
     {
         var focused = RL.IsWindowFocused();
-        Application.SetFocused(focused);
+        HostEvents.Focus(focused);
         // Focus counts once the window has had it: without a window manager it may never arrive.
         _hadFocus |= focused;
         var paused = RL.IsWindowMinimized() || (_trackFocus && _hadFocus && !focused);
-        Application.RaisePause(paused);
+        HostEvents.Pause(paused);
     }
 
     /// <summary>Mouse and touch are the one pointer: a touch wins while it lasts; a press and release between two frames still arrive as both.</summary>

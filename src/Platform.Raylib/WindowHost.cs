@@ -194,7 +194,7 @@ public sealed partial class WindowHost : IDisposable
     {
         if (_closed) return;
         _closed = true;
-        Application.RaiseQuit();
+        HostEvents.Quit();
     }
 
     /// <summary>Raises quit if the window did not already, then releases the GPU objects and closes the window.</summary>

@@ -139,7 +139,7 @@ public class SelectLevelPanel : Behaviour
         Tweens.DelayedCall(LeaveDelay, () =>
         {
             AudioManager.Instance.Stop("MainMenu");
-            MenuSceneChange.FadeOutTween("Gameplay");
+            SceneFader.ChangeScene(GameplayScene.SceneName);
         }, realTime: true);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Orl.Common;
 using Platform;
 using Platform.Particles;
 using Platform.Skeletal;
@@ -16,11 +15,39 @@ public static class GameUi
     /// <summary>A rect that fills its parent.</summary>
     public static RectTransform Fill(string name, Transform parent) => UiParts.Fill(name, parent);
 
+    /// <summary>A rect over its parent less a margin on every side.</summary>
+    public static RectTransform Inset(string name, Transform parent, float margin)
+    {
+        var rt = Fill(name, parent);
+        rt.sizeDelta = new Vector2(-2 * margin, -2 * margin);
+        return rt;
+    }
+
+    /// <summary>A backdrop that takes no touches, showing a sprite the content chose (a level's), clear when there is none.</summary>
+    public static RectTransform Backdrop(string name, Transform parent, Sprite? sprite, bool sliced = false)
+    {
+        var rt = Rect(name, parent, Vector2.Zero, Vector2.Zero);
+        var image = rt.sceneObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        if (sliced) image.type = Image.Type.Sliced;
+        if (sprite is null) image.color = new Color(0, 0, 0, 0);
+        return rt;
+    }
+
     public static Image Picture(RectTransform rt, string? sprite, Color? color = null, Image.Type type = Image.Type.Simple, bool raycast = false) =>
         UiParts.Picture(rt, sprite, color, type, raycast);
 
     public static Text Label(RectTransform rt, string text, int size, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         UiParts.Label(rt, text, size, color, alignment);
+
+    /// <summary>A rounded 9-slice button with a caption sized to its height, calling <paramref name="onClick"/> when pressed.</summary>
+    public static Button TextButton(string name, Transform parent, Vector2 position, Vector2 size, string caption, Color tint, Action? onClick)
+    {
+        var button = UiParts.TextButton(name, parent, position, size, caption, tint, (int)(size.Y * 0.42f));
+        if (onClick is not null) button.onClick.AddListener(onClick);
+        return button;
+    }
 
     /// <summary>A picture button (180 x 180 unless given) showing the sprite at that resource path.</summary>
     public static Button SpriteButton(string name, Transform parent, string sprite, Vector2 position, float size = 180f)
@@ -71,9 +98,12 @@ public static class GameUi
         return controller;
     }
 
-    /// <summary>A one-shot burst of textured particles, not playing until asked.</summary>
+    /// <summary>A one-shot burst of textured particles thrown out from a point, tumbling, shrinking and fading; not playing
+    /// until asked. Its numbers are in world units and it flies in world space, or, with <paramref name="inWorld"/> off,
+    /// in layout units of the canvas it stands on, moving with it.</summary>
+    /// <param name="tint2">With a second colour, each particle takes a colour between the two.</param>
     public static ParticleSystem Burst(string name, Transform parent, Vector2 position, string sprite, int count, Color tint,
-        float speed = 4f, float size = 0.35f, float life = 0.8f, float gravity = 0f)
+        Color? tint2 = null, float speed = 4f, float size = 0.35f, float life = 0.8f, float gravity = 0f, bool inWorld = true)
     {
         var rt = Rect(name, parent, position, Vector2.Zero);
         // Set up while inactive, so that activation does not start it.
@@ -81,19 +111,23 @@ public static class GameUi
         var p = rt.sceneObject.AddComponent<ParticleSystem>();
         p.playOnAwake = false;
         p.looping = false;
-        p.duration = 0.2f;
+        p.duration = 0.1f;
         p.rateOverTime = 0f;
         p.bursts = [new Burst(0f, count, count)];
+        p.maxParticles = Math.Max(200, count * 2);
+        p.sprite = LoadSource.LoadSprite(sprite);
+        p.startColor = tint2 is { } other ? new MinMaxGradient(tint, other) : tint;
         p.startLifetime = new MinMaxCurve(life * 0.7f, life);
-        p.startSpeed = new MinMaxCurve(speed * 0.5f, speed);
-        p.startSize = new MinMaxCurve(size * 0.6f, size);
-        p.startColor = tint;
+        p.startSpeed = new MinMaxCurve(speed * 0.45f, speed);
+        p.startSize = new MinMaxCurve(size * 0.65f, size);
+        p.startRotation = new MinMaxCurve(0, 360);
+        p.angularVelocity = new MinMaxCurve(-180, 180);
         p.gravityModifier = gravity;
         p.shape.shapeType = ParticleSystemShapeType.Circle;
-        p.shape.radius = 0.2f;
-        p.sprite = LoadSource.LoadSprite(sprite);
-        p.colorOverLifetime = new Gradient((0f, Color.white), (0.7f, Color.white), (1f, new Color(1, 1, 1, 0)));
-        p.simulationSpace = ParticleSystemSimulationSpace.World;
+        p.shape.radius = size * 0.5f;
+        p.colorOverLifetime = new Gradient((0f, Color.white), (0.65f, Color.white), (1f, new Color(1, 1, 1, 0)));
+        p.sizeOverLifetime = Curve.Linear(1f, 0.6f);
+        if (inWorld) p.simulationSpace = ParticleSystemSimulationSpace.World;
         rt.sceneObject.SetActive(true);
         return p;
     }

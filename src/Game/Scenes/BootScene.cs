@@ -28,6 +28,9 @@ public static class BootScene
         logoImage.raycastTarget = false;
         logoImage.SetNativeSize();
 
+        // The ads manager comes up with the first scene and sets up its sources at once.
+        new SceneObject("AdsBootstrap").AddComponent<Orl.Ads.Bootstrap>();
+
         // The remote configuration is fetched at start-up and kept for the whole run.
         RemoteConfigManager.EnsureLive();
 

@@ -42,26 +42,39 @@ public static partial class GameplayScene
         public CurrencyController? currency;
     }
 
-    /// <summary>The parts of the scene built last.</summary>
+    /// <summary>The parts of the scene while it is loaded; null once it is unloaded or the engine reset.</summary>
     public static Parts? Current { get; private set; }
 
     /// <summary>The game's scene: the hotel with the gameplay screen, the story, the tutorial, the dialogs and the loading screen.</summary>
     public static void Build()
     {
-        var parts = BuildHotel();
-        BuildScreens(parts);
-        Current = parts;
+        var hotel = BuildHotel();
+        BuildScreens(hotel);
+        Publish(hotel.parts);
     }
 
     /// <summary>The hotel alone, with plain confirm and hint buttons and no loading screen.</summary>
     public static void BuildPuzzleOnly()
     {
-        var parts = BuildHotel();
-        parts.buttons = Ui.TempButtons(parts.canvas.rectTransform);
-        Current = parts;
+        var hotel = BuildHotel();
+        hotel.parts.buttons = TempButtons(hotel.parts.canvas.rectTransform);
+        Publish(hotel.parts);
     }
 
-    private static Parts BuildHotel()
+    private static void Publish(Parts parts)
+    {
+        Current = parts;
+        SceneHandle.Tie(parts.canvas.sceneObject, () =>
+        {
+            if (Current == parts) Current = null;
+        });
+    }
+
+    /// <summary>What the hotel's build hands to the screens' build: the scene's parts, the hotel area and the four
+    /// backdrops the gameplay screen recolours.</summary>
+    private sealed record HotelBuild(Parts parts, RectTransform hotelGroup, Image background, Image hotelBack, Image lobbyBack, Image coinFrame);
+
+    private static HotelBuild BuildHotel()
     {
         HotelTemplates.Register();
         // The hotel's sounds play through the persistent manager; a scene opened first brings it up.
@@ -74,36 +87,31 @@ public static partial class GameplayScene
         var canvas = Canvas.CreateScreenCanvas("GameplayCanvas");
         gm.canvasScaleX = canvas.scaleFactor;
         var root = canvas.rectTransform;
-        var background = Ui.Panel("Background", root, level?.backgroundSprite);
-        _backdrops.Clear();
-        _backdrops.Add(background.sceneObject.GetComponent<Image>()!);
+        var background = GameUi.Backdrop("Background", root, level?.backgroundSprite);
         background.Stretch();
 
-        var hotel = Ui.Rect("HotelGroup", root, new Vector2(100, 110), new Vector2(1300, 800));
-        var hotelBack = Ui.Panel("HotelBackdrop", hotel, level?.hotelSprite, sliced: true);
+        var hotel = GameUi.Rect("HotelGroup", root, new Vector2(100, 110), new Vector2(1300, 800));
+        var hotelBack = GameUi.Backdrop("HotelBackdrop", hotel, level?.hotelSprite, sliced: true);
         hotelBack.Stretch();
-        _backdrops.Add(hotelBack.sceneObject.GetComponent<Image>()!);
-        var roomPos = Ui.RoomArea("RoomPos", hotel);
+        var roomPos = RoomArea("RoomPos", hotel);
         var grid = roomPos.sceneObject.AddComponent<GridLayoutGroup>();
         grid.childAlignment = TextAnchor.MiddleCenter;
-        var freeRooms = Ui.RoomArea("InteractableRooms", hotel);
-        var fixedRooms = Ui.RoomArea("NoneInteractiveRooms", hotel);
-        var xGroup = Ui.RoomArea("XGroup", hotel);
-        var inRoom = Ui.RoomArea("CharactersInRoom", hotel);
+        var freeRooms = RoomArea("InteractableRooms", hotel);
+        var fixedRooms = RoomArea("NoneInteractiveRooms", hotel);
+        var xGroup = RoomArea("XGroup", hotel);
+        var inRoom = RoomArea("CharactersInRoom", hotel);
 
-        var lobby = Ui.Rect("LobbyGroup", root, new Vector2(100, -430), new Vector2(1500, 210));
-        var lobbyBack = Ui.Panel("LobbyBackdrop", lobby, level?.lobbySprite, sliced: true);
+        var lobby = GameUi.Rect("LobbyGroup", root, new Vector2(100, -430), new Vector2(1500, 210));
+        var lobbyBack = GameUi.Backdrop("LobbyBackdrop", lobby, level?.lobbySprite, sliced: true);
         lobbyBack.Stretch();
-        _backdrops.Add(lobbyBack.sceneObject.GetComponent<Image>()!);
-        var (scroll, lobbyList) = Ui.LobbyStrip(lobby);
+        var (scroll, lobbyList) = LobbyStrip(lobby);
 
-        var coinFrame = Ui.Panel("CoinCounter", root, level?.coinCounterSprite);
+        var coinFrame = GameUi.Backdrop("CoinCounter", root, level?.coinCounterSprite);
         coinFrame.anchoredPosition = new Vector2(-740, 470);
         coinFrame.sizeDelta = new Vector2(340, 110);
-        _backdrops.Add(coinFrame.sceneObject.GetComponent<Image>()!);
-        var coinIcon = Ui.Rect("CoinIcon", coinFrame, new Vector2(-115, 0), new Vector2(90, 90));
+        var coinIcon = GameUi.Rect("CoinIcon", coinFrame, new Vector2(-115, 0), new Vector2(90, 90));
 
-        var moving = Ui.Rect("MovingCharacters", root, Vector2.Zero, Vector2.Zero);
+        var moving = GameUi.Rect("MovingCharacters", root, Vector2.Zero, Vector2.Zero);
         moving.Stretch();
 
         var host = SceneObject.Create<RectTransform>("HotelControllers", root);
@@ -130,21 +138,20 @@ public static partial class GameplayScene
         referee.xSymbolTemplate = Template.Find(HotelTemplates.XMarkerPath);
         referee.xGroupTrans = xGroup;
 
-        _hotel = hotel;
-        return new Parts { canvas = canvas, spawner = spawner, referee = referee };
+        return new HotelBuild(new Parts { canvas = canvas, spawner = spawner, referee = referee }, hotel,
+            ImageOf(background), ImageOf(hotelBack), ImageOf(lobbyBack), ImageOf(coinFrame));
     }
 
-    // Handed from the hotel's build to the screens' build of the same scene.
-    private static readonly List<Image> _backdrops = new();
-    private static RectTransform? _hotel;
+    private static Image ImageOf(RectTransform rt) => rt.sceneObject.GetComponent<Image>()!;
 
-    private static void BuildScreens(Parts parts)
+    private static void BuildScreens(HotelBuild hotel)
     {
+        var parts = hotel.parts;
         var root = parts.canvas.rectTransform;
         var level = GameManager.Instance.currentLevel;
         parts.currency = root.sceneObject.AddComponent<CurrencyController>();
-        parts.panel = BuildPanel(parts.canvas, root, _backdrops[0], _backdrops[1], _backdrops[2], _backdrops[3]);
-        parts.tutorial = BuildTutorial(root, _hotel!, parts.panel, parts.spawner);
+        parts.panel = BuildPanel(parts.canvas, root, hotel.background, hotel.hotelBack, hotel.lobbyBack, hotel.coinFrame);
+        parts.tutorial = BuildTutorial(root, hotel.hotelGroup, parts.panel, parts.spawner);
         var blocker = BuildBlocker(root);
         parts.panel.blockImageGO = blocker;
         parts.tutorial.blockImage = blocker;

@@ -51,7 +51,8 @@ public static partial class MainMenuScene
         panel.dailyRewardButtonGroupTrans = group;
         panel.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(730, 330), 150);
         BackKey.On(panel.closeButton);
-        panel.coinParticle = MenuParticles.Burst("CoinParticle", screen, "Sprites/Particles/coin", Color.white, Color.white, 10, 64, 480, 1f, gravity: 60);
+        panel.coinParticle = GameUi.Burst("CoinParticle", screen, Vector2.Zero, "Sprites/Particles/coin", 10, Color.white,
+            speed: 480, size: 64, life: 1f, gravity: 60, inWorld: false);
         return panel;
     }
 
@@ -68,6 +69,7 @@ public static partial class MainMenuScene
         panel.sfxButton = GameUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
         panel.musicText = GameUi.Label(GameUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
         panel.sfxText = GameUi.Label(GameUi.Rect("SfxText", dialog, new Vector2(190, -150), new Vector2(360, 70)), "Sound: On", 48);
+        BuildCrossPromo(dialog);
         return panel;
     }
 
@@ -85,8 +87,8 @@ public static partial class MainMenuScene
         var confetti = new ParticleSystem[2];
         for (var i = 0; i < confetti.Length; i++)
         {
-            var c = confetti[i] = MenuParticles.Burst($"Confetti{i}", screen, "Sprites/Particles/confetti",
-                new Color(1f, 0.4f, 0.45f), new Color(0.4f, 0.75f, 1f), 40, 34, 560, 2.2f, gravity: 35);
+            var c = confetti[i] = GameUi.Burst($"Confetti{i}", screen, Vector2.Zero, "Sprites/Particles/confetti", 40, new Color(1f, 0.4f, 0.45f), new Color(0.4f, 0.75f, 1f),
+                speed: 560, size: 34, life: 2.2f, gravity: 35, inWorld: false);
             c.transform.localPosition = new Vector3(i == 0 ? -560 : 560, 380, 0);
         }
         var panel = screen.sceneObject.AddComponent<CongratPanel>();

@@ -73,8 +73,10 @@ public static partial class MainMenuScene
         Corner((RectTransform)host.transform);
 
         var effects = MapGroup("Effects", content);
-        var spark = MenuParticles.Burst("SparkParticle", effects, "Sprites/Particles/star", new Color(1f, 0.85f, 0.2f), new Color(1f, 1f, 0.75f), 18, 56, 320, 0.7f);
-        var coin = MenuParticles.Burst("CoinParticle", effects, "Sprites/Particles/coin", Color.white, Color.white, 14, 72, 450, 0.9f, gravity: 60);
+        var spark = GameUi.Burst("SparkParticle", effects, Vector2.Zero, "Sprites/Particles/star", 18, new Color(1f, 0.85f, 0.2f), new Color(1f, 1f, 0.75f),
+            speed: 320, size: 56, life: 0.7f, inWorld: false);
+        var coin = GameUi.Burst("CoinParticle", effects, Vector2.Zero, "Sprites/Particles/coin", 14, Color.white,
+            speed: 450, size: 72, life: 0.9f, gravity: 60, inWorld: false);
 
         var panel = screen.sceneObject.AddComponent<SelectLevelPanel>();
         panel.selectLevelPanelGO = screen.sceneObject;
@@ -140,7 +142,8 @@ public static partial class MainMenuScene
             var size = house.sizeDelta;
             GameUi.Picture(GameUi.Rect("Star", accessories, new Vector2(size.X * 0.45f, size.Y * 0.45f), new Vector2(56, 56)), "Sprites/UI/star");
             var particles = GameUi.Rect("Particles", house, Vector2.Zero, new Vector2(10, 10));
-            MenuParticles.Burst("Stars", particles, "Sprites/Particles/star", new Color(1f, 0.85f, 0.3f), new Color(1f, 0.6f, 0.75f), 12, 44, 300, 0.8f);
+            GameUi.Burst("Stars", particles, Vector2.Zero, "Sprites/Particles/star", 12, new Color(1f, 0.85f, 0.3f), new Color(1f, 0.6f, 0.75f),
+                speed: 300, size: 44, life: 0.8f, inWorld: false);
             var controller = house.sceneObject.AddComponent<SelectLevelHouseController>();
             controller.houseStartPosTrans = rest;
             controller.mapScrollRect = scroll;

@@ -32,7 +32,7 @@ public static partial class MainMenuScene
         public RelationshipPanel relationship = null!;
     }
 
-    /// <summary>The parts of the scene built last.</summary>
+    /// <summary>The parts of the scene while it is loaded; null once it is unloaded or the engine reset.</summary>
     public static Parts? Current { get; private set; }
 
     public static void Build()
@@ -49,6 +49,10 @@ public static partial class MainMenuScene
         parts.tutorial = BuildTutorial(root, parts);
         WireOtherScreens(root, parts);
         Current = parts;
+        SceneHandle.Tie(canvas.sceneObject, () =>
+        {
+            if (Current == parts) Current = null;
+        });
     }
 
     static MainMenuPanel BuildMainMenu(RectTransform root)

@@ -74,6 +74,14 @@ public static class AdSources
     public static Func<SceneObject, ITivAds>? tivAds;
     public static Func<IRewardInterPopup?>? rewardInterPopup;
 
+    /// <summary>Plugs in the game's sources: the adapter over the mobile ads SDK, the in-house network and the reward-interstitial popup.</summary>
+    public static void UseSdk()
+    {
+        provider = host => host.AddComponent<AdsProvider>();
+        TivAdsManager.Plug();
+        rewardInterPopup = () => RewardInterstitialPopup.Instance;
+    }
+
     /// <summary>Forgets every source, so the next manager comes up without any.</summary>
     public static void Clear()
     {

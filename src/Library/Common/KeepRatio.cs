@@ -3,24 +3,23 @@ using Platform;
 
 namespace Orl.Common;
 
-// Stand-in until the toolkit's own lands; replaced by it at the merge.
-/// <summary>Sizes its rect to a sample rect's area while keeping the content's width-to-height ratio.</summary>
+/// <summary>Sizes a UI frame over a sample rectangle while keeping the content's width to height ratio.</summary>
 public class KeepRatio : Behaviour
 {
     public enum Mode { FullSample = 0, FullObject = 1, FullWidth = 2, FullHeight = 3 }
 
     public RectTransform? sampleRect;
     public Mode mode;
-    public Vector2 size = Vector2.One;
+    public Vector2 size = new(1, 1);
     public bool playAwake = true;
-    private RectTransform? rect;
+    private RectTransform? _rect;
 
     public RectTransform? SampleRect { get => sampleRect; set => sampleRect = value; }
     public Mode Mode1 { get => mode; set => mode = value; }
     public Vector2 Size { get => size; set => size = value; }
     public bool PlayAwake { get => playAwake; set => playAwake = value; }
 
-    private RectTransform Rect => rect ??= (RectTransform)transform;
+    private RectTransform Frame => _rect ??= (RectTransform)transform;
 
     protected override void Start()
     {
@@ -29,9 +28,10 @@ public class KeepRatio : Behaviour
 
     public void Init() { }
 
+    /// <summary>Centres the frame's anchors and sizes it over the sample by the mode.</summary>
     public void Resize()
     {
-        Rect.anchorMin = Rect.anchorMax = new Vector2(0.5f, 0.5f);
+        Frame.anchorMin = Frame.anchorMax = new Vector2(0.5f, 0.5f);
         switch (mode)
         {
             case Mode.FullSample: DoFullSample(); break;
@@ -41,21 +41,33 @@ public class KeepRatio : Behaviour
         }
     }
 
-    private Vector2 Sample => sampleRect is null ? Vector2.Zero : new Vector2(sampleRect.rect.width, sampleRect.rect.height);
-
+    /// <summary>Covers the whole sample, overflowing in one direction.</summary>
     public void DoFullSample()
     {
-        if (size.Y / size.X > Sample.Y / Sample.X) DoFullWidth();
+        var s = Sample();
+        if (size.Y / size.X > s.Y / s.X) DoFullWidth();
         else DoFullHeight();
     }
 
+    /// <summary>Fits inside the sample.</summary>
     public void DoFullObject()
     {
-        if (size.X / size.Y > Sample.X / Sample.Y) DoFullWidth();
+        var s = Sample();
+        if (size.X / size.Y > s.X / s.Y) DoFullWidth();
         else DoFullHeight();
     }
 
-    public void DoFullWidth() => Rect.sizeDelta = new Vector2(Sample.X, Sample.X / size.X * size.Y);
+    public void DoFullWidth()
+    {
+        var s = Sample();
+        Frame.sizeDelta = new Vector2(s.X, s.X / size.X * size.Y);
+    }
 
-    public void DoFullHeight() => Rect.sizeDelta = new Vector2(Sample.Y / size.Y * size.X, Sample.Y);
+    public void DoFullHeight()
+    {
+        var s = Sample();
+        Frame.sizeDelta = new Vector2(s.Y / size.Y * size.X, s.Y);
+    }
+
+    private Vector2 Sample() => sampleRect?.rect.size ?? Frame.rect.size;
 }

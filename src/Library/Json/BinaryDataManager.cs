@@ -14,6 +14,9 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     /// <summary>The file's path relative to the persistent data folder, with its leading "/".</summary>
     public static string dataPath = "";
 
+    /// <summary>The code library the stream names for the record's class; by default the assembly that defines it.</summary>
+    public static string libraryName = typeof(T).Assembly.FullName!;
+
     /// <summary>Opens the stream a save writes to; tests replace it to make a write fail midway.</summary>
     internal static Func<string, Stream> openForWrite = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
@@ -92,6 +95,9 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>Switches saves off for the run (a read-only data folder): the file on disk stays as it is.</summary>
+    public static void PlayWithoutSaving(string reason) => savesOffReason = reason;
+
     private static void StopSaving(string message)
     {
         savesOffReason = message;
@@ -120,7 +126,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         var temp = path + ".tmp";
         try
         {
-            var bytes = NrbfStream.Write(data);
+            var bytes = NrbfStream.Write(data, libraryName);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = openForWrite(temp))
             {

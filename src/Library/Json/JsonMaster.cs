@@ -1,8 +1,8 @@
-using Platform;
-
 namespace Orl.Common;
 
-/// <summary>The older twin of <see cref="JsonTool"/>: the same formatter, files straight in the application's data folder.</summary>
+/// <summary>The older twin of <see cref="JsonTool"/>: the same formatter and conversions.</summary>
+/// <remarks>It has no file writers: the running game never used them, and on the desktop they would write into the
+/// shipped content folder.</remarks>
 public static class JsonMaster
 {
     public const string INDENT_STRING = JsonTool.INDENT_STRING;
@@ -10,18 +10,6 @@ public static class JsonMaster
     public static string FormatJson(string json) => JsonTool.FormatJson(json);
     public static string SerializeObject(object value) => JsonTool.SerializeObject(value);
     public static T DeserializeObject<T>(string json) => JsonTool.DeserializeObject<T>(json);
-
-    // The desktop build's application data folder is the content folder that holds the resources.
-    private static string DataFile(string path) =>
-        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Resources.Root).TrimEnd(Path.DirectorySeparatorChar))!, path.TrimStart('/') + ".json");
-
-    public static void SaveJson(string path, string text) => File.WriteAllText(DataFile(path), text);
-
-    public static void CreateJsonFile(string path, string text)
-    {
-        if (File.Exists(DataFile(path))) SaveJson(path, text);
-        else File.WriteAllText(DataFile(path), text);
-    }
 }
 
 /// <summary>Small sequence helpers.</summary>

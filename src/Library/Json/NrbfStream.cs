@@ -8,9 +8,6 @@ namespace Orl.Common;
 /// <remarks>Writes one fixed, well-formed layout; reading goes through the safe decoder, never a general deserialiser.</remarks>
 internal static class NrbfStream
 {
-    /// <summary>The code library recorded in the stream for the record's class.</summary>
-    public const string LibraryName = "PetHotel.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
-
     // Record ids share one space with library ids, so each gets its own.
     private const int RootId = 1, LibraryId = 2, FirstArrayId = 3;
 
@@ -31,8 +28,12 @@ internal static class NrbfStream
         return fields;
     }
 
-    public static byte[] Write(object record)
+    /// <summary>Writes the record, naming <paramref name="libraryName"/> as the code library of its class.</summary>
+    /// <remarks>Reading never looks at the library, so files that name another one (older saves name
+    /// "PetHotel.Game") read the same.</remarks>
+    public static byte[] Write(object record, string libraryName)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(libraryName);
         var type = record.GetType();
         var members = Members(type);
         using var ms = new MemoryStream(512);
@@ -42,7 +43,7 @@ internal static class NrbfStream
             w.Write(RootId); w.Write(-1); w.Write(1); w.Write(0);
 
             w.Write((byte)RecordType.BinaryLibrary);
-            w.Write(LibraryId); w.Write(LibraryName);
+            w.Write(LibraryId); w.Write(libraryName);
 
             w.Write((byte)RecordType.ClassWithMembersAndTypes);
             w.Write(RootId); w.Write(type.FullName!); w.Write(members.Length);

@@ -19,6 +19,9 @@ internal sealed partial class AutoplayBot : PointerScript
 
     protected override IEnumerable Script() => PlayAll();
 
+    /// <summary>An ad between levels is watched to its end and closed, as a patient player would.</summary>
+    protected override bool closesAds => true;
+
     protected override void Report()
     {
         if (failure is null) Console.WriteLine($"autoplay: {levelsPlayed} levels won");

@@ -1,30 +1,42 @@
 using System.Collections;
-using Orl.Ads.Format;
 using Platform;
+using Platform.Services;
 
 namespace PetHotel.Autoplay;
 
 internal abstract partial class PointerScript
 {
-    /// <summary>While set, an in-house ad on screen is left for the script itself to handle.</summary>
-    protected bool holdsAds;
+    /// <summary>Whether waits close a full-screen ad that covers the game (the bot), rather than leave it to the script (the tour).</summary>
+    protected virtual bool closesAds => false;
 
-    /// <summary>Something that covers the screen and must be dealt with first, as steps; null when nothing does.</summary>
-    /// <remarks>An in-house ad over the game is watched to its end and closed, as a patient player would.</remarks>
-    protected IEnumerable? Interruption() => !holdsAds && AdsFormatBase.Showing is { } ad ? CloseAd(ad) : null;
-
-    /// <summary>Waits until the ad closes with a press (the video reward: with its reward) and presses its close button.</summary>
-    protected static IEnumerable CloseAd(AdsFormatBase ad)
+    /// <summary>Closes the ad on screen as a player would: a rewarded one once it has paid, an interstitial once its close button shows.</summary>
+    protected IEnumerable CloseAd()
     {
-        while (ad.IsShowing && !(ad.ClosesNow && Clickable(ad.CloseButton))) yield return null;
-        if (!ad.IsShowing) yield break;
-        foreach (var w in Press(ad.CloseButton!)) yield return w;
+        if (Orl.Ads.Format.AdsFormatBase.Showing is { } inHouse)
+        {
+            foreach (var w in CloseInHouseAd(inHouse)) yield return w;
+            yield break;
+        }
+        var screen = AdsSdk.showingAd;
+        if (screen is null || failure is not null) yield break;
+        var what = (screen.ad.isRewarded ? "the rewarded ad's" : "the interstitial's") + " close button";
+        foreach (var w in Until(() => AdsSdk.showingAd != screen || (screen.finished || !screen.ad.isRewarded) && Clickable(screen.closeButton), what,
+            failOnTimeout: true, dismiss: false)) yield return w;
+        if (AdsSdk.showingAd != screen) yield break;
+        var at = ScreenOf(screen.closeButton.transform);
+        PointerInput.Enqueue(PointerAction.Down, at);
+        yield return null;
+        PointerInput.Enqueue(PointerAction.Up, at);
+        yield return null;
     }
 
-    /// <summary>A press and release on the button, one frame each.</summary>
-    protected static IEnumerable Press(Button button)
+    // The in-house screens close with a press once their countdown allows it (the video reward: with its reward).
+    private IEnumerable CloseInHouseAd(Orl.Ads.Format.AdsFormatBase ad)
     {
-        var at = ScreenOf(button.transform);
+        foreach (var w in Until(() => !ad.IsShowing || ad.ClosesNow && Clickable(ad.CloseButton), "the in-house ad's close button",
+            failOnTimeout: true, dismiss: false)) yield return w;
+        if (!ad.IsShowing) yield break;
+        var at = ScreenOf(ad.CloseButton!.transform);
         PointerInput.Enqueue(PointerAction.Down, at);
         yield return null;
         PointerInput.Enqueue(PointerAction.Up, at);

@@ -43,16 +43,18 @@ internal abstract partial class PointerScript : Behaviour
     protected void Fail(string what) => failure ??= what;
 
     /// <summary>Waits until the condition holds; on timeout records what it waited for.</summary>
-    protected IEnumerable Until(Func<bool> condition, string what, float seconds = Patience, bool failOnTimeout = true)
+    protected IEnumerable Until(Func<bool> condition, string what, float seconds = Patience, bool failOnTimeout = true, bool dismiss = true)
     {
         if (failure is not null) yield break;
         var deadline = Time.unscaledTime + seconds;
         while (!condition())
         {
-            if (Interruption() is { } detour)
+            if (dismiss && closesAds && (Platform.Services.AdsSdk.showingAd is not null || Orl.Ads.Format.AdsFormatBase.Showing is not null))
             {
-                foreach (var w in detour) yield return w;
-                deadline = Time.unscaledTime + seconds;
+                var shownAt = Time.unscaledTime;
+                foreach (var w in CloseAd()) yield return w;
+                // The ad's time is not the wait's.
+                deadline += Time.unscaledTime - shownAt;
                 continue;
             }
             if (Time.unscaledTime > deadline)

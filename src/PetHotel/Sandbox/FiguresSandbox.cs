@@ -25,23 +25,23 @@ internal static class FiguresSandbox
         var view = root.sceneObject.AddComponent<FiguresSandboxView>();
         view.held = held;
 
-        UiKit.Image(UiKit.Fill("Background", root), "Sprites/Themes/Pink/background", Color.white).raycastTarget = false;
-        view.title = UiKit.Label(UiKit.Rect("Title", root, new Vector2(-200, 470), new Vector2(1400, 100)), "", 72, UiKit.Ink);
+        GameUi.Picture(GameUi.Fill("Background", root), "Sprites/Themes/Pink/background", Color.white);
+        view.title = GameUi.Label(GameUi.Rect("Title", root, new Vector2(-200, 470), new Vector2(1400, 100)), "", 72, GameUi.Ink);
 
         for (var i = 0; i < Kinds.Length; i++)
         {
             var x = -780 + i * 250;
             view.figures.Add((Figure(root, Kinds[i] + "Head", new Vector2(x, 250)), false));
             view.figures.Add((Figure(root, Kinds[i] + "Full", new Vector2(x, -420), 0.8f), false));
-            UiKit.Label(UiKit.Rect(Kinds[i] + "Label", root, new Vector2(x, 120), new Vector2(240, 50)), Kinds[i], 36, UiKit.Ink);
+            GameUi.Label(GameUi.Rect(Kinds[i] + "Label", root, new Vector2(x, 120), new Vector2(240, 50)), Kinds[i], 36, GameUi.Ink);
         }
         view.figures.Add((Figure(root, "Host", new Vector2(760, -440)), true));
-        UiKit.Label(UiKit.Rect("HostLabel", root, new Vector2(760, 420), new Vector2(300, 50)), "Host", 36, UiKit.Ink);
+        GameUi.Label(GameUi.Rect("HostLabel", root, new Vector2(760, 420), new Vector2(300, 50)), "Host", 36, GameUi.Ink);
     }
 
     private static SkeletonGraphic Figure(RectTransform root, string skeleton, Vector2 at, float scale = 1f)
     {
-        var rt = UiKit.Rect(skeleton, root, at, new Vector2(160, 160));
+        var rt = GameUi.Rect(skeleton, root, at, new Vector2(160, 160));
         rt.localScale = new Vector3(scale, scale, 1);
         var g = rt.sceneObject.AddComponent<SkeletonGraphic>();
         g.skeletonDataPath = "Skeletons/" + skeleton;

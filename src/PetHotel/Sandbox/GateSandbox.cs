@@ -13,10 +13,10 @@ internal static class GateSandbox
     public static void Build()
     {
         var root = Canvas.CreateScreenCanvas("GateSandbox").rectTransform;
-        UiKit.Image(UiKit.Fill("Background", root), "Sprites/Themes/Pink/background", Color.white).raycastTarget = false;
+        GameUi.Picture(GameUi.Fill("Background", root), "Sprites/Themes/Pink/background", Color.white);
         var view = root.sceneObject.AddComponent<GateSandboxView>();
-        view.result = UiKit.Label(UiKit.Rect("Result", root, new Vector2(0, -420), new Vector2(1600, 90)), "", 52, UiKit.Ink);
-        UiKit.TextButton("AskButton", root, new Vector2(0, -300), new Vector2(520, 120), "Open a link", new Color(0.55f, 0.85f, 0.45f), view.Ask);
+        view.result = GameUi.Label(GameUi.Rect("Result", root, new Vector2(0, -420), new Vector2(1600, 90)), "", 52, GameUi.Ink);
+        GameUi.TextButton("AskButton", root, new Vector2(0, -300), new Vector2(520, 120), "Open a link", new Color(0.55f, 0.85f, 0.45f), view.Ask);
     }
 }
 

@@ -17,19 +17,19 @@ internal static class WidgetsSandbox
         var root = canvas.rectTransform;
         var view = root.sceneObject.AddComponent<WidgetsSandboxView>();
 
-        UiKit.Image(UiKit.Fill("Background", root), "Sprites/Themes/Blue/background", Color.white).raycastTarget = false;
-        UiKit.Label(UiKit.Rect("Title", root, new Vector2(0, 470), new Vector2(1800, 110)), "Widget sandbox", 84, UiKit.Ink);
+        GameUi.Picture(GameUi.Fill("Background", root), "Sprites/Themes/Blue/background", Color.white);
+        GameUi.Label(GameUi.Rect("Title", root, new Vector2(0, 470), new Vector2(1800, 110)), "Widget sandbox", 84, GameUi.Ink);
 
-        view.pressButton = UiKit.TextButton("PressButton", root, new Vector2(-620, 300), new Vector2(420, 120), "Press me",
+        view.pressButton = GameUi.TextButton("PressButton", root, new Vector2(-620, 300), new Vector2(420, 120), "Press me",
             new Color(0.55f, 0.85f, 0.45f), view.OnPressed);
-        view.disabledButton = UiKit.TextButton("DisabledButton", root, new Vector2(-150, 300), new Vector2(420, 120), "Can't press",
+        view.disabledButton = GameUi.TextButton("DisabledButton", root, new Vector2(-150, 300), new Vector2(420, 120), "Can't press",
             new Color(0.95f, 0.6f, 0.55f), view.OnDisabledPressed);
         view.disabledButton.interactable = false;
-        var icon = UiKit.Rect("IconButton", root, new Vector2(200, 300), new Vector2(140, 140));
-        UiKit.Image(icon, "Sprites/UI/Buttons/play", new Color(0.45f, 0.8f, 0.45f));
+        var icon = GameUi.Rect("IconButton", root, new Vector2(200, 300), new Vector2(140, 140));
+        GameUi.Picture(icon, "Sprites/UI/Buttons/play", new Color(0.45f, 0.8f, 0.45f), raycast: true);
         icon.sceneObject.AddComponent<Button>().onClick.AddListener(view.OnPressed);
-        view.counter = UiKit.Label(UiKit.Rect("Counter", root, new Vector2(-380, 190), new Vector2(900, 70)),
-            "Pressed 0 times", 48, UiKit.Ink);
+        view.counter = GameUi.Label(GameUi.Rect("Counter", root, new Vector2(-380, 190), new Vector2(900, 70)),
+            "Pressed 0 times", 48, GameUi.Ink);
 
         BuildPanel(root);
         BuildRadial(root, view);
@@ -38,44 +38,44 @@ internal static class WidgetsSandbox
 
     private static void BuildPanel(RectTransform root)
     {
-        var panel = UiKit.Rect("Panel", root, new Vector2(560, 200), new Vector2(620, 360));
-        UiKit.Image(panel, "Sprites/UI/panel", Color.white, Image.Type.Sliced);
-        UiKit.Label(UiKit.Rect("Big", panel, new Vector2(0, 110), new Vector2(560, 90)), "Big text 64", 64, UiKit.Ink);
-        UiKit.Label(UiKit.Rect("Medium", panel, new Vector2(0, 30), new Vector2(560, 60)), "Medium blue 44", 44, new Color(0.2f, 0.4f, 0.85f));
-        UiKit.Label(UiKit.Rect("Tagged", panel, new Vector2(0, -40), new Vector2(560, 60)),
-            "A <color=green>green</color> word", 40, UiKit.Ink);
-        UiKit.Label(UiKit.Rect("Small", panel, new Vector2(0, -105), new Vector2(560, 50)),
+        var panel = GameUi.Rect("Panel", root, new Vector2(560, 200), new Vector2(620, 360));
+        GameUi.Picture(panel, "Sprites/UI/panel", Color.white, Image.Type.Sliced, raycast: true);
+        GameUi.Label(GameUi.Rect("Big", panel, new Vector2(0, 110), new Vector2(560, 90)), "Big text 64", 64, GameUi.Ink);
+        GameUi.Label(GameUi.Rect("Medium", panel, new Vector2(0, 30), new Vector2(560, 60)), "Medium blue 44", 44, new Color(0.2f, 0.4f, 0.85f));
+        GameUi.Label(GameUi.Rect("Tagged", panel, new Vector2(0, -40), new Vector2(560, 60)),
+            "A <color=green>green</color> word", 40, GameUi.Ink);
+        GameUi.Label(GameUi.Rect("Small", panel, new Vector2(0, -105), new Vector2(560, 50)),
             "Small grey 28: Crème brûlée, Ä Ö Ü ß", 28, new Color(0.45f, 0.42f, 0.4f));
     }
 
     private static void BuildRadial(RectTransform root, WidgetsSandboxView view)
     {
-        var slot = UiKit.Rect("RadialSlot", root, new Vector2(-780, 40), new Vector2(200, 200));
-        UiKit.Image(slot, "Sprites/UI/starSlot", Color.white).raycastTarget = false;
-        var fill = UiKit.Rect("Radial", slot, Vector2.Zero, new Vector2(200, 200));
-        view.radial = UiKit.Image(fill, "Sprites/UI/star", Color.white);
+        var slot = GameUi.Rect("RadialSlot", root, new Vector2(-780, 40), new Vector2(200, 200));
+        GameUi.Picture(slot, "Sprites/UI/starSlot", Color.white);
+        var fill = GameUi.Rect("Radial", slot, Vector2.Zero, new Vector2(200, 200));
+        view.radial = GameUi.Picture(fill, "Sprites/UI/star", Color.white, raycast: true);
         view.radial.type = Image.Type.Filled;
         view.radial.fillMethod = Image.FillMethod.Radial360;
         view.radial.fillOrigin = (int)Image.Origin360.Top;
         view.radial.raycastTarget = false;
-        UiKit.Label(UiKit.Rect("RadialLabel", root, new Vector2(-780, -90), new Vector2(300, 50)), "Radial fill", 32, UiKit.Ink);
+        GameUi.Label(GameUi.Rect("RadialLabel", root, new Vector2(-780, -90), new Vector2(300, 50)), "Radial fill", 32, GameUi.Ink);
     }
 
     private static void BuildScrollView(RectTransform root, WidgetsSandboxView view)
     {
-        UiKit.Label(UiKit.Rect("ScrollLabel", root, new Vector2(0, -150), new Vector2(1500, 60)),
-            "Drag a square to move it, drag the strip to scroll", 36, UiKit.Ink);
-        var strip = UiKit.Rect("ScrollView", root, new Vector2(0, -330), new Vector2(1500, 260));
-        UiKit.Image(strip, "Sprites/Themes/Blue/lobby", Color.white, Image.Type.Sliced);
+        GameUi.Label(GameUi.Rect("ScrollLabel", root, new Vector2(0, -150), new Vector2(1500, 60)),
+            "Drag a square to move it, drag the strip to scroll", 36, GameUi.Ink);
+        var strip = GameUi.Rect("ScrollView", root, new Vector2(0, -330), new Vector2(1500, 260));
+        GameUi.Picture(strip, "Sprites/Themes/Blue/lobby", Color.white, Image.Type.Sliced, raycast: true);
         // The mask sits inside the frame so scrolled squares pass under its border, not over it.
-        var viewport = UiKit.Fill("Viewport", strip);
+        var viewport = GameUi.Fill("Viewport", strip);
         viewport.sizeDelta = new Vector2(-56, -40);
         viewport.sceneObject.AddComponent<RectMask2D>();
         view.scroll = strip.sceneObject.AddComponent<ScrollRect>();
         view.scroll.horizontal = true;
         view.scroll.vertical = false;
 
-        var content = UiKit.Rect("Content", viewport, Vector2.Zero, new Vector2(SquareCount * 220 + 60, 220));
+        var content = GameUi.Rect("Content", viewport, Vector2.Zero, new Vector2(SquareCount * 220 + 60, 220));
         content.anchorMin = content.anchorMax = new Vector2(0, 0.5f);
         content.pivot = new Vector2(0, 0.5f);
         content.anchoredPosition = Vector2.Zero;
@@ -84,11 +84,11 @@ internal static class WidgetsSandbox
 
         for (var i = 0; i < SquareCount; i++)
         {
-            var sq = UiKit.Rect($"Square {i}", content, new Vector2(0, 0), new Vector2(SquareSize, SquareSize));
+            var sq = GameUi.Rect($"Square {i}", content, new Vector2(0, 0), new Vector2(SquareSize, SquareSize));
             sq.anchorMin = sq.anchorMax = new Vector2(0, 0.5f);
             sq.anchoredPosition = new Vector2(120 + i * 220, 0);
-            UiKit.Image(sq, "Sprites/UI/levelButton", Tint(i));
-            UiKit.Label(UiKit.Fill("Number", sq), (i + 1).ToString(), 64, Color.white);
+            GameUi.Picture(sq, "Sprites/UI/levelButton", Tint(i), raycast: true);
+            GameUi.Label(GameUi.Fill("Number", sq), (i + 1).ToString(), 64, Color.white);
             var trigger = sq.sceneObject.AddComponent<EventTrigger>();
             var drag = new EventTrigger.Entry { eventID = EventTriggerType.Drag };
             var moved = sq;
@@ -142,7 +142,7 @@ internal sealed class WidgetsSandboxView : Behaviour
         // Fills over two seconds, holds full for half a second, starts again.
         var t = Time.unscaledTime % 2.5f;
         radial.fillAmount = Math.Min(t / 2f, 1f);
-        // The back key leaves the sandbox for the first screen.
-        if (Input.GetKeyDown(Key.Escape) && SceneManager.IsRegistered(PlaceholderScene.Name)) SceneManager.LoadScene(PlaceholderScene.Name);
+        // The back key leaves the sandbox for the game's first scene.
+        if (Input.GetKeyDown(Key.Escape) && SceneManager.IsRegistered(BootScene.SceneName)) SceneManager.LoadScene(BootScene.SceneName);
     }
 }

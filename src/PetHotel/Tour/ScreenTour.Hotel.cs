@@ -11,6 +11,8 @@ internal sealed partial class ScreenTour
     /// <summary>Level 2: the loading screen, the chase story, the relationship view, a crying guest, a wrong confirm, both hint dialogs, two stars.</summary>
     private IEnumerable ChaseLevel(MainMenuScene.Parts menu)
     {
+        // The tour shows its ads at moments of its own: the cadence's interstitial would cover the stories.
+        GameManager.Instance.countLevelToShowInter = int.MinValue / 2;
         var button = menu.levelButtons[1];
         foreach (var w in ScrollTo(menu.map, button.transform)) yield return w;
         foreach (var w in Click(() => button.thisButton, "level 2's button")) yield return w;
@@ -40,26 +42,81 @@ internal sealed partial class ScreenTour
         foreach (var w in Until(() => hotel.spawner.charactersInLobbyTrans!.childCount == 3, "the guests back in the lobby")) yield return w;
         foreach (var w in Seconds(1f)) yield return w;
 
-        // No ad source here, so the hint button never offers a video: the offer is raised as the hint check raises it, then pressed.
-        GameManager.OnShowHintAdsDialog?.Invoke();
-        foreach (var w in Seconds(0.8f)) yield return w;
-        foreach (var w in Shot("17-hint-video")) yield return w;
-        foreach (var w in Click(() => hotel.popup?.hintAdsButton, "the hint video's watch button")) yield return w;
-        foreach (var w in Seconds(0.8f)) yield return w;
-        foreach (var w in Shot("18-hint-video-failed")) yield return w;
-        foreach (var w in Click(() => hotel.popup?.closeLoadAdsFailDialogButton, "the failed video's close button")) yield return w;
-        foreach (var w in Seconds(0.6f)) yield return w;
+        foreach (var w in HintByVideo(hotel)) yield return w;
 
         foreach (var w in Solve(hotel)) yield return w;
         foreach (var w in Shot("19-win-2-stars")) yield return w;
         foreach (var w in Click(() => hotel.win?.homeButton, "the win screen's home button")) yield return w;
+        foreach (var w in MenuScene(menu)) yield return w;
+        foreach (var w in MenuAds()) yield return w;
+        foreach (var w in InHouseAds()) yield return w;
+    }
+
+    /// <summary>The hint offered for a video: the video watched to its end reveals the hint; with no video to load, the sorry dialog.</summary>
+    private IEnumerable HintByVideo(GameplayScene.Parts hotel)
+    {
+        // Raised as the hint check raises it when a video is ready and the configuration pays hints by video.
+        GameManager.OnShowHintAdsDialog?.Invoke();
+        foreach (var w in Seconds(0.8f)) yield return w;
+        foreach (var w in Shot("17-hint-video")) yield return w;
+        foreach (var w in Until(() => Orl.Ads.AdsManager.Instance.HasRewardVideo, "a rewarded video to be loaded")) yield return w;
+        var hinted = 0;
+        Action<string> count = _ => hinted++;
+        GameManager.OnFinishSelectedRoomToHint += count;
+        foreach (var w in Click(() => hotel.popup?.hintAdsButton, "the hint video's watch button")) yield return w;
+        foreach (var w in Until(() => Platform.Services.AdsSdk.showingAd is not null, "the rewarded video")) yield return w;
+        // The next video will not load, so the sorry dialog can be seen after this one.
+        var rewarded = Platform.Services.AdsSdk.settings.rewarded;
+        var fill = rewarded.fillRate;
+        rewarded.fillRate = 0;
+        foreach (var w in Seconds(2f)) yield return w;
+        foreach (var w in Shot("18-rewarded-video")) yield return w;
+        foreach (var w in CloseAd()) yield return w;
+        foreach (var w in Until(() => hinted > 0, "the hint paid by the video")) yield return w;
+        GameManager.OnFinishSelectedRoomToHint -= count;
+        foreach (var w in Seconds(1f)) yield return w;
+        foreach (var w in Shot("18-hint-by-video")) yield return w;
+
+        GameManager.OnShowHintAdsDialog?.Invoke();
+        foreach (var w in Seconds(0.8f)) yield return w;
+        foreach (var w in Click(() => hotel.popup?.hintAdsButton, "the hint video's watch button")) yield return w;
+        foreach (var w in Seconds(0.8f)) yield return w;
+        foreach (var w in Shot("18-hint-video-failed")) yield return w;
+        rewarded.fillRate = fill;
+        foreach (var w in Click(() => hotel.popup?.closeLoadAdsFailDialogButton, "the failed video's close button")) yield return w;
+        foreach (var w in Seconds(0.6f)) yield return w;
+    }
+
+    /// <summary>Back on the map between levels: an interstitial, then the rewarded interstitial's popup and its ad.</summary>
+    private IEnumerable MenuAds()
+    {
+        var ads = Orl.Ads.AdsManager.Instance;
+        foreach (var w in Until(() => ads.HasInters, "an interstitial to be ready")) yield return w;
+        ads.ShowInterstitial("", null);
+        foreach (var w in Seconds(1.5f)) yield return w;
+        foreach (var w in Shot("19-interstitial")) yield return w;
+        foreach (var w in CloseAd()) yield return w;
+        foreach (var w in Seconds(0.6f)) yield return w;
+
+        foreach (var w in Until(() => ads.HasRewardInter, "a rewarded interstitial to be ready")) yield return w;
+        ads.ShowRewardInter("", null, null, "FarmFriends");
+        var popup = Orl.Ads.RewardInterstitialPopup.Instance;
+        foreach (var w in Seconds(1.2f)) yield return w;
+        foreach (var w in Shot("19-reward-inter-popup")) yield return w;
+        foreach (var w in Click(() => popup._runAdsBtn, "the popup's start button")) yield return w;
+        foreach (var w in Until(() => Platform.Services.AdsSdk.showingAd is not null, "the rewarded interstitial")) yield return w;
+        foreach (var w in Seconds(1.5f)) yield return w;
+        foreach (var w in Shot("19-reward-inter-ad")) yield return w;
+        foreach (var w in CloseAd()) yield return w;
+        foreach (var w in Seconds(0.6f)) yield return w;
     }
 
     /// <summary>Level 7: the run-off story, four paid hints, one star.</summary>
     private IEnumerable RunOffLevel()
     {
-        foreach (var w in MenuScene()) yield return w;
         if (failure is not null) yield break;
+        // Hints paid with coins here, whatever the configuration says of videos.
+        GameManager.Instance.isUseRewardAdsToHint = false;
         var menu = MainMenuScene.Current!;
         var button = menu.levelButtons[6];
         foreach (var w in ScrollTo(menu.map, button.transform)) yield return w;

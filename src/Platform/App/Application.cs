@@ -12,7 +12,7 @@ public static partial class Application
     static bool quitRaised;
 
     /// <summary>Folder for files that outlive a run (save file, preferences, downloads, log).</summary>
-    /// <remarks>Defaults to the platform's per-user data folder + "PetHotel"; hosts set it for
+    /// <remarks>Defaults to the platform's per-user data folder + <see cref="productName"/>; hosts set it for
     /// "--data-dir" and tests point it at a temporary folder. The folder is created when read.</remarks>
     public static string persistentDataPath
     {
@@ -36,6 +36,26 @@ public static partial class Application
             Prefs.Repoint();
         }
     }
+
+    /// <summary>The program's name: the per-user data folder and temporary files are named after it.</summary>
+    /// <remarks>The program sets it before anything reads the data folder; until then it is the entry assembly's name.</remarks>
+    public static string productName
+    {
+        get => _productName;
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            if (value.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || value is "." or "..")
+                throw new ArgumentException($"\"{value}\" cannot name a folder", nameof(value));
+            _productName = value;
+        }
+    }
+    static string _productName = System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Application";
+
+    /// <summary>A fresh path in the system's temporary folder, such as "/tmp/game-video-1f0c….mp4": the product's
+    /// name in lower case, what the file is for, a new id and the extension.</summary>
+    public static string TemporaryPath(string purpose, string extension = "") =>
+        Path.Combine(Path.GetTempPath(), $"{productName.ToLowerInvariant()}-{purpose}-{Guid.NewGuid():N}{extension}");
 
     /// <summary>Frames per second the host should aim for; -1 means uncapped.</summary>
     public static int targetFrameRate { get; set; } = -1;
@@ -92,6 +112,7 @@ public static partial class Application
         targetFrameRate = -1;
         reachabilityOverride = null;
         urlLauncher = SystemUrlLauncher.Open;
+        AppLauncher.current = AppLauncher.Desktop();
     }
 
     static void Raise<T>(T? handlers, Action<T> call, string what) where T : Delegate

@@ -3,10 +3,8 @@ namespace Platform.App;
 /// <summary>Finds the per-user data folder of each desktop platform.</summary>
 internal static class DataFolder
 {
-    public const string AppFolderName = "PetHotel";
-
     public static string Default() =>
-        Path.Combine(BaseFor(CurrentPlatform(), Environment.GetEnvironmentVariable, HomeFolder()), AppFolderName);
+        Path.Combine(BaseFor(CurrentPlatform(), Environment.GetEnvironmentVariable, HomeFolder()), Application.productName);
 
     /// <summary>The folder under which applications keep their data, before the application's own name.</summary>
     internal static string BaseFor(RuntimePlatform platform, Func<string, string?> env, string home)

@@ -23,8 +23,17 @@ public sealed class Camera
     /// <summary>Centre of the view in world units.</summary>
     public Vector2 position { get; set; }
 
-    /// <summary>Half the view's height in world units.</summary>
-    public float orthographicSize => ViewHeight / 2;
+    private float _orthographicSize = ViewHeight / 2;
+
+    /// <summary>Half the view's height in world units; smaller zooms in. The view keeps its 16:9 shape.</summary>
+    public float orthographicSize
+    {
+        get => _orthographicSize;
+        set => _orthographicSize = value > 0 && float.IsFinite(value) ? value : ViewHeight / 2;
+    }
+
+    private float viewHeight => _orthographicSize * 2;
+    private float viewWidth => viewHeight * ViewWidth / ViewHeight;
 
     public float aspect => ViewWidth / ViewHeight;
 
@@ -35,7 +44,7 @@ public sealed class Camera
     public Rect viewport { get; private set; }
 
     /// <summary>Window pixels per world unit inside the viewport.</summary>
-    public float pixelsPerUnit => viewport.width / ViewWidth;
+    public float pixelsPerUnit => viewport.width / viewWidth;
 
     /// <summary>Tells the camera the window's size in pixels; a minimised window (no area) keeps the last size.</summary>
     public void SetScreenSize(int width, int height)
@@ -62,8 +71,8 @@ public sealed class Camera
     {
         var vp = viewport;
         var ppu = pixelsPerUnit;
-        var x = (screen.X - vp.x) / ppu - ViewWidth / 2 + position.X;
-        var y = ViewHeight / 2 - (screen.Y - vp.y) / ppu + position.Y;
+        var x = (screen.X - vp.x) / ppu - viewWidth / 2 + position.X;
+        var y = viewHeight / 2 - (screen.Y - vp.y) / ppu + position.Y;
         return new Vector3(x, y, screen.Z);
     }
 
@@ -71,11 +80,11 @@ public sealed class Camera
     {
         var vp = viewport;
         var ppu = pixelsPerUnit;
-        var x = vp.x + (world.X - position.X + ViewWidth / 2) * ppu;
-        var y = vp.y + (ViewHeight / 2 - (world.Y - position.Y)) * ppu;
+        var x = vp.x + (world.X - position.X + viewWidth / 2) * ppu;
+        var y = vp.y + (viewHeight / 2 - (world.Y - position.Y)) * ppu;
         return new Vector3(x, y, world.Z);
     }
 
     /// <summary>The world rectangle the view shows.</summary>
-    public Rect worldView => new(position.X - ViewWidth / 2, position.Y - ViewHeight / 2, ViewWidth, ViewHeight);
+    public Rect worldView => new(position.X - viewWidth / 2, position.Y - viewHeight / 2, viewWidth, viewHeight);
 }

@@ -11,6 +11,13 @@ public enum BehaviourState { NotCreated, Awake, Started, Destroyed }
 /// Order: Awake (first time its object is active in the hierarchy) → OnEnable → Start (before the first
 /// Update, in the frame after it was enabled at the latest) → Update → LateUpdate, each frame → OnDisable →
 /// OnDestroy (end of the frame of the Destroy). Routines stop when the behaviour is disabled or destroyed.
+/// <para>Among behaviours: Start runs in the order they were enabled; Update and LateUpdate run in the order they
+/// first woke. A scene wakes depth first in build order (an object's components in the order they were added, then
+/// its children in order), so a parent's behaviours update before their children's, and behaviours woken later
+/// (instantiated during play) update after those already running. A behaviour woken during a frame's Update first
+/// updates in the next frame, after its Start.</para>
+/// <para>The state only moves forward (<see cref="BehaviourState"/>): not created → awake → started → destroyed,
+/// or straight to destroyed. Debug builds throw on any other move, and on waking or enabling a destroyed behaviour.</para>
 /// </remarks>
 public abstract class Behaviour : Component
 {
@@ -28,7 +35,29 @@ public abstract class Behaviour : Component
         hasLateUpdate = kind.lateUpdate;
     }
 
-    public BehaviourState state { get; internal set; } = BehaviourState.NotCreated;
+    public BehaviourState state { get; private set; } = BehaviourState.NotCreated;
+
+    /// <summary>Moves the lifecycle state forward; debug builds throw on a move the contract does not allow.</summary>
+    internal void MoveTo(BehaviourState next)
+    {
+        Expect(IsLegal(state, next), $"{GetType().Name} on '{sceneObject?.name}' cannot go from {state} to {next}");
+        state = next;
+    }
+
+    internal static bool IsLegal(BehaviourState from, BehaviourState to) => (from, to) switch
+    {
+        (BehaviourState.NotCreated, BehaviourState.Awake) => true,
+        (BehaviourState.Awake, BehaviourState.Started) => true,
+        (not BehaviourState.Destroyed, BehaviourState.Destroyed) => true,
+        _ => false,
+    };
+
+    /// <summary>A lifecycle check of debug builds: a broken order is a fault of the engine, never skipped silently.</summary>
+    [Conditional("DEBUG")]
+    internal static void Expect(bool holds, string what)
+    {
+        if (!holds) throw new InvalidOperationException("Lifecycle order broken: " + what);
+    }
 
     public bool enabled
     {

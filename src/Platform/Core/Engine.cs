@@ -80,7 +80,7 @@ public static class Engine
             var b = PendingStarts[i];
             b.startQueued = false;
             if (b.state != BehaviourState.Awake || !b.isActiveAndEnabled) continue;
-            b.state = BehaviourState.Started;
+            b.MoveTo(BehaviourState.Started);
             Invoke(b, static x => x.Start(), "Start");
         }
         PendingStarts.Clear();
@@ -170,10 +170,11 @@ public static class Engine
     /// <summary>Awakens a behaviour whose object is active in the hierarchy, then enables it.</summary>
     internal static void Activate(Behaviour b)
     {
+        Behaviour.Expect(b.state != BehaviourState.Destroyed && !b.destroyed, $"activating the destroyed {b.GetType().Name}");
         if (b.state == BehaviourState.Destroyed || b.destroyed) return;
         if (b.state == BehaviourState.NotCreated)
         {
-            b.state = BehaviourState.Awake;
+            b.MoveTo(BehaviourState.Awake);
             b.updateIndex = Updatables.Count;
             Updatables.Add(b);
             Invoke(b, static x => x.Awake(), "Awake");
@@ -184,6 +185,7 @@ public static class Engine
 
     internal static void EnableBehaviour(Behaviour b)
     {
+        Behaviour.Expect(b.state != BehaviourState.Destroyed, $"enabling the destroyed {b.GetType().Name}");
         if (b.isEnabledNow || b.state == BehaviourState.Destroyed) return;
         b.isEnabledNow = true;
         Invoke(b, static x => x.OnEnable(), "OnEnable");
@@ -252,7 +254,7 @@ public static class Engine
         {
             DisableBehaviour(b);
             var wasAwake = b.state != BehaviourState.NotCreated;
-            b.state = BehaviourState.Destroyed;
+            b.MoveTo(BehaviourState.Destroyed);
             if (wasAwake) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
             if (b.updateIndex >= 0 && b.updateIndex < Updatables.Count && Updatables[b.updateIndex] == b)
             {

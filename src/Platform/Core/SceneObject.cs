@@ -7,6 +7,8 @@ namespace Platform;
 /// Update → Update / LateUpdate each frame → OnDisable when it leaves the active hierarchy or is disabled →
 /// OnDestroy at the end of the frame in which Destroy was asked (children before their parent).
 /// Creation inside a scene build or template build awakens nothing until the build is complete.
+/// Among behaviours, Update and LateUpdate run in the order they first woke (depth first in build order); see
+/// <see cref="Behaviour"/> for the whole order and the checks of debug builds.
 /// </remarks>
 public sealed class SceneObject
 {

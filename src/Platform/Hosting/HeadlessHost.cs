@@ -24,14 +24,18 @@ public sealed class HeadlessHost : IDisposable
         if (echoLog) Log.SetSinks(log, new ConsoleLogSink());
         else Log.SetSinks(log);
         _ownsDataFolder = dataFolder is null;
-        this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "pethotel-test-" + Guid.NewGuid().ToString("N"));
+        this.dataFolder = dataFolder ?? Application.TemporaryPath("headless");
         Directory.CreateDirectory(this.dataFolder);
         Application.persistentDataPath = this.dataFolder;
         // A headless run never opens a browser and never depends on the machine's network state.
         Application.urlLauncher = openedUrls.Add;
+        // Nor does it start other programs: no game counts as installed unless a test says so.
+        AppLauncher.current = AppLauncher.None;
         Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         // Frames step far faster than real time here: movies open inside Prepare, so they are ready one frame later.
         VideoPlayer.prepareOnCallingThread = true;
+        // Nobody presses close here: a shown ad ends itself when its time is up.
+        Services.AdsSdk.autoCloseShownAds = true;
         WebRequest.transport = realNetwork ? WebTransport.sockets : web;
         HostSetup.InstallFrameServices();
     }
@@ -106,9 +110,9 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    public void Pause(bool paused) => Application.RaisePause(paused);
+    public void Pause(bool paused) => HostEvents.Pause(paused);
 
-    public void Quit() => Application.RaiseQuit();
+    public void Quit() => HostEvents.Quit();
 
     public void Dispose()
     {

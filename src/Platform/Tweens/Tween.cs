@@ -128,7 +128,7 @@ public abstract partial class Tween : IRoutineWait
     internal void Goto(double pos)
     {
         if (_killed) return;
-        if (!TargetAlive) { KillCore(callOnKill: false); return; }
+        if (!TargetAlive) { Tweens.ReportDeadTarget(this); KillCore(callOnKill: false); return; }
         var total = fullDuration;
         if (pos >= total - Epsilon) pos = total;
         if (pos < 0) pos = 0;

@@ -154,5 +154,6 @@ public static partial class Tweens
         for (var i = 0; i < Active.Count; i++) Active[i].KillCore(callOnKill: false);
         Active.Clear();
         ResetShakeSeeds();
+        ResetSettings();
     }
 }

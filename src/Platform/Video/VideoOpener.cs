@@ -46,7 +46,7 @@ internal static class VideoOpener
     static MjpegFrameSource ThroughFfmpeg(string path, string reason, string? deleteOnDispose)
     {
         var ffmpeg = Ffmpeg.Find() ?? throw new VideoFormatException($"{reason}, and no ffmpeg was found on the PATH");
-        var temp = Path.Combine(Path.GetTempPath(), $"pethotel-video-{Guid.NewGuid():N}.mp4");
+        var temp = Application.TemporaryPath("video", ".mp4");
         try
         {
             if (Ffmpeg.ConvertToMotionJpeg(ffmpeg, path, temp) is { } failure) throw new VideoFormatException($"{reason}; {failure}");
@@ -68,7 +68,7 @@ internal static class VideoOpener
         if (uri.IsFile) return uri.LocalPath;
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             throw new VideoFormatException($"'{uri.Scheme}' addresses are not supported");
-        var temp = Path.Combine(Path.GetTempPath(), $"pethotel-video-{Guid.NewGuid():N}{Path.GetExtension(uri.AbsolutePath)}");
+        var temp = Application.TemporaryPath("video", Path.GetExtension(uri.AbsolutePath));
         try
         {
             using var response = Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).GetAwaiter().GetResult();

@@ -47,6 +47,7 @@ public sealed class AdsRoutingTests : IDisposable
     [InlineData(2, 0, 0, 5, true, true, false, "tiv", 3, 1)]         // third ad: the in-house turn
     [InlineData(2, 0, 1, 5, true, true, false, "provider", 3, 0)]    // a past in-house click ends its turns
     [InlineData(2, 0, 0, 0, true, true, false, "provider", 3, 0)]    // the server allows no in-house shows
+    [InlineData(5, 1, 0, 5, true, true, false, "tiv", 6, 2)]         // sixth ad: the in-house turn again
     [InlineData(5, 1, 0, 1, true, true, false, "provider", 6, 1)]    // in-house count used up
     [InlineData(2, 0, 0, 0, false, true, false, "tiv", 3, 1)]        // provider not ready: in-house fallback
     [InlineData(0, 0, 0, 5, false, false, true, "tiv", 1, 1)]        // only the cached default ad

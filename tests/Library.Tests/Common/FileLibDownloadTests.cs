@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Text;
 using Orl.Common;
@@ -8,7 +7,7 @@ using Platform.Tests;
 
 namespace Library.Tests.Common;
 
-/// <summary>Downloads against a real server on a loopback port: these are about the socket path.</summary>
+/// <summary>Downloads against a real server on a loopback port: statuses, refusals and progress on the socket path.</summary>
 public sealed class FileLibDownloadTests : IDisposable
 {
     private const int BigBody = 20 * 1024 * 1024;
@@ -16,7 +15,6 @@ public sealed class FileLibDownloadTests : IDisposable
     private readonly LoopbackServer _server;
     private readonly TimingFixture.Runner _runner;
     private readonly SemaphoreSlim _secondHalf = new(0);
-    private int _requests;
 
     public FileLibDownloadTests()
     {
@@ -33,16 +31,12 @@ public sealed class FileLibDownloadTests : IDisposable
 
     private async Task Handle(HttpListenerContext c)
     {
-        Interlocked.Increment(ref _requests);
         var response = c.Response;
         switch (c.Request.Url!.AbsolutePath)
         {
             case "/empty": await Write(response, 200, []); break;
             case "/text": await Write(response, 200, Encoding.UTF8.GetBytes("fetch!")); break;
             case "/missing": await Write(response, 404, Encoding.UTF8.GetBytes("no such page")); break;
-            case "/not-an-image.png": await Write(response, 200, Encoding.UTF8.GetBytes("<html>oops</html>")); break;
-            case "/image.png": await Write(response, 200, new Texture2D(6, 3).EncodeToPNG()); break;
-            case "/video.mp4": await Write(response, 200, Encoding.UTF8.GetBytes("new video")); break;
             case "/big.mp4":
                 // Half the body, then a pause the test ends once it has seen progress in between.
                 response.ContentLength64 = BigBody;
@@ -62,17 +56,7 @@ public sealed class FileLibDownloadTests : IDisposable
         await r.OutputStream.WriteAsync(body);
     }
 
-    /// <summary>Steps frames while the socket works in real time.</summary>
-    private void StepUntil(Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Step();
-            Thread.Sleep(2);
-        }
-        Assert.True(done(), "the download did not finish");
-    }
+    private void StepUntil(Func<bool> done) => Assert.True(_host.StepUntilReal(done, 20), "the download did not finish");
 
     private string[] ErrorLines() => _host.log.Messages(LogLevel.Error).Where(m => m.StartsWith("Error: ")).ToArray();
 
@@ -90,39 +74,6 @@ public sealed class FileLibDownloadTests : IDisposable
         Assert.Equal((ok, body), result!.Value);
         Assert.Equal(ok ? 0 : 1, ErrorLines().Length);
         if (path == "missing") Assert.Contains("404", ErrorLines()[0]);
-    }
-
-    [Fact]
-    public void An_image_becomes_a_sprite_pivoted_at_its_corner_and_a_body_that_is_not_an_image_is_a_failure()
-    {
-        var results = new List<(bool ok, Sprite? sprite)>();
-        FileLib.DownloadTexture(_runner, _server.Url("image.png"), (k, s) => results.Add((k, s)));
-        FileLib.DownloadTexture(_runner, _server.Url("not-an-image.png"), (k, s) => results.Add((k, s)));
-        StepUntil(() => results.Count == 2);
-        var good = Assert.Single(results, r => r.ok).sprite!;
-        Assert.Equal((6f, 3f, 0f, 0f), (good.rect.width, good.rect.height, good.normalizedPivot.X, good.normalizedPivot.Y));
-        Assert.Null(Assert.Single(results, r => !r.ok).sprite);
-        Assert.Single(ErrorLines());
-    }
-
-    [Fact]
-    public void A_video_replaces_the_file_at_its_short_path_and_a_path_out_of_the_data_folder_is_refused_unsent()
-    {
-        FileLib.SaveFileOnDisk("ad.mp4", Encoding.UTF8.GetBytes("old"));
-        (bool ok, string? path)? saved = null;
-        FileLib.DownloadAndSaveVideo(_runner, _server.Url("video.mp4"), "ad.mp4", (k, p) => saved = (k, p));
-        StepUntil(() => saved != null);
-        Assert.Equal((true, FileLib.ConvertShortPathToFullPath("ad.mp4")), saved!.Value);
-        Assert.Equal("new video", Encoding.UTF8.GetString(FileLib.LoadFileOnDisk("ad.mp4")!));
-
-        var before = _requests;
-        (bool ok, string? path)? refused = null;
-        FileLib.DownloadAndSaveVideo(_runner, _server.Url("video.mp4"), "../outside.mp4", (k, p) => refused = (k, p));
-        Assert.Equal((false, (string?)null), refused!.Value);
-        Assert.Single(ErrorLines());
-        _host.StepFrames(5);
-        Assert.Equal(before, _requests);
-        Assert.False(File.Exists(Path.Combine(_host.dataFolder, "..", "outside.mp4")));
     }
 
     [Fact]

@@ -35,10 +35,29 @@ public sealed class BinaryDataManagerTests : IDisposable
         Assert.True(NrbfDecoder.StartsWithPayloadHeader(File.ReadAllBytes(FilePath)));
         var root = (ClassRecord)NrbfDecoder.Decode(stream, leaveOpen: true);
         Assert.Equal(typeof(Envelope).FullName, root.TypeName.FullName);
+        Assert.Equal(typeof(Envelope).Assembly.FullName, root.TypeName.AssemblyName!.FullName);
         Assert.Equal(new[] { "data" }, root.MemberNames);
         var arr = (SZArrayRecord<string>)root.GetArrayRecord("data")!;
         Assert.Equal(new[] { "{\"x\":1}" }, arr.GetArray());
         Assert.Equal(stream.Length, stream.Position);                            // the end record closes the file
+    }
+
+    [Theory]
+    [InlineData("PetHotel.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")]   // what older saves carry
+    [InlineData("Other.Library, Version=2.0.0.0, Culture=neutral, PublicKeyToken=null")]
+    public void A_file_naming_another_code_library_reads_the_same_and_the_next_save_names_the_stores(string library)
+    {
+        var old = BinaryDataManager<Envelope>.libraryName;
+        BinaryDataManager<Envelope>.libraryName = library;
+        try { BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["kept"] }); }
+        finally { BinaryDataManager<Envelope>.libraryName = old; }
+        Assert.Contains(library.Split(',')[0], System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(FilePath)));
+
+        Assert.Equal("kept", BinaryDataManager<Envelope>.LoadData().data[0]);
+        BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["again"] });
+        var text = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(FilePath));
+        Assert.Contains(typeof(Envelope).Assembly.GetName().Name!, text);
+        Assert.DoesNotContain(library.Split(',')[0], text);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
     [Fact]
     public void A_body_that_starts_with_a_byte_order_mark_reads_as_the_text_it_is()
     {
-        Serve(AppId, 200, "\uFEFF" + DevServices.ConfigFiles.Body(AppId, "4_false"));
+        Serve(AppId, 200, "\uFEFF" + ConfigFiles.Body(AppId, "4_false"));
         RemoteConfigManager.Init(_fetcher, AppId);
         Assert.True(StepUntilDone());
         Assert.Equal(RemoteState.ReadyToUse, RemoteConfigManager.State);

@@ -90,9 +90,9 @@ public sealed class WidgetsSandboxTests : IDisposable
     [Fact]
     public void BackKeyReturnsToTheFirstScreen()
     {
-        PlaceholderScene.Register();
+        SceneManager.Register(BootScene.SceneName, () => new SceneObject("BootMarker"));
         PointerSimulation.Tap(Key.Escape, Step);
         Step();
-        Assert.Equal(PlaceholderScene.Name, SceneManager.activeSceneName);
+        Assert.Equal(BootScene.SceneName, SceneManager.activeSceneName);
     }
 }

@@ -1,6 +1,8 @@
 using PetHotel.Tour;
 using Platform;
 using Platform.Hosting;
+using Orl.Ads.Format;
+using Platform.Services;
 
 namespace PetHotel.Tests.Tour;
 
@@ -50,8 +52,16 @@ public sealed class ScreenTourTests : IDisposable
         ("15-relationship", () => Hotel.relationship!.relationshipPanel!.activeInHierarchy),
         ("16-crying", () => GameManager.Instance.uncomfortableCharacterList.Count > 0),
         ("17-hint-video", () => Hotel.popup!.hintAdsDialog!.activeInHierarchy),
+        ("18-rewarded-video", () => AdsSdk.showingAd is { ad: AdsRewardedAd }),
+        ("18-hint-by-video", () => AdsSdk.showingAd is null && !Hotel.popup!.hintAdsDialog!.activeInHierarchy),
         ("18-hint-video-failed", () => Hotel.popup!.loadAdsFailDialog!.activeInHierarchy),
         ("19-win-2-stars", () => StarsShown() == 2),
+        ("19-interstitial", () => AdsSdk.showingAd is { ad: AdsInterstitialAd } && SceneManager.activeSceneName == MainMenuScene.SceneName),
+        ("19-reward-inter-popup", () => Orl.Ads.RewardInterstitialPopup.Instance.IsOpen),
+        ("19-reward-inter-ad", () => AdsSdk.showingAd is { ad: AdsRewardedInterstitialAd }),
+        ("19-inhouse-interstitial", () => AdsFormatBase.Showing is InterstitialsAdsFormat { ClosesNow: false }),
+        ("19-inhouse-video", () => AdsFormatBase.Showing is VideoRewardAdsFormat { State: RewardVideoState.UnCloseable } v && v.bannerVideo_VideoPlayer!.isPlaying),
+        ("19-inhouse-quit", () => AdsFormatBase.Showing is VideoRewardAdsFormat { stopAdsPopup.IsOpen: true }),
         ("20-story-run-off-cry", () => Hotel.intro!.introPanel!.activeInHierarchy && Hotel.intro.level!.name == "Level_00007"),
         ("20-story-run-off", () => Hotel.intro!.introPanel!.activeInHierarchy),
         ("21-win-1-star", () => StarsShown() == 1),

@@ -81,6 +81,23 @@ public sealed class WindowHostTests : IDisposable
         Near(SceneRenderer.clearColor, At(300, 280));    // right half, clipped away
     }
 
+    [DisplayFact]
+    public void A_damaged_font_file_is_named_and_the_fallback_draws_and_closes_cleanly()
+    {
+        using var headless = new HeadlessHost(_dir);
+        var fonts = Directory.CreateDirectory(Path.Combine(_dir, "fonts")).FullName;
+        var damaged = Path.Combine(fonts, TextBackend.defaultFont + ".ttf");
+        File.WriteAllBytes(damaged, [0, 1, 0, 0, 9, 9, 9, 9]);
+        using (var window = new WindowHost(new WindowOptions { width = 320, height = 180, hidden = true, fontsFolder = fonts }))
+        {
+            new SceneObject("Probe").AddComponent<Probe>();
+            window.RunFrame();
+            window.RunFrame();
+        }
+        // Closing the window unloads only the fonts it loaded: the built-in one handed back on failure stays.
+        Assert.Contains(headless.log.Messages(LogLevel.Warning), m => m.Contains(damaged));
+    }
+
     [Fact]
     public void RefusesToOpenWithoutADisplay()
     {

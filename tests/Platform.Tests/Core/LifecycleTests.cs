@@ -76,6 +76,60 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Behaviours_update_in_the_order_they_first_woke_depth_first_in_build_order()
+    {
+        SceneManager.Register("Order", () =>
+        {
+            var parent = Recorder.Make("P");
+            var c1 = Recorder.Make("C1", parent.transform);
+            Recorder.Make("G", c1.transform);
+            Recorder.Make("C2", parent.transform);
+            Recorder.Make("R2");
+        });
+        _host.LoadScene("Order");
+        _host.Step();
+        Take();
+        Recorder.Make("L");                     // woken between frames, during play
+        Take();
+
+        _host.Step();
+        var frame = Take();
+        Assert.Equal("L.Start", frame[0]);
+        Assert.Equal(["P", "C1", "G", "C2", "R2", "L"], frame.Where(e => e.EndsWith(".Update")).Select(e => e.Split('.')[0]));
+        Assert.Equal(["P", "C1", "G", "C2", "R2", "L"], frame.Where(e => e.EndsWith(".LateUpdate")).Select(e => e.Split('.')[0]));
+    }
+
+    [Theory]
+    [InlineData(BehaviourState.NotCreated, BehaviourState.Awake, true)]
+    [InlineData(BehaviourState.Awake, BehaviourState.Started, true)]
+    [InlineData(BehaviourState.NotCreated, BehaviourState.Destroyed, true)]
+    [InlineData(BehaviourState.Started, BehaviourState.Destroyed, true)]
+    [InlineData(BehaviourState.NotCreated, BehaviourState.Started, false)]
+    [InlineData(BehaviourState.Started, BehaviourState.Awake, false)]
+    [InlineData(BehaviourState.Awake, BehaviourState.Awake, false)]
+    [InlineData(BehaviourState.Destroyed, BehaviourState.Destroyed, false)]
+    [InlineData(BehaviourState.Destroyed, BehaviourState.Awake, false)]
+    public void Only_forward_lifecycle_moves_are_legal(BehaviourState from, BehaviourState to, bool legal)
+    {
+        Assert.Equal(legal, Behaviour.IsLegal(from, to));
+    }
+
+#if DEBUG
+    [Fact]
+    public void A_debug_build_throws_when_a_destroyed_behaviour_would_wake_again()
+    {
+        var o = Recorder.Make("gone");
+        var r = o.GetComponent<Recorder>()!;
+        SceneObject.Destroy(o);
+        _host.Step();
+        Assert.Equal(BehaviourState.Destroyed, r.state);
+        var e = Assert.Throws<InvalidOperationException>(() => Engine.Activate(r));
+        Assert.Contains("activating the destroyed Recorder", e.Message);
+        Assert.Throws<InvalidOperationException>(() => r.MoveTo(BehaviourState.Started));
+    }
+#endif
+
+    [Fact]
     public void Inactive_objects_wait_for_activation_before_awake_and_start_runs_before_first_update()
     {
         var o = SceneObject.Create("late", null);

@@ -29,6 +29,7 @@ public class AdjacencyTests
     [InlineData(0f, 0.5f, "0_0.5")]
     [InlineData(2f, 1f, "2_1")]
     [InlineData(-99f, -99f, "-99_-99")]
+    [InlineData(-0f, 1.5f, "0_1.5")]      // the game's name for a room at negative zero
     public void RoomNamesUseShortestText(float x, float y, string name) => Assert.Equal(name, Adjacency.RoomName(x, y));
 
     private static Hotel Row(params Room[] rooms) => Hotel.Build(

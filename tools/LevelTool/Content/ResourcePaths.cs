@@ -8,9 +8,9 @@ public static class ResourcePaths
     public const string BubbleSprite = "Sprites/UI/bubble";
     public static readonly string[] Themes = { "Blue", "Pink", "Green" };
 
-    public static string Character(Model.CharacterType kind) => CharactersPrefix + kind;
-    public static string HeadTemplate(Model.CharacterType kind) => $"Templates/Characters/{kind}Head";
-    public static string FullTemplate(Model.CharacterType kind) => $"Templates/Characters/{kind}Full";
+    public static string Character(CharacterType kind) => CharactersPrefix + kind;
+    public static string HeadTemplate(CharacterType kind) => $"Templates/Characters/{kind}Head";
+    public static string FullTemplate(CharacterType kind) => $"Templates/Characters/{kind}Full";
 
     /// <summary>The repository's content/Resources, found by walking up to the solution file.</summary>
     public static string? FindResourceRoot(string? start = null)

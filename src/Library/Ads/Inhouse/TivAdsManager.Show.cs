@@ -22,10 +22,9 @@ public partial class TivAdsManager
     // A screen is a canvas of its own, drawn above the game, so it is a root kept across scene loads; it goes with this manager.
     private static T Create<T>(string templateName) where T : AdsFormatBase
     {
-        AdsFormatLayouts.Register();
-        var screen = SceneObject.Instantiate(LoadSource.LoadTemplateObject(templateName)!);
-        SceneObject.KeepAcrossSceneLoads(screen);
-        return screen.GetComponent<T>()!;
+        var screen = AdsFormatLayouts.Create<T>(templateName);
+        SceneObject.KeepAcrossSceneLoads(screen.sceneObject);
+        return screen;
     }
 
     public bool ShowInterstitial(string showPos, Action<bool>? onShowAdFinished)

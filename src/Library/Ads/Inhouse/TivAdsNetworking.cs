@@ -25,8 +25,9 @@ public static class TivAdsNetworking
     // Commands waiting for the user record, oldest first.
     private static readonly Queue<(string cmd, Action<bool, string>? onComplete)> waiting = new();
 
-    /// <summary>Set where the library runs inside an editor; the desktop game never does.</summary>
-    internal static bool runsInEditor;
+    /// <summary>Set while the library runs inside an editor: for this game, a sandbox run, whose screens are no
+    /// real shows or clicks.</summary>
+    public static bool runsInEditor;
 
     // A new run (an engine reset) meets the server afresh.
     static TivAdsNetworking() => Engine.Resetting += () =>

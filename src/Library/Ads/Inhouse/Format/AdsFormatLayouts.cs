@@ -31,6 +31,13 @@ public static class AdsFormatLayouts
         Template.Register(VideoPortrait, () => BuildVideoReward(portrait: true));
     }
 
+    /// <summary>A new screen from one of the four templates.</summary>
+    public static T Create<T>(string templateName) where T : AdsFormatBase
+    {
+        Register();
+        return SceneObject.Instantiate(LoadSource.LoadTemplateObject(templateName)!).GetComponent<T>()!;
+    }
+
     // Where the screen's pieces go: landscape spreads them over the canvas, portrait stacks them in a column.
     private sealed record Frame(Vector2 area, Vector2 media, Vector2 mediaSize, Vector2 bar, Vector2 barSize, Vector2 close, Vector2 badge);
 

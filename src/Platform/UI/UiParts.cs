@@ -1,9 +1,8 @@
 using System.Numerics;
-using Platform;
 
-namespace Orl.Common;
+namespace Platform;
 
-/// <summary>Small builders for the library's own screens made in code: rects, pictures, labels and buttons in layout units.</summary>
+/// <summary>Small builders for screens made in code: rects, pictures, labels and buttons in layout units.</summary>
 public static class UiParts
 {
     public static readonly Color Ink = new(0.24f, 0.17f, 0.14f);
@@ -29,7 +28,7 @@ public static class UiParts
     public static Image Picture(RectTransform rt, string? sprite, Color? color = null, Image.Type type = Image.Type.Simple, bool raycast = false)
     {
         var image = rt.sceneObject.AddComponent<Image>();
-        image.sprite = sprite is null ? null : LoadSource.LoadSprite(sprite);
+        image.sprite = sprite is null ? null : Resources.Load<Sprite>(sprite);
         image.color = color ?? Color.white;
         image.type = type;
         image.raycastTarget = raycast;

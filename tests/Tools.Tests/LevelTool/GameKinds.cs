@@ -1,0 +1,3 @@
+extern alias game;
+
+global using CharacterType = game::CharacterType;
