@@ -40,9 +40,15 @@ public sealed class AdsFormatTests : IDisposable
     public void The_interstitial_pauses_the_game_ignores_close_for_5_seconds_then_closes_once()
     {
         var closes = 0;
+        var music = new SceneObject("Music").AddComponent<Platform.Audio.AudioSource>();
+        music.clip = new Platform.Audio.AudioClip("loop", new short[48000], 1, 1000);
+        music.loop = true;
+        music.Play();
         var screen = _tiv.InterAds;
         screen.Show("", _ad, () => closes++);
+        screen.Show("", _ad, () => closes++);                 // shown again while it holds the game
         Assert.Equal((0f, "Farm Friends"), (Time.timeScale, screen.nameText!.text));
+        Assert.False(music.isPlaying);
         _f.host.StepSeconds(2);
         Assert.Equal("3", screen.closeTimeText!.text);
         Tap(screen.closeBtn!);
@@ -59,8 +65,9 @@ public sealed class AdsFormatTests : IDisposable
         Assert.False(screen.IsShowing);
         Assert.Equal(1, closes);
         Assert.Equal(0.5f, Time.timeScale);
+        Assert.True(music.isPlaying);
         Assert.Contains("inter_show_tiv_ads_", _f.host.analytics.Select(a => a.name));
-        Assert.Equal(["ad-impression", "ad-count"], Tracking());
+        Assert.Equal(["ad-impression", "ad-count", "ad-impression", "ad-count"], Tracking());
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public abstract class AdsFormatBase : Behaviour
     protected string urlGame = "";
 
     private static AdsFormatBase? showing;
+    private bool holdsGame;
 
     // The sources this screen paused, so only they play again.
     private readonly List<AudioSource> pausedSources = [];
@@ -67,6 +68,9 @@ public abstract class AdsFormatBase : Behaviour
     /// <summary>Stops game time and every sound that is playing.</summary>
     public void PauseGame()
     {
+        // A screen shown again while it still holds the game keeps the time scale it saved first.
+        if (holdsGame) return;
+        holdsGame = true;
         currentTimeScale = Time.timeScale;
         Time.timeScale = 0;
         pausedSources.Clear();
@@ -82,6 +86,8 @@ public abstract class AdsFormatBase : Behaviour
     /// <summary>Gives the game its time scale back and plays again what <see cref="PauseGame"/> paused.</summary>
     public void ResumeGame()
     {
+        if (!holdsGame) return;
+        holdsGame = false;
         Time.timeScale = currentTimeScale;
         foreach (var source in pausedSources)
             if (source.IsAlive) source.UnPause();
