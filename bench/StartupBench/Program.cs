@@ -1,38 +1,46 @@
 using System.Diagnostics;
 using System.Globalization;
+using Platform.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace StartupBench;
 
-/// <summary>Times process start to the first drawn frame: the game's main menu against a bare window, each launch in a process of its own.</summary>
+/// <summary>The game's launches against a bare Raylib window opened with the same flags, each in a process of its own,
+/// alternated: time to the first drawn frame and to the answering main menu, resident memory on the busiest screens,
+/// and the processor time of a game left in the background.</summary>
+/// <remarks>Every figure ends in a "GOAL|name|value|limit|detail" line, which the goals table reads.</remarks>
 public static class Program
 {
-    private const string Marker = "first-frame";
+    private const string FirstFrame = "first-frame", MenuReady = "menu-ready";
 
     public static int Main(string[] args)
     {
-        if (args is ["--bare"]) return BareWindow();
+        if (args is ["--bare"]) return BareWindow(frames: 1);
+        if (args is ["--bare-memory"]) return BareWindow(frames: 120);
 
         var runs = 5;
-        var offline = false;
+        var offline = true;
         string? game = null;
+        var parts = new HashSet<string>();
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--runs" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0:
                     runs = n; i++; break;
-                case "--offline": offline = true; break;
+                case "--online": offline = false; break;
                 case "--game" when i + 1 < args.Length: game = args[++i]; break;
+                case "--startup" or "--memory" or "--idle": parts.Add(args[i][2..]); break;
                 default:
-                    Console.Error.WriteLine("Usage: StartupBench [--runs N] [--offline] [--game PATH/PetHotel.dll]  (run under xvfb-run or a desktop)");
+                    Console.Error.WriteLine("Usage: StartupBench [--runs N] [--online] [--game PATH] [--startup] [--memory] [--idle]  (under xvfb-run or a desktop; no part named runs them all)");
                     return 2;
             }
         }
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (parts.Count == 0) parts.UnionWith(["startup", "memory", "idle"]);
+        if (!Display.isAvailable)
         {
-            Console.Error.WriteLine("StartupBench: no display; run it as: xvfb-run -a dotnet StartupBench.dll");
+            Console.Error.WriteLine("StartupBench: no display; run it as: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet StartupBench.dll");
             return 3;
         }
         game ??= GameNextToBench();
@@ -41,26 +49,59 @@ public static class Program
             Console.Error.WriteLine($"StartupBench: no game at {game}; build src/PetHotel or give --game");
             return 2;
         }
+        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()} (other work on the machine slows both sides alike)");
+        if (parts.Contains("startup")) Startup(game, runs, offline);
+        if (parts.Contains("memory")) Memory(game, offline);
+        if (parts.Contains("idle")) Idle(game, offline);
+        return 0;
+    }
 
+    private static void Startup(string game, int runs, bool offline)
+    {
         var self = typeof(Program).Assembly.Location;
         var bare = new List<double>();
+        var first = new List<double>();
         var menu = new List<double>();
         // One launch of each first, untimed, so neither pays alone for a cold disk cache.
         Launch(self, ["--bare"]);
-        Launch(game, GameArgs(offline, out var warmDir));
-        TryDelete(warmDir);
+        Launch(game, GameArgs(offline, "--bench-startup"));
         for (var i = 0; i < runs; i++)
         {
-            bare.Add(Launch(self, ["--bare"]));
-            menu.Add(Launch(game, GameArgs(offline, out var dir)));
-            TryDelete(dir);
-            Console.WriteLine(FormattableString.Invariant($"run {i + 1}: bare window {bare[^1],7:F1} ms   main menu {menu[^1],7:F1} ms"));
+            bare.Add(Launch(self, ["--bare"])[FirstFrame]);
+            var g = Launch(game, GameArgs(offline, "--bench-startup"));
+            first.Add(g[FirstFrame]);
+            menu.Add(g[MenuReady]);
+            Console.WriteLine(FormattableString.Invariant($"run {i + 1}: bare window {bare[^1],7:F1} ms   game first frame {first[^1],7:F1} ms   main menu answering {menu[^1],7:F1} ms"));
         }
-        Console.WriteLine(FormattableString.Invariant($"bare Raylib window, first frame: median {Median(bare):F1} ms (min {bare.Min():F1}, max {bare.Max():F1})"));
-        Console.WriteLine(FormattableString.Invariant($"game main menu{(offline ? " (offline)" : "")}, first frame: median {Median(menu):F1} ms (min {menu.Min():F1}, max {menu.Max():F1})"));
-        Console.WriteLine(FormattableString.Invariant($"difference of medians: {Median(menu) - Median(bare):F1} ms"));
-        return 0;
+        double b = Median(bare), f = Median(first), m = Median(menu);
+        Console.WriteLine(FormattableString.Invariant($"medians of {runs} alternating launches: bare {b:F1} ms, first frame {f:F1} ms, main menu {m:F1} ms"));
+        Goal("first frame / bare window's first frame", f / b, 1.5, FormattableString.Invariant($"{f:F0} ms / {b:F0} ms"));
+        Goal("answering main menu / bare window's first frame", m / b, 3, FormattableString.Invariant($"{m:F0} ms / {b:F0} ms"));
     }
+
+    private static void Memory(string game, bool offline)
+    {
+        var self = typeof(Program).Assembly.Location;
+        var floor = Launch(self, ["--bare-memory"])["rss-bare"];
+        var g = Launch(game, GameArgs(offline, "--bench-memory"));
+        var busiest = Math.Max(g["rss-map"], g["rss-level48"]);
+        Console.WriteLine(FormattableString.Invariant($"resident: bare window {floor:F0} MiB, map {g["rss-map"]:F0} MiB, level 48 {g["rss-level48"]:F0} MiB"));
+        Goal("resident MiB on the busiest screen", busiest, 150, FormattableString.Invariant($"map {g["rss-map"]:F0}, level 48 {g["rss-level48"]:F0}; a bare window alone holds {floor:F0}"));
+    }
+
+    private static void Idle(string game, bool offline)
+    {
+        var g = Launch(game, GameArgs(offline, "--bench-idle"));
+        var detail = FormattableString.Invariant($"foreground {g["idle-foreground"]:F0} %");
+        if (g.TryGetValue("idle-minimised", out var minimised))
+            Goal("% of one core while minimised", minimised, 5, detail);
+        else
+            Console.WriteLine("the window manager did not minimise the window (a bare X server has none): only the lost focus is measured");
+        Goal("% of one core without the focus", g["idle-background"], 5, detail);
+    }
+
+    private static void Goal(string name, double value, double limit, string detail) =>
+        Console.WriteLine(FormattableString.Invariant($"GOAL|{name}|{value:0.###}|{limit:0.###}|{detail}"));
 
     /// <summary>The game's build beside this one: artifacts keep bin/&lt;project&gt;/&lt;configuration&gt;/.</summary>
     private static string GameNextToBench()
@@ -69,59 +110,72 @@ public static class Program
         return Path.Combine(here.Parent!.Parent!.FullName, "PetHotel", here.Name, "PetHotel.dll");
     }
 
-    private static string[] GameArgs(bool offline, out string dataDir)
+    private static string[] GameArgs(bool offline, string mode)
     {
-        // A fresh folder each launch: a new player's first start, opening film included.
-        dataDir = Path.Combine(Path.GetTempPath(), "pethotel-startup-" + Guid.NewGuid().ToString("N"));
-        var list = new List<string> { "--bench-startup", "--data-dir", dataDir };
+        // A fresh data folder each launch (the game makes one for a measuring run): a new player's first start.
+        var list = new List<string> { mode };
         if (offline) list.Add("--offline");
         return [.. list];
     }
 
-    /// <summary>Starts "dotnet DLL ARGS" and returns the milliseconds from the start until the child reports its first frame.</summary>
-    private static double Launch(string dll, string[] args)
+    /// <summary>Starts the program (a .dll through dotnet, else the executable itself) and returns, for each
+    /// "name value" line it printed, the value; a timing line's value is when the line arrived, in ms from the start.</summary>
+    private static Dictionary<string, double> Launch(string program, string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
+        var dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(dll ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (dll) info.ArgumentList.Add(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
-        using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start dotnet");
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start " + program);
         child.ErrorDataReceived += (_, _) => { };
         child.BeginErrorReadLine();
-        double? at = null;
+        var values = new Dictionary<string, double>();
         while (child.StandardOutput.ReadLine() is { } line)
         {
-            if (at is null && line.StartsWith(Marker, StringComparison.Ordinal)) at = clock.Elapsed.TotalMilliseconds;
+            var words = line.Split(' ', 3);
+            if (words.Length < 3 || !double.TryParse(words[1], CultureInfo.InvariantCulture, out var v)) continue;
+            if (words[0] is FirstFrame or MenuReady) v = clock.Elapsed.TotalMilliseconds;
+            values.TryAdd(words[0], v);
         }
         child.WaitForExit();
-        if (at is null) throw new InvalidOperationException($"{Path.GetFileName(dll)} exited ({child.ExitCode}) without drawing a frame");
-        return at.Value;
+        if (values.Count == 0) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} exited ({child.ExitCode}) without a figure");
+        return values;
     }
 
-    /// <summary>The reference: a Raylib window opened, one frame cleared and drawn, then closed.</summary>
-    private static int BareWindow()
+    /// <summary>The reference: a Raylib window opened with the game's flags, cleared and drawn, then closed.</summary>
+    private static int BareWindow(int frames)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(WindowHost.WindowFlags(new WindowOptions()));
         RL.InitWindow(1280, 720, "bare");
-        RL.BeginDrawing();
-        RL.ClearBackground(Color.RayWhite);
-        RL.EndDrawing();
-        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Console.WriteLine(FormattableString.Invariant($"{Marker} {since.TotalMilliseconds:F1} ms"));
+        for (var i = 0; i < frames; i++)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Color.RayWhite);
+            RL.EndDrawing();
+            if (i == 0) Console.WriteLine(FormattableString.Invariant($"{FirstFrame} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F1} ms"));
+        }
+        if (frames > 1)
+        {
+            var p = Process.GetCurrentProcess();
+            p.Refresh();
+            Console.WriteLine(FormattableString.Invariant($"rss-bare {p.WorkingSet64 / 1048576.0:F1} MiB"));
+        }
         RL.CloseWindow();
         return 0;
+    }
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     private static double Median(List<double> xs)
     {
         var s = xs.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
-
-    private static void TryDelete(string dir)
-    {
-        try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }

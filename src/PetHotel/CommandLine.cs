@@ -17,10 +17,15 @@ internal sealed record CommandLine
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int frames { get; init; }
     public int autoplay { get; init; }
+    /// <summary>Random pointer and key events to send, with invariants checked every frame; 0 for none.</summary>
+    public int monkey { get; init; }
+    public int seed { get; init; } = 1;
     public bool offline { get; init; }
-    /// <summary>Print the time from process start to the main menu's first drawn frame, then exit.</summary>
-    public bool benchStartup { get; init; }
+    /// <summary>A measuring run (start-up markers, idle cost or memory) that prints its figures and exits.</summary>
+    public Bench.BenchKind? bench { get; init; }
     public bool help { get; init; }
+    /// <summary>Read a new tester access code from standard input and print its salted hash for the settings asset.</summary>
+    public bool testerCodeHash { get; init; }
 
     public const string Usage = """
         Usage: PetHotel [options]
@@ -31,8 +36,13 @@ internal sealed record CommandLine
           --window WxH        window size in pixels (default 1280x720)
           --frames N          run N frames, then exit
           --autoplay N        let a bot play N levels
+          --monkey N          send N random presses, drags and keys, checking the game's invariants every frame
+          --seed S            the random walk of --monkey (default 1)
           --offline           do not start the local services
-          --bench-startup     print the time from start to the main menu's first drawn frame, then exit
+          --bench-startup     print the times from start to the first frame and to the answering main menu, then exit
+          --bench-idle        print the processor time taken while minimised and in the background, then exit
+          --bench-memory      print the resident memory on the map and in level 48, then exit
+          --tester-code-hash  read a new tester code from standard input, print the "Tester access" asset for it
           --help              show this text
         """;
 
@@ -58,8 +68,11 @@ internal sealed record CommandLine
                     break;
                 case "--headless": c = c with { headless = true }; break;
                 case "--offline": c = c with { offline = true }; break;
-                case "--bench-startup": c = c with { benchStartup = true }; break;
+                case "--bench-startup": c = c with { bench = Bench.BenchKind.Startup }; break;
+                case "--bench-idle": c = c with { bench = Bench.BenchKind.Idle }; break;
+                case "--bench-memory": c = c with { bench = Bench.BenchKind.Memory }; break;
                 case "--help" or "-h": c = c with { help = true }; break;
+                case "--tester-code-hash": c = c with { testerCodeHash = true }; break;
                 case "--screenshots":
                     var shots = Value();
                     if (string.IsNullOrWhiteSpace(shots)) { error = "--screenshots needs a folder"; return null; }
@@ -81,13 +94,26 @@ internal sealed record CommandLine
                     if (!TryPositive(Value(), out var levels)) { error = "--autoplay needs a number of levels above 0"; return null; }
                     c = c with { autoplay = levels };
                     break;
+                case "--monkey":
+                    if (!TryPositive(Value(), out var events)) { error = "--monkey needs a number of events above 0"; return null; }
+                    c = c with { monkey = events };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return null; }
+                    c = c with { seed = seed };
+                    break;
                 default:
                     error = $"unknown option \"{a}\"";
                     return null;
             }
         }
+        if (c.monkey > 0 && (c.autoplay > 0 || c.sandbox is not null || c.screenshotsDir is not null))
+        {
+            error = "--monkey plays the game from launch on its own; leave out --autoplay, --sandbox and --screenshots";
+            return null;
+        }
         if (c.headless && c.screenshotsDir is not null) { error = "--screenshots needs a window; leave out --headless"; return null; }
-        if (c.headless && c.benchStartup) { error = "--bench-startup times a drawn frame; leave out --headless"; return null; }
+        if (c.headless && c.bench is not null) { error = "--bench-... runs measure a window; leave out --headless"; return null; }
         return c;
     }
 

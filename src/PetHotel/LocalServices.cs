@@ -11,6 +11,8 @@ internal static class LocalServices
     /// <summary>Starts them unless <paramref name="offline"/>; a server that cannot start leaves the game offline.</summary>
     public static void Start(bool offline)
     {
+        Orl.Ads.TivAdsConfig.offline = offline;
+        Orl.Ads.TivAdsConfig.serverOverride = null;
         if (offline)
         {
             Console.WriteLine("--offline: no local services; the remote configuration falls back to its defaults and the in-house ads to the one kept on disk");
@@ -33,5 +35,9 @@ internal static class LocalServices
         }
     }
 
-    public static void Stop() => DevServer.StopShared();
+    public static void Stop()
+    {
+        DevServer.StopShared();
+        Orl.Ads.TivAdsConfig.serverOverride = null;
+    }
 }

@@ -1,4 +1,6 @@
 using PetHotel.Autoplay;
+using PetHotel.Bench;
+using PetHotel.Monkey;
 using PetHotel.Sandbox;
 using PetHotel.Tour;
 using Platform;
@@ -16,6 +18,8 @@ public static class Program
     /// <summary>Names the per-user data folder and the temporary files.</summary>
     internal const string ProductName = "PetHotel";
 
+    internal const string WindowTitle = "Pet Hotel";
+
     public static int Main(string[] args)
     {
         Application.productName = ProductName;
@@ -31,6 +35,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.testerCodeHash) return TesterCode.PrintHash(Console.In, Console.Out, Console.Error);
         if (options.sandbox is { } name && !SandboxScenes.Exists(name))
         {
             Console.Error.WriteLine($"PetHotel: no sandbox \"{name}\"; there are: {string.Join(", ", SandboxScenes.names)}");
@@ -41,8 +46,13 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
+        if (Resources.Locate() is null)
+        {
+            Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
+            return 5;
+        }
         // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
-        if ((Scripted(options) || options.benchStartup) && options.dataDir is null)
+        if ((Scripted(options) || options.bench is not null) && options.dataDir is null)
         {
             options = options with { dataDir = Application.TemporaryPath("run") };
             Console.WriteLine($"data folder for this run: {options.dataDir}");
@@ -74,7 +84,8 @@ public static class Program
         // A sandbox is this game's editor: its screens report nothing to the ad server, and only the in-house
         // sandboxes show the in-house screens.
         Orl.Ads.TivAdsNetworking.runsInEditor = options.sandbox is not null;
-        if (options.sandbox is not null) Orl.Ads.AdSources.tivAds = null;
+        if (options.sandbox is null) Orl.Ads.TivAdsManager.Plug();
+        else Orl.Ads.AdSources.tivAds = null;
         SandboxScenes.RegisterAll();
         GameScenes.RegisterAll();
         return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
@@ -93,7 +104,7 @@ public static class Program
     {
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         KeepReadOnlyFolderUntouched();
-        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        var bot = CreateScript(options);
         host.LoadScene(StartScene(options));
         for (var frame = 0; !QuitSignals.requested && (options.frames == 0 || frame < options.frames) && bot is not { finished: true }; frame++)
         {
@@ -118,16 +129,24 @@ public static class Program
         else Log.SetSinks(new ConsoleLogSink(), fileLog);
 
         var shots = options.screenshotsDir;
+        var scene = StartScene(options);
+        // The first scenes' data and pictures are read on a worker while the window opens.
+        var preload = options.sandbox is null ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
         using var window = new WindowHost(new WindowOptions
         {
+            title = WindowTitle,
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
             fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
         KeepReadOnlyFolderUntouched();
-        var scene = StartScene(options);
-        var bot = options.autoplay > 0 ? AutoplayBot.Create(options.autoplay) : null;
+        // Whatever it could not read, the scenes read (and report) themselves.
+        try { preload.Wait(); }
+        catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }
+        var bot = CreateScript(options);
+        var bench = options.bench is { } kind && bot is null ? BenchScript.Create(kind) : null;
+        if (bench is not null) bench.textureBytes = () => window.drawContext.textureBytes;
         var failed = false;
         var tour = shots is not null && options.sandbox is null && bot is null
             ? ScreenTour.Create(name =>
@@ -159,17 +178,31 @@ public static class Program
             }
             if (lastFrame > 0 && window.frames > lastFrame) break;
             if (bot is { finished: true }) break;
-            // The frame a scene is loaded in is drawn with it: this was the main menu's first picture.
-            if (options.benchStartup && SceneManager.activeSceneName == BootScene.NextScene)
-            {
-                var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                Console.WriteLine(FormattableString.Invariant($"first-frame {since.TotalMilliseconds:F1} ms"));
-                break;
-            }
+            if (bench is not null && BenchFrame(window, bench)) break;
         }
+        if (bench is not null) return bench.failure is null ? 0 : 1;
         if (bot is not null) return BotResult(bot);
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
+    }
+
+    /// <summary>Prints the measuring run's lines for the frame just presented and passes its wishes to the window; true when it is done.</summary>
+    private static bool BenchFrame(WindowHost window, BenchScript bench)
+    {
+        bench.AfterFrame(window.frames, DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime);
+        foreach (var line in bench.pending) Console.WriteLine(line);
+        bench.pending.Clear();
+        if (bench.wantMinimised is { } minimise)
+        {
+            if (minimise) window.Minimize(); else window.Restore();
+            bench.wantMinimised = null;
+        }
+        if (bench.wantBackground is { } background)
+        {
+            window.simulateFocusLoss = background;
+            bench.wantBackground = null;
+        }
+        return bench.finished;
     }
 
     /// <summary>The log file in the data folder, or none (said once on the console) when it cannot be opened.</summary>
@@ -189,14 +222,23 @@ public static class Program
 
     /// <summary>Runs whose frames follow a script rather than a player: they step a fixed time per frame.</summary>
     private static bool Scripted(CommandLine options) =>
-        options.autoplay > 0 || options.screenshotsDir is not null || options.sandbox is not null;
+        options.autoplay > 0 || options.monkey > 0 || options.screenshotsDir is not null || options.sandbox is not null;
 
-    /// <summary>0 when no bot ran or it won every level; 1 when it stopped short.</summary>
-    private static int BotResult(AutoplayBot? bot)
+    /// <summary>The bot or the monkey the options ask for, put in the engine before the first scene loads.</summary>
+    private static PointerScript? CreateScript(CommandLine options) =>
+        options.monkey > 0 ? MonkeyScript.Create(options.monkey, options.seed)
+        : options.autoplay > 0 ? AutoplayBot.Create(options.autoplay)
+        : null;
+
+    /// <summary>0 when no script ran or it got through all it was asked (every level won, every event sent unbroken); 1 otherwise.</summary>
+    private static int BotResult(PointerScript? bot)
     {
         if (bot is null) return 0;
         if (bot.finished && bot.failure is null) return 0;
-        if (!bot.finished) Console.Error.WriteLine($"autoplay: stopped before the end, after {bot.levelsPlayed} of {bot.levelsToPlay} levels");
+        if (bot is AutoplayBot { finished: false } player)
+            Console.Error.WriteLine($"autoplay: stopped before the end, after {player.levelsPlayed} of {player.levelsToPlay} levels");
+        if (bot is MonkeyScript { finished: false } monkey)
+            Console.Error.WriteLine($"monkey: stopped before the end, after {monkey.eventsSent} of {monkey.eventsToSend} events");
         return 1;
     }
 

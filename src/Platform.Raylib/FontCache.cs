@@ -5,11 +5,15 @@ namespace Platform.Raylib;
 
 /// <summary>Loads each named font once from content/fonts, falling back to system fonts and then the built-in one.</summary>
 /// <remarks>Fonts are rasterised once at a large size and drawn scaled through mipmaps, so text stays crisp
-/// from small labels to titles. The atlas is premultiplied by alpha like every sprite.</remarks>
+/// from small labels to titles. The atlas is premultiplied by alpha like every sprite. <see cref="Prefetch"/>
+/// rasterises a font on a worker thread (while the window opens); a later load takes that result.</remarks>
 internal sealed class FontCache : IDisposable
 {
     /// <summary>Pixel height the glyphs are rasterised at.</summary>
-    public const int BaseSize = 128;
+    public const int BaseSize = 96;
+
+    private static readonly object PrefetchGate = new();
+    private static readonly Dictionary<string, Task<FontFace?>> Prefetched = new(StringComparer.Ordinal);
 
     private static readonly string[] SystemFallbacks =
     [
@@ -37,6 +41,14 @@ internal sealed class FontCache : IDisposable
         return face;
     }
 
+    /// <summary>Starts rasterising the named font of a fonts folder on a worker thread.</summary>
+    public static void Prefetch(string? fontsFolder, string name)
+    {
+        if (new FontCache(fontsFolder).FontFile(name) is not { } path || !File.Exists(path)) return;
+        lock (PrefetchGate)
+            if (!Prefetched.ContainsKey(path)) Prefetched[path] = Task.Run(() => Rasterise(path));
+    }
+
     private string? FontFile(string name)
     {
         if (_fontsFolder is null || name.Length == 0) return null;
@@ -52,21 +64,25 @@ internal sealed class FontCache : IDisposable
         foreach (var path in SystemFallbacks)
             if ((_fallback = TryLoad(path)) is not null) return _fallback;
         Log.Warning("No TTF font found; text uses the built-in pixel font");
-        return _fallback = new FontFace(RL.GetFontDefault(), owned: false);
+        return _fallback = FontFace.BuiltIn();
     }
 
     private static FontFace? TryLoad(string? path)
     {
         if (path is null || !File.Exists(path)) return null;
-        var codepoints = Codepoints();
-        var font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        // A file that fails to load hands back the built-in font, which is not ours to unload.
-        if (!RL.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
-        {
-            Log.Warning($"Font \"{path}\" could not be loaded");
-            return null;
-        }
-        return new FontFace(font, owned: true);
+        Task<FontFace?>? early;
+        lock (PrefetchGate)
+            if (Prefetched.Remove(path, out early)) { }
+        return early is not null ? early.GetAwaiter().GetResult() : Rasterise(path);
+    }
+
+    private static FontFace? Rasterise(string path)
+    {
+        FontFace? face = null;
+        try { face = FontFace.Rasterise(File.ReadAllBytes(path), BaseSize, Codepoints()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (face is null) Log.Warning($"Font \"{path}\" could not be loaded");
+        return face;
     }
 
     /// <summary>ASCII and Latin-1, the Latin Extended-A letters of Western and Central European names, and common punctuation.</summary>
@@ -80,6 +96,9 @@ internal sealed class FontCache : IDisposable
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2665]);
         return list.ToArray();
     }
+
+    /// <summary>Bytes of font atlases on the GPU.</summary>
+    public long textureBytes => _faces.Values.Distinct().Sum(f => f.textureBytes);
 
     public void Dispose()
     {

@@ -33,6 +33,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     public void Begin(ScreenMapping frameMapping)
     {
         mapping = frameMapping;
+        _textures.BeginFrame();
         _clips.Clear();
         _whiteTexture = Rlgl.GetTextureIdDefault();
         // Mirrored sprites reverse their winding; nothing here is one-sided.
@@ -56,9 +57,9 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     public void DrawQuad(Sprite? sprite, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Vector4 uv, Color color)
     {
         if (color.a <= 0f) return;
-        SetTexture(sprite);
         var m = mapping;
         var a = m.ToScreen(tl); var b = m.ToScreen(bl); var c = m.ToScreen(br); var d = m.ToScreen(tr);
+        if (!SetTexture(sprite, new Vector2(MathF.Abs(uv.Z - uv.X) / Length(d - a), MathF.Abs(uv.W - uv.Y) / Length(b - a)))) return;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);
         SetColor(color);
@@ -68,12 +69,14 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(d.X, d.Y);
         Rlgl.End();
+        if (recording is not null)
+            RecordQuad(a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color);
     }
 
     public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
         if (color.a <= 0f) return;
-        SetTexture(sprite);
+        if (!SetTexture(sprite, Vector2.Zero)) return;
         var m = mapping;
         var pa = m.ToScreen(a); var pb = m.ToScreen(b); var pc = m.ToScreen(c);
         // Drawn as a quad with the last corner twice: switching the batch to triangle mode would drop its texture.
@@ -85,6 +88,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
         Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
         Rlgl.End();
+        if (recording is not null) RecordQuad(pa, uvA, pb, uvB, pc, uvC, pc, uvC, color);
     }
 
     public void PushClip(Rect worldRect)
@@ -107,14 +111,40 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         var (x, y, w, h) = mapping.ToScissor(world);
         // BeginScissorMode flushes the batch first, so earlier geometry keeps the old clip.
         RL.BeginScissorMode(x, y, w, h);
+        if (recording is not null) RecordScissor(x, y, w, h);
     }
 
-    private void SetTexture(Sprite? sprite)
+    /// <summary>Binds the sprite's texture (white for none or a missing image); false when its pixels are still to be
+    /// decoded, so this draw is skipped and the frame drawn again once they are.</summary>
+    private bool SetTexture(Sprite? sprite, Vector2 uvPerPixel)
     {
         uint id = _whiteTexture;
-        if (sprite is not null && _textures.Get(sprite) is { } tex) id = tex.Id;
+        if (sprite is not null)
+        {
+            switch (_textures.Get(sprite, uvPerPixel, out var tex))
+            {
+                case TextureLookup.Pending: return false;
+                case TextureLookup.Ready: id = tex.Id; break;
+            }
+        }
         Rlgl.SetTexture(id);
+        _boundTexture = id;
+        return true;
     }
+
+    private static float Length(Vector2 v) => MathF.Max(v.Length(), 1e-3f);
+
+    /// <summary>Decodes and uploads the sprites this frame's draws were missing; true when the frame must be drawn again.</summary>
+    public bool ResolvePendingTextures() => _textures.ResolvePending();
+
+    /// <summary>A scene was loaded: textures only the old one drew are unloaded once the new one has settled.</summary>
+    public void NoteSceneLoaded() => _textures.NoteSceneLoaded();
+
+    /// <summary>Frames after a scene load at which the textures only the old scene drew are unloaded.</summary>
+    public const int SceneReleaseFrames = TextureCache.SceneReleaseDelay;
+
+    /// <summary>Bytes of sprite and font textures on the GPU.</summary>
+    public long textureBytes => _textures.bytes + _fonts.textureBytes;
 
     private static void SetColor(Color c)
     {

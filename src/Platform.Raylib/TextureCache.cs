@@ -6,32 +6,103 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Platform.Raylib;
 
+/// <summary>What a draw finds for its sprite: a texture, a decode still to run before the frame is drawn, or no image.</summary>
+internal enum TextureLookup { Ready, Pending, Missing }
+
 /// <summary>GPU copies of sprite images, uploaded on first draw and refreshed when the pixels change.</summary>
-/// <remarks>Keyed by the sprite's image, so the sprites of one atlas share one upload. Pixels go up
-/// premultiplied by alpha, which keeps filtered and mipmapped edges free of dark fringes; the draw context
-/// blends accordingly. Images that nothing references any more are unloaded by <see cref="Sweep"/>.</remarks>
+/// <remarks>Pixels go up premultiplied by alpha, which keeps filtered edges free of dark fringes; the draw context
+/// blends accordingly. Sprites of PNG files are decoded on worker threads: a draw that meets one not yet decoded
+/// is skipped and the sprite queued, and <see cref="ResolvePending"/> decodes the queue in parallel so the frame
+/// can be drawn again whole. Once uploaded, their decoded pixels are let go (unless an alpha hit test needs them).
+/// Mipmaps are built only for images drawn well below their size: on a worker for the first upload, on the GPU
+/// when an image first drawn near its size is later drawn much smaller. Images made in code are keyed by their
+/// texture, so the sprites of one atlas share one upload, and are unloaded by <see cref="Sweep"/> once collected.
+/// Textures not drawn since a scene was loaded are unloaded a few seconds after the load.</remarks>
 internal sealed class TextureCache : IDisposable
 {
+    /// <summary>Texels per screen pixel above which an image gets mipmaps.</summary>
+    public const float MipmapAbove = 2f;
+
+    /// <summary>Frames after a scene load at which the textures the old scene alone drew are unloaded.</summary>
+    public const int SceneReleaseDelay = 180;
+
     private sealed class Entry
     {
-        public required WeakReference<Texture2D> image;
+        public WeakReference<Texture2D>? image;
         public RlTexture gpu;
         public int version;
+        public bool mipmaps;
+        public int lastDrawn;
         // Set once the pixels changed after the first upload (a video, a drawn texture): no mipmaps from then on.
         public bool dynamic;
     }
 
-    private readonly Dictionary<int, Entry> _entries = new();
-    private readonly List<int> _dead = new();
-
-    public int count => _entries.Count;
-
-    /// <summary>The GPU texture of a sprite, or null when the sprite has no decodable image.</summary>
-    public RlTexture? Get(Sprite sprite)
+    private readonly struct Prepared(Sprite sprite, byte[]? pixels, int width, int height, bool mipmaps, FilterMode filter)
     {
+        public readonly Sprite sprite = sprite;
+        public readonly byte[]? pixels = pixels;
+        public readonly int width = width, height = height;
+        public readonly bool mipmaps = mipmaps;
+        public readonly FilterMode filter = filter;
+    }
+
+    private readonly Dictionary<int, Entry> _images = new();
+    private readonly Dictionary<int, Entry> _files = new();
+    private readonly Dictionary<int, (Sprite sprite, float texelsPerPixel)> _pending = new();
+    private readonly List<(Sprite sprite, float texelsPerPixel)> _work = new();
+    private readonly List<int> _dead = new();
+    private Prepared[] _prepared = [];
+    private int _frame;
+    private int _sceneFrame = -1;
+    private long _returnMemoryAt = -1;
+
+    public int count => _images.Count + _files.Count;
+
+    /// <summary>Bytes of texture memory the cache holds (mipmaps counted).</summary>
+    public long bytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var e in _images.Values) n += Bytes(e);
+            foreach (var e in _files.Values) n += Bytes(e);
+            return n;
+        }
+    }
+
+    /// <summary>Sprites waiting for their decode before the frame can be drawn whole.</summary>
+    public int pendingCount => _pending.Count;
+
+    /// <summary>Counts a frame; a few seconds after a scene load, unloads what the new scene has not drawn.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_returnMemoryAt >= 0 && System.Diagnostics.Stopwatch.GetTimestamp() >= _returnMemoryAt)
+        {
+            _returnMemoryAt = -1;
+            ReturnMemory();
+        }
+        if (_sceneFrame >= 0 && _frame - _sceneFrame >= SceneReleaseDelay)
+        {
+            ReleaseUndrawnSince(_sceneFrame);
+            _sceneFrame = -1;
+        }
+    }
+
+    /// <summary>A new scene was loaded: what only the old one drew goes once the new one has settled.</summary>
+    public void NoteSceneLoaded() => _sceneFrame = _frame + 1;
+
+    /// <summary>The GPU texture of a sprite drawn with <paramref name="uvPerPixel"/> of its texture's width and height
+    /// to each screen pixel (zero when unknown).</summary>
+    public TextureLookup Get(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu)
+    {
+        gpu = default;
+        // A file sprite covers its whole image.
+        if (sprite.sourcePath is not null) return GetFile(sprite, TexelsPerPixel(uvPerPixel, sprite.rect.width, sprite.rect.height), out gpu);
         var image = sprite.texture;
-        if (image is null) return null;
-        if (_entries.TryGetValue(image.id, out var e))
+        if (image is null) return TextureLookup.Missing;
+        var texelsPerPixel = TexelsPerPixel(uvPerPixel, image.width, image.height);
+        if (_images.TryGetValue(image.id, out var e))
         {
             if (e.version != image.version)
             {
@@ -40,36 +111,167 @@ internal sealed class TextureCache : IDisposable
                 else
                 {
                     RL.UnloadTexture(e.gpu);
-                    e.gpu = Upload(image, mipmaps: false);
+                    e.gpu = Upload(Premultiplied(image.pixels, image.width, image.height, false), image.width, image.height, false, image.filterMode);
+                    e.mipmaps = false;
                     e.dynamic = true;
                 }
                 e.version = image.version;
             }
-            return e.gpu;
+            Touch(e, texelsPerPixel);
+            gpu = e.gpu;
+            return TextureLookup.Ready;
         }
-        e = new Entry { image = new WeakReference<Texture2D>(image), gpu = Upload(image, mipmaps: true), version = image.version };
-        _entries.Add(image.id, e);
-        return e.gpu;
+        var mips = NeedsMipmaps(texelsPerPixel, image.filterMode);
+        e = new Entry
+        {
+            image = new WeakReference<Texture2D>(image),
+            gpu = Upload(Premultiplied(image.pixels, image.width, image.height, mips), image.width, image.height, mips, image.filterMode),
+            version = image.version,
+            mipmaps = mips,
+            lastDrawn = _frame,
+        };
+        _images.Add(image.id, e);
+        gpu = e.gpu;
+        return TextureLookup.Ready;
+    }
+
+    private TextureLookup GetFile(Sprite sprite, float texelsPerPixel, out RlTexture gpu)
+    {
+        gpu = default;
+        if (_files.TryGetValue(sprite.id, out var e))
+        {
+            Touch(e, texelsPerPixel);
+            gpu = e.gpu;
+            return TextureLookup.Ready;
+        }
+        if (sprite.isTextureLoaded && sprite.texture is null) return TextureLookup.Missing;
+        var had = _pending.TryGetValue(sprite.id, out var p);
+        _pending[sprite.id] = (sprite, had ? Math.Max(p.texelsPerPixel, texelsPerPixel) : texelsPerPixel);
+        return TextureLookup.Pending;
+    }
+
+    /// <summary>Decodes every queued sprite on worker threads (mipmaps too where needed), uploads them and lets their
+    /// pixels go; true when anything was queued, so the frame is drawn again.</summary>
+    public bool ResolvePending()
+    {
+        if (_pending.Count == 0) return false;
+        _work.Clear();
+        foreach (var p in _pending.Values) _work.Add(p);
+        _pending.Clear();
+        if (_prepared.Length < _work.Count) _prepared = new Prepared[_work.Count];
+        Parallel.For(0, _work.Count, i => _prepared[i] = Prepare(_work[i].sprite, _work[i].texelsPerPixel));
+        long decoded = 0;
+        for (var i = 0; i < _work.Count; i++)
+        {
+            var p = _prepared[i];
+            _prepared[i] = default;
+            if (p.pixels is null) continue;
+            var gpu = Upload(p.pixels, p.width, p.height, p.mipmaps, p.filter);
+            _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame };
+            p.sprite.ReleaseTexture();
+            decoded += p.pixels.Length;
+        }
+        _work.Clear();
+        // Not now: this frame is often a scene's first, and the start-up does not wait for it.
+        if (decoded >= ReturnMemoryAbove) _returnMemoryAt = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ReturnMemoryAfter * System.Diagnostics.Stopwatch.Frequency);
+        return true;
+    }
+
+    /// <summary>Decoded bytes in one go after which the memory the decoding took is handed back to the system,
+    /// <see cref="ReturnMemoryAfter"/> seconds later.</summary>
+    public const long ReturnMemoryAbove = 8L << 20;
+
+    public const double ReturnMemoryAfter = 0.5;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    /// <summary>Parallel decodes leave the collector and the C heap holding their peak; a scene's first frame can
+    /// afford the few milliseconds it takes to give that back.</summary>
+    private static void ReturnMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux())
+        {
+            try { MallocTrim(0); }
+            catch (DllNotFoundException) { }
+            catch (EntryPointNotFoundException) { }
+        }
+    }
+
+    private static Prepared Prepare(Sprite sprite, float texelsPerPixel)
+    {
+        var image = sprite.texture;
+        if (image is null) return default;
+        var mips = NeedsMipmaps(texelsPerPixel, image.filterMode);
+        byte[] pixels;
+        if (mips || sprite.keepsPixels) pixels = Premultiplied(image.pixels, image.width, image.height, mips);
+        else
+        {
+            // These pixels are let go after the upload: no second copy.
+            pixels = image.pixels;
+            Premultiply(pixels, pixels, pixels.Length);
+        }
+        return new Prepared(sprite, pixels, image.width, image.height, mips, image.filterMode);
+    }
+
+    private static float TexelsPerPixel(System.Numerics.Vector2 uvPerPixel, float width, float height) =>
+        Math.Max(uvPerPixel.X * width, uvPerPixel.Y * height);
+
+    private static bool NeedsMipmaps(float texelsPerPixel, FilterMode filter) => filter != FilterMode.Point && texelsPerPixel > MipmapAbove;
+
+    private void Touch(Entry e, float texelsPerPixel)
+    {
+        e.lastDrawn = _frame;
+        if (e.mipmaps || e.dynamic || texelsPerPixel <= MipmapAbove * 1.25f) return;
+        // First drawn near its size, now much smaller: the GPU builds the levels once.
+        RL.GenTextureMipmaps(ref e.gpu);
+        RL.SetTextureFilter(e.gpu, TextureFilter.Trilinear);
+        e.mipmaps = true;
     }
 
     /// <summary>Unloads the GPU copies of images that have been collected; call now and then on the main thread.</summary>
     public void Sweep()
     {
-        foreach (var (id, e) in _entries)
-            if (!e.image.TryGetTarget(out _)) _dead.Add(id);
+        foreach (var (id, e) in _images)
+            if (e.image is { } w && !w.TryGetTarget(out _)) _dead.Add(id);
         foreach (var id in _dead)
         {
-            RL.UnloadTexture(_entries[id].gpu);
-            _entries.Remove(id);
+            RL.UnloadTexture(_images[id].gpu);
+            _images.Remove(id);
+        }
+        _dead.Clear();
+    }
+
+    /// <summary>Unloads every texture not drawn since the given frame; it is uploaded again if it is drawn later.</summary>
+    public void ReleaseUndrawnSince(int frame)
+    {
+        Release(_images, frame);
+        Release(_files, frame);
+    }
+
+    private void Release(Dictionary<int, Entry> entries, int frame)
+    {
+        foreach (var (id, e) in entries)
+            if (e.lastDrawn < frame) _dead.Add(id);
+        foreach (var id in _dead)
+        {
+            RL.UnloadTexture(entries[id].gpu);
+            entries.Remove(id);
         }
         _dead.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) RL.UnloadTexture(e.gpu);
-        _entries.Clear();
+        foreach (var e in _images.Values) RL.UnloadTexture(e.gpu);
+        foreach (var e in _files.Values) RL.UnloadTexture(e.gpu);
+        _images.Clear();
+        _files.Clear();
+        _pending.Clear();
     }
+
+    private static long Bytes(Entry e) => e.mipmaps ? MipChain.Size(e.gpu.Width, e.gpu.Height, 4) : 4L * e.gpu.Width * e.gpu.Height;
 
     private static unsafe void Update(RlTexture gpu, Texture2D image)
     {
@@ -86,47 +288,34 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static unsafe RlTexture Upload(Texture2D image, bool mipmaps)
+    /// <summary>The pixels premultiplied by alpha into a new buffer, followed by their mipmap levels when asked.</summary>
+    private static byte[] Premultiplied(byte[] rgba, int width, int height, bool mipmaps)
     {
-        var n = image.width * image.height * 4;
-        var buffer = ArrayPool<byte>.Shared.Rent(n);
-        try
+        var n = width * height * 4;
+        var buffer = GC.AllocateUninitializedArray<byte>(mipmaps ? MipChain.Size(width, height, 4) : n);
+        Premultiply(rgba, buffer, n);
+        if (mipmaps) MipChain.Build(buffer, width, height, 4);
+        return buffer;
+    }
+
+    private static unsafe RlTexture Upload(byte[] data, int width, int height, bool mipmaps, FilterMode filter)
+    {
+        RlTexture gpu;
+        fixed (byte* p = data)
         {
-            Premultiply(image.pixels, buffer, n);
-            RlTexture gpu;
-            fixed (byte* p = buffer)
+            var img = new RlImage
             {
-                var img = new RlImage
-                {
-                    Data = p,
-                    Width = image.width,
-                    Height = image.height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = RL.LoadTextureFromImage(img);
-            }
-            if (image.filterMode == FilterMode.Point)
-            {
-                RL.SetTextureFilter(gpu, TextureFilter.Point);
-            }
-            else if (!mipmaps)
-            {
-                RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
-            }
-            else
-            {
-                // Mipmaps keep sprites smooth when drawn well below their pixel size.
-                RL.GenTextureMipmaps(ref gpu);
-                RL.SetTextureFilter(gpu, TextureFilter.Trilinear);
-            }
-            RL.SetTextureWrap(gpu, TextureWrap.Clamp);
-            return gpu;
+                Data = p,
+                Width = width,
+                Height = height,
+                Mipmaps = mipmaps ? MipChain.Levels(width, height) : 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = RL.LoadTextureFromImage(img);
         }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
+        RL.SetTextureFilter(gpu, filter == FilterMode.Point ? TextureFilter.Point : mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
     }
 
     internal static void Premultiply(byte[] rgba, byte[] into, int length)

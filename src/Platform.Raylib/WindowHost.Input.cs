@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Platform.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -24,15 +25,31 @@ public sealed partial class WindowHost
             if (RL.IsKeyReleased(native)) KeyInput.Enqueue(key, false);
         }
         if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        ReadTypedText();
     }
+
+    // Characters after the keyboard layout, for the text field being edited.
+    private static void ReadTypedText()
+    {
+        for (var codepoint = RL.GetCharPressed(); codepoint != 0; codepoint = RL.GetCharPressed())
+            if (Rune.IsValid(codepoint)) KeyInput.EnqueueText(new Rune(codepoint).ToString());
+    }
+
+    /// <summary>While true the window counts as having lost the focus: for measuring a game left in the background.</summary>
+    public bool simulateFocusLoss { get; set; }
+
+    /// <summary>Asks the window manager to minimise the window; without one (a bare X server) nothing happens.</summary>
+    public void Minimize() => RL.MinimizeWindow();
+
+    public void Restore() => RL.RestoreWindow();
 
     private void ReadFocus()
     {
-        var focused = RL.IsWindowFocused();
+        var focused = RL.IsWindowFocused() && !simulateFocusLoss;
         HostEvents.Focus(focused);
         // Focus counts once the window has had it: without a window manager it may never arrive.
         _hadFocus |= focused;
-        var paused = RL.IsWindowMinimized() || (_trackFocus && _hadFocus && !focused);
+        var paused = RL.IsWindowMinimized() || simulateFocusLoss || (_trackFocus && _hadFocus && !focused);
         HostEvents.Pause(paused);
     }
 

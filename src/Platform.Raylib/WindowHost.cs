@@ -16,6 +16,7 @@ public sealed partial class WindowHost : IDisposable
 {
     private static bool _open;
     private readonly Action _drawHandler;
+    private readonly Action<string> _sceneLoaded;
     private readonly Stopwatch _clock = new();
     private readonly bool _trackFocus;
     private readonly double? _fixedStep;
@@ -34,11 +35,11 @@ public sealed partial class WindowHost : IDisposable
         if (_open) throw new InvalidOperationException("A window is already open");
         if (options.width <= 0 || options.height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.width} x {options.height}");
 
+        var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
+        // The text font is rasterised on workers while the window opens.
+        FontCache.Prefetch(fonts, Platform.Rendering.TextBackend.defaultFont);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint;
-        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.hidden) flags |= ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(flags);
+        RL.SetConfigFlags(WindowFlags(options));
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
         _open = true;
@@ -48,7 +49,6 @@ public sealed partial class WindowHost : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
 
-        var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
         drawContext = new RaylibDrawContext(fonts);
         _previousMeasurer = TextBackend.measurer;
         TextBackend.measurer = drawContext.measurer;
@@ -56,9 +56,22 @@ public sealed partial class WindowHost : IDisposable
         if (options.audio) AudioOutput.Install(new RaylibAudioOutput());
         HostSetup.InstallFrameServices();
         _drawHandler = DrawFrame;
+        _sceneLoaded = _ => drawContext.NoteSceneLoaded();
+        SceneManager.sceneLoaded += _sceneLoaded;
         Engine.AddPhaseHandler(FramePhase.Draw, _drawHandler);
         Camera.main.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         _clock.Start();
+    }
+
+    /// <summary>The flags a window opens with; benchmarks open their bare windows with the same.</summary>
+    /// <remarks>No multisampling: sprite edges are smoothed inside their pictures, and under a software renderer
+    /// the hint costs start-up time and every frame's fill.</remarks>
+    public static ConfigFlags WindowFlags(WindowOptions options)
+    {
+        var flags = (ConfigFlags)0;
+        if (options.resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.hidden) flags |= ConfigFlags.HiddenWindow;
+        return flags;
     }
 
     public RaylibDrawContext drawContext { get; }
@@ -79,7 +92,13 @@ public sealed partial class WindowHost : IDisposable
             if (maxFrames > 0 && frames >= maxFrames) break;
     }
 
+    /// <summary>Frames per second while the application is paused (minimised or in the background).</summary>
+    public const int BackgroundFrameRate = 4;
+
     /// <summary>Runs one frame; false when the window was closed (quit has then been raised).</summary>
+    /// <remarks>While the application is paused (minimised or without the focus), frames come
+    /// <see cref="BackgroundFrameRate"/> times a second and draw nothing, so a game left in the background costs
+    /// next to no processor time; the window keeps its last picture where the desktop keeps one.</remarks>
     public bool RunFrame()
     {
         if (_closed) return false;
@@ -88,6 +107,7 @@ public sealed partial class WindowHost : IDisposable
             Close();
             return false;
         }
+        if (Application.isPaused) WaitInBackground();
         ApplyFrameRate();
         ReadWindowInput();
         var now = _clock.Elapsed.TotalSeconds;
@@ -114,9 +134,16 @@ public sealed partial class WindowHost : IDisposable
         _screenshots.Add((Path.GetFullPath(path), done));
     }
 
+    private void WaitInBackground()
+    {
+        // A sleep, not the library's frame limiter: that one spins through the end of every wait.
+        var due = _lastTime + 1.0 / BackgroundFrameRate - _clock.Elapsed.TotalSeconds;
+        if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
+    }
+
     private void ApplyFrameRate()
     {
-        var wish = Application.targetFrameRate;
+        var wish = Application.isPaused ? 0 : Application.targetFrameRate;
         if (wish == _appliedFrameRate) return;
         _appliedFrameRate = wish;
         // -1 (or any value below 1) is uncapped; the game asks for 60 as it boots.
@@ -125,13 +152,20 @@ public sealed partial class WindowHost : IDisposable
 
     private void DrawFrame()
     {
-        if (_drawing) return;
+        if (_drawing || Application.isPaused) return;
         _drawing = true;
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
         var cam = Camera.main;
         var mapping = new ScreenMapping(cam.worldView, cam.viewport);
-        var (x, y, w, h) = mapping.ToScissor(cam.worldView);
+        DrawScene(mapping);
+        // Sprites met for the first time were skipped: decode them all at once on workers, then draw the frame whole.
+        if (drawContext.ResolvePendingTextures()) DrawScene(mapping);
+    }
+
+    private void DrawScene(ScreenMapping mapping)
+    {
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
         RL.DrawRectangle(x, y, w, h, ToRaylib(SceneRenderer.clearColor));
         drawContext.Begin(mapping);
         try
@@ -146,6 +180,12 @@ public sealed partial class WindowHost : IDisposable
 
     private void Present()
     {
+        if (!_drawing && Application.isPaused)
+        {
+            // Only the window's events, so a restore or the focus coming back is noticed.
+            RL.PollInputEvents();
+            return;
+        }
         if (!_drawing)
         {
             // Nothing drew (no draw phase ran): still present a black frame so the window stays responsive.
@@ -203,6 +243,7 @@ public sealed partial class WindowHost : IDisposable
         if (!_open) return;
         Close();
         Engine.RemovePhaseHandler(FramePhase.Draw, _drawHandler);
+        SceneManager.sceneLoaded -= _sceneLoaded;
         if (ReferenceEquals(TextBackend.measurer, drawContext.measurer) && _previousMeasurer is not null)
             TextBackend.measurer = _previousMeasurer;
         drawContext.Dispose();

@@ -13,6 +13,8 @@ public class CommandLineTests
         Assert.Equal(("/tmp/d", "widgets", 1000, 1000, 5, 3, true, "/tmp/s"),
             (c.dataDir, c.sandbox, c.windowWidth, c.windowHeight, c.frames, c.autoplay, c.offline, c.screenshotsDir));
         Assert.False(c.headless);
+        var monkey = CommandLine.Parse(["--monkey", "1000", "--seed", "-3"], out _)!;
+        Assert.Equal((1000, -3), (monkey.monkey, monkey.seed));
     }
 
     [Fact]
@@ -43,6 +45,9 @@ public class CommandLineTests
     [InlineData(new[] { "--screenshots", "--headless" }, "--screenshots")]
     [InlineData(new[] { "--headless", "--screenshots", "/tmp/s" }, "--screenshots")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen")]
+    [InlineData(new[] { "--monkey", "0" }, "--monkey")]
+    [InlineData(new[] { "--monkey", "10", "--seed", "x" }, "--seed")]
+    [InlineData(new[] { "--monkey", "10", "--autoplay", "2" }, "--monkey")]
     public void MistakesAreNamed(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -123,17 +123,38 @@ public partial class GameplayController : Behaviour
         var figure = characterGO.GetComponent<CharacterColltroller>();
         if (target is null)
         {
-            if (figure is not null) figure.IsDraggable = false;
-            GameManager.OnDropCharacterFail?.Invoke(characterGO);
-            SetCharacterToLobby(characterGO, isDragFromLobby, dragStartPos);
-            SetLobbyScroll(true);
-            CheckIsHotelOK();
+            RejectDrop(characterGO, figure, isDragFromLobby, dragStartPos);
             return;
         }
         var hinted = target.transform.childCount > 0;
         Tweens.Move(characterGO.transform, target.transform.position, SettleMove).SetEase(Ease.Linear)
             .SetTarget(characterGO.transform)
-            .OnComplete(() => Settle(characterGO, figure, target, hinted));
+            .OnComplete(() =>
+            {
+                // Two guests of the hinted kind dropped on its room in quick succession: the first one keeps it.
+                if (HeldByLockedGuest(characterGO, target.name)) RejectDrop(characterGO, figure, isDragFromLobby, dragStartPos);
+                else Settle(characterGO, figure, target, hinted);
+            });
+    }
+
+    private void RejectDrop(SceneObject characterGO, CharacterColltroller? figure, bool isDragFromLobby, Vector3 dragStartPos)
+    {
+        if (figure is not null) figure.IsDraggable = false;
+        GameManager.OnDropCharacterFail?.Invoke(characterGO);
+        SetCharacterToLobby(characterGO, isDragFromLobby, dragStartPos);
+        SetLobbyScroll(true);
+        CheckIsHotelOK();
+    }
+
+    private bool HeldByLockedGuest(SceneObject arriving, string room)
+    {
+        if (hotelCharactersInRoomTrans is null) return false;
+        for (var i = 0; i < hotelCharactersInRoomTrans.childCount; i++)
+        {
+            var other = hotelCharactersInRoomTrans.GetChild(i).sceneObject;
+            if (other != arriving && other.name == room && other.GetComponent<CharacterColltroller>() is { isInteractable: false }) return true;
+        }
+        return false;
     }
 
     private void Settle(SceneObject characterGO, CharacterColltroller? figure, SceneObject target, bool hinted)
@@ -141,6 +162,7 @@ public partial class GameplayController : Behaviour
         characterGO.transform.SetParent(hotelCharactersInRoomTrans, true);
         characterGO.transform.SetAsLastSibling();
         characterGO.name = target.name;
+        EvictOtherOccupant(characterGO, target.name);
         SetLobbyScroll(true);
         CheckIsHotelOK();
         CheckIfGameFinish();
@@ -154,6 +176,20 @@ public partial class GameplayController : Behaviour
             .Append(Tweens.Scale(t, 1f, SettleShrink).SetEase(Ease.OutBack))
             .AppendCallback(() => { if (!hinted && figure is not null && !solved) figure.IsDraggable = true; })
             .SetTarget(t);
+    }
+
+    // A guest that was still on its way in (a swap) when another was dropped there did not make room: one guest a room.
+    private void EvictOtherOccupant(SceneObject arrived, string room)
+    {
+        if (hotelCharactersInRoomTrans is null) return;
+        for (var i = hotelCharactersInRoomTrans.childCount - 1; i >= 0; i--)
+        {
+            var other = hotelCharactersInRoomTrans.GetChild(i).sceneObject;
+            if (other == arrived || other.name != room || other.GetComponent<CharacterColltroller>() is not { isInteractable: true } figure) continue;
+            Tweens.Kill(other.transform);
+            other.transform.localScale = Vector3.One;
+            figure.ReturnCharacterToLobby(other);
+        }
     }
 
     private void LockHintedRoom(SceneObject room)

@@ -35,6 +35,9 @@ public class SelectLevelPanel : Behaviour
         GameManager.OnHalfOpenChest += ShowSparkEffect;
         GameManager.OnFullOpenChest += ShowCoinEffect;
         GameManager.OnFinishSetCoin += ShowCurrentCoin;
+        GameManager.Instance.currentMaxLevelID = (selectLevelButtonGroupTrans?.childCount ?? 0) - 1;
+        // Hidden before the scene's first frame is drawn, not one frame later; Start then runs when it is first shown.
+        if (GameManager.Instance.isFirstInitMainMenu) Root.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -50,14 +53,12 @@ public class SelectLevelPanel : Behaviour
 
     protected override void Start()
     {
-        if (GameManager.Instance.isFirstInitMainMenu) Root.SetActive(false);
-        else ShowSelectLevelPanel();
+        if (!GameManager.Instance.isFirstInitMainMenu) ShowSelectLevelPanel();
         backButton?.onClick.AddListener(BackToMainMenu);
         relationshipButton?.onClick.AddListener(ShowRelationshipPanel);
         hostAnim = GameUi.FigureController(hostCharacter);
         hostAnim?.PlayAnimation(idleAnim, true, false, null);
         ShowCurrentCoin();
-        GameManager.Instance.currentMaxLevelID = (selectLevelButtonGroupTrans?.childCount ?? 0) - 1;
     }
 
     SceneObject Root => selectLevelPanelGO ?? sceneObject;

@@ -27,7 +27,7 @@ public static partial class MainMenuScene
 
     static void BuildMap(RectTransform root, Parts parts)
     {
-        var layout = LoadSource.LoadObject<MapLayout>("MapLayout") ?? new MapLayout();
+        var layout = UsableLayout(LoadSource.LoadObject<MapLayout>("MapLayout"));
         var screen = GameUi.Fill("SelectLevelPanel", root);
         var view = GameUi.Fill("MapView", screen);
         GameUi.Picture(view, null, new Color(1, 1, 1, 0), raycast: true);

@@ -9,13 +9,17 @@ public class RelationshipPanel : Behaviour
     public Button? closeButton;
     public Transform? contentTrans;
 
-    protected override void Awake() => GameManager.OnShowRelationshipPanel += ShowRelationshipPanel;
+    protected override void Awake()
+    {
+        GameManager.OnShowRelationshipPanel += ShowRelationshipPanel;
+        // Hidden before the scene's first frame is drawn, not one frame later.
+        relationshipPanel?.SetActive(false);
+    }
 
     protected override void OnDestroy() => GameManager.OnShowRelationshipPanel -= ShowRelationshipPanel;
 
     protected override void Start()
     {
-        relationshipPanel?.SetActive(false);
         closeButton?.onClick.AddListener(HideRelationshipPanel);
     }
 

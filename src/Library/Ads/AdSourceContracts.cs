@@ -74,11 +74,10 @@ public static class AdSources
     public static Func<SceneObject, ITivAds>? tivAds;
     public static Func<IRewardInterPopup?>? rewardInterPopup;
 
-    /// <summary>Plugs in the game's sources: the adapter over the mobile ads SDK, the in-house network and the reward-interstitial popup.</summary>
+    /// <summary>Plugs in the adapter over the mobile ads SDK and the reward-interstitial popup; the in-house network is left as it is.</summary>
     public static void UseSdk()
     {
         provider = host => host.AddComponent<AdsProvider>();
-        TivAdsManager.Plug();
         rewardInterPopup = () => RewardInterstitialPopup.Instance;
     }
 

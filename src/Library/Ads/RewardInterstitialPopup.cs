@@ -122,6 +122,7 @@ public class RewardInterstitialPopup : Behaviour, IRewardInterPopup
         popup._runAdsBtn = UiParts.TextButton("RunAds", dialog, new Vector2(0, -265), new Vector2(700, 130), "", new Color(0.55f, 0.85f, 0.45f), 50);
         popup._runAdsText = popup._runAdsBtn.GetComponentInChildren<Text>()!;
         popup._closeBtn = UiParts.IconButton("Close", dialog, "close", new Vector2(500, 360), 150);
+        BackKey.On(popup._closeBtn);
         return canvas.sceneObject;
     }
 }

@@ -9,7 +9,7 @@ namespace Orl.Common;
 /// Drawn above every screen (and above a full-screen ad) on its own persistent canvas. A wrong answer, the close
 /// button or Esc declines; exactly one of the two callbacks runs, on the main thread, from the press that decides.
 /// A second <see cref="Ask"/> while the gate is open declines the new request at once and leaves the first alone.
-/// Back-key handlers of the screens below should do nothing while <see cref="IsOpen"/> is true.
+/// Its close button is the back control on top while it shows, so the screens below never see Esc.
 /// <para>Headless tests answer it through real pointer input: while it is open, <see cref="Answer"/> is the sum asked
 /// and <see cref="KeyPosition"/> gives the world position of a key ('0' to '9', 'c' clear, 'x' close), to be
 /// pressed with <c>PointerSimulation.ClickWorld(ParentalGate.KeyPosition(k), step)</c> one digit after the other;

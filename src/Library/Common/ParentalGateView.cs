@@ -52,6 +52,8 @@ internal sealed class ParentalGateView : Behaviour
         }
         AddKey('c', UiParts.TextButton("KeyClear", card, new Vector2(0, -305), new Vector2(280, 90), "Clear", KeyTint, 46));
         AddKey('x', UiParts.IconButton("Close", card, "close", new Vector2(450, 360), 150));
+        // Esc declines: the gate covers every other screen's back control.
+        BackKey.On(_keys['x']);
         _panel.SetActive(false);
     }
 
@@ -74,11 +76,6 @@ internal sealed class ParentalGateView : Behaviour
         _onDeclined = onDeclined;
         isOpen = true;
         _panel.SetActive(true);
-    }
-
-    protected override void Update()
-    {
-        if (isOpen && Input.GetKeyDown(Key.Escape)) Finish(false);
     }
 
     private void Press(char key)

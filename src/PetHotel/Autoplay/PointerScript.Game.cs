@@ -15,6 +15,8 @@ internal abstract partial class PointerScript
         {
             var x = ScreenOf(target).X;
             if (x > 0.15f * w && x < 0.85f * w) yield break;
+            // Near an edge but whole on the screen and free to take a press is as good.
+            if (x > 0.05f * w && x < 0.95f * w && Reachable(target)) yield break;
             if (Math.Abs(x - lastX) < 1f && OnScreen(ScreenOf(target))) yield break;
             if (tries > 20)
             {
@@ -25,11 +27,28 @@ internal abstract partial class PointerScript
             // Never more than half the screen at once, so the inertia cannot carry the target past the other side.
             var shift = Math.Clamp(w / 2f - x, -0.5f * w, 0.5f * w);
             var from = new System.Numerics.Vector2(w / 2f - shift / 2f, 0.2f * h);
-            // The loading screen covers the map for a moment after play.
-            foreach (var f in Until(() => map.mapScrollRect is { } scroll && Under(EventSystem.RaycastScreen(from), scroll.transform), "the map to take a drag")) yield return f;
-            foreach (var f in Drag(from, from + new System.Numerics.Vector2(shift, 0), 12)) yield return f;
+            // The loading screen covers the map for a moment after play; a house under the finger takes the drag itself.
+            foreach (var f in Until(() => DragsMap(map, w / 2f - shift / 2f, out from), "the map to take a drag")) yield return f;
+            // Held still before letting go, as a careful finger does, so the map does not fling past the target.
+            foreach (var f in Drag(from, from + new System.Numerics.Vector2(shift, 0), 12, holdFrames: 6)) yield return f;
             foreach (var f in Seconds(1.2f)) yield return f;
         }
+    }
+
+    private static readonly float[] DragHeights = [0.2f, 0.12f, 0.3f, 0.45f, 0.6f, 0.75f, 0.88f];
+
+    /// <summary>A point at that x where a press would drag the map itself, not a house or chest drawn on it.</summary>
+    private static bool DragsMap(SelectLevelPanel map, float x, out System.Numerics.Vector2 at)
+    {
+        at = default;
+        if (map.mapScrollRect is not { } scroll) return false;
+        foreach (var height in DragHeights)
+        {
+            at = new System.Numerics.Vector2(x, height * Camera.main.pixelHeight);
+            var hit = EventSystem.RaycastScreen(at);
+            if (Under(hit, scroll.transform) && EventSystem.FindHandler<IDragHandler>(hit?.sceneObject) == scroll.sceneObject) return true;
+        }
+        return false;
     }
 
     protected static bool Under(Component? hit, Transform root)

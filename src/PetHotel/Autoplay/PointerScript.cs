@@ -20,6 +20,8 @@ internal abstract partial class PointerScript : Behaviour
     /// <summary>Puts a script on an object that outlives scene loads; load the first scene after.</summary>
     protected static T Spawn<T>() where T : PointerScript, new()
     {
+        // A scripted run never depends on the machine's network; the tour takes it away on purpose.
+        Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         var go = new SceneObject(typeof(T).Name);
         SceneObject.KeepAcrossSceneLoads(go);
         return go.AddComponent<T>();
@@ -35,7 +37,21 @@ internal abstract partial class PointerScript : Behaviour
 
     private IEnumerator Run()
     {
-        foreach (var w in Script()) yield return w;
+        var steps = Script().GetEnumerator();
+        while (true)
+        {
+            // A script that throws has stopped for good: say so and let the host end, rather than run on idle.
+            try
+            {
+                if (!steps.MoveNext()) break;
+            }
+            catch (Exception e)
+            {
+                Fail($"the script stopped on {e.GetType().Name}: {e.Message}");
+                break;
+            }
+            yield return steps.Current;
+        }
         finished = true;
         Report();
     }
@@ -74,6 +90,12 @@ internal abstract partial class PointerScript : Behaviour
     protected static IEnumerable Seconds(float seconds)
     {
         yield return new WaitForSeconds(seconds);
+    }
+
+    /// <summary>Waits real seconds: the game's time stands still under a full-screen ad.</summary>
+    protected static IEnumerable RealSeconds(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
     }
 
     protected static Vector2 ScreenOf(Transform t) => PointerSimulation.WorldToScreen(t.position);
@@ -132,14 +154,14 @@ internal abstract partial class PointerScript : Behaviour
         yield return null;
     }
 
-    /// <summary>Presses on a point, moves to another in steps, one a frame, and lets go there.</summary>
-    protected static IEnumerable Drag(Vector2 from, Vector2 to, int steps = 8)
+    /// <summary>Presses on a point, moves to another in steps, one a frame, optionally holds still there, and lets go.</summary>
+    protected static IEnumerable Drag(Vector2 from, Vector2 to, int steps = 8, int holdFrames = 0)
     {
         PointerInput.Enqueue(PointerAction.Down, from);
         yield return null;
-        for (var i = 1; i <= steps; i++)
+        for (var i = 1; i <= steps + holdFrames; i++)
         {
-            PointerInput.Enqueue(PointerAction.Move, Vector2.Lerp(from, to, i / (float)steps));
+            PointerInput.Enqueue(PointerAction.Move, Vector2.Lerp(from, to, Math.Min(i, steps) / (float)steps));
             yield return null;
         }
         PointerInput.Enqueue(PointerAction.Up, to);

@@ -15,6 +15,8 @@ internal static class SandboxScenes
         foreach (var name in MenusSandbox.Names) all[name] = MenusSandbox.Builder(name);
         foreach (var name in ScreensSandbox.Names) all[name] = ScreensSandbox.Builder(name);
         all[GateSandbox.Name] = GateSandbox.Build;
+        all[NetworkSandbox.Name] = NetworkSandbox.Build;
+        foreach (var name in AdsSandbox.Names) all[name] = AdsSandbox.Builder(name);
         foreach (var name in InHouseAdsSandbox.Names) all[name] = InHouseAdsSandbox.Builder(name);
         return all;
     }

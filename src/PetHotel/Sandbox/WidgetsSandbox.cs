@@ -32,6 +32,7 @@ internal static class WidgetsSandbox
             "Pressed 0 times", 48, GameUi.Ink);
 
         BuildPanel(root);
+        BuildTextField(root);
         BuildRadial(root, view);
         BuildScrollView(root, view);
     }
@@ -46,6 +47,14 @@ internal static class WidgetsSandbox
             "A <color=green>green</color> word", 40, GameUi.Ink);
         GameUi.Label(GameUi.Rect("Small", panel, new Vector2(0, -105), new Vector2(560, 50)),
             "Small grey 28: Crème brûlée, Ä Ö Ü ß", 28, new Color(0.45f, 0.42f, 0.4f));
+    }
+
+    // Click it, type, then Enter or a click elsewhere: the text edited shows below.
+    private static void BuildTextField(RectTransform root)
+    {
+        var field = UiParts.TextField(GameUi.Rect("TextField", root, new Vector2(-200, 60), new Vector2(600, 120)), "Type here", 44);
+        var edited = GameUi.Label(GameUi.Rect("Edited", root, new Vector2(-200, -40), new Vector2(600, 50)), "", 32, GameUi.Ink);
+        field.onEndEdit.AddListener(text => edited.text = "Edited: " + text);
     }
 
     private static void BuildRadial(RectTransform root, WidgetsSandboxView view)

@@ -71,7 +71,7 @@ internal sealed partial class ScreenTour
         rewarded.fillRate = 0;
         var inHouse = Orl.Ads.TivAdsManager.Config;
         if (inHouse is not null) inHouse.isBlockAds = true;
-        foreach (var w in Seconds(2f)) yield return w;
+        foreach (var w in RealSeconds(2f)) yield return w;
         foreach (var w in Shot("18-rewarded-video")) yield return w;
         foreach (var w in CloseAd()) yield return w;
         foreach (var w in Until(() => hinted > 0, "the hint paid by the video")) yield return w;
@@ -96,7 +96,7 @@ internal sealed partial class ScreenTour
         var ads = Orl.Ads.AdsManager.Instance;
         foreach (var w in Until(() => ads.HasInters, "an interstitial to be ready")) yield return w;
         ads.ShowInterstitial("", null);
-        foreach (var w in Seconds(1.5f)) yield return w;
+        foreach (var w in RealSeconds(1.5f)) yield return w;
         foreach (var w in Shot("19-interstitial")) yield return w;
         foreach (var w in CloseAd()) yield return w;
         foreach (var w in Seconds(0.6f)) yield return w;
@@ -108,7 +108,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Shot("19-reward-inter-popup")) yield return w;
         foreach (var w in Click(() => popup._runAdsBtn, "the popup's start button")) yield return w;
         foreach (var w in Until(() => Platform.Services.AdsSdk.showingAd is not null, "the rewarded interstitial")) yield return w;
-        foreach (var w in Seconds(1.5f)) yield return w;
+        foreach (var w in RealSeconds(1.5f)) yield return w;
         foreach (var w in Shot("19-reward-inter-ad")) yield return w;
         foreach (var w in CloseAd()) yield return w;
         foreach (var w in Seconds(0.6f)) yield return w;

@@ -34,10 +34,4 @@ internal sealed partial class ScreenTour
         foreach (var w in Click(() => video.stopAdsPopup!.StopBtn, "the quit question's stop button")) yield return w;
         foreach (var w in RealSeconds(0.5f)) yield return w;
     }
-
-    // The in-house screens stop game time while they show.
-    private static IEnumerable RealSeconds(float seconds)
-    {
-        yield return new Platform.WaitForSecondsRealtime(seconds);
-    }
 }

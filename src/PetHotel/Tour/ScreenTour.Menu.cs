@@ -22,10 +22,12 @@ internal sealed partial class ScreenTour
         foreach (var w in Until(() => !menu.introVideo.sceneObject.activeSelf, "the end of the opening film")) yield return w;
         foreach (var w in Seconds(1.5f)) yield return w;
         foreach (var w in Shot("03-main-menu")) yield return w;
+        foreach (var w in NoNetwork()) yield return w;
 
         foreach (var w in Click(() => menu.mainMenu.settingButton, "the settings button")) yield return w;
         foreach (var w in Seconds(0.8f)) yield return w;
         foreach (var w in Shot("04-settings")) yield return w;
+        foreach (var w in TesterGate(menu)) yield return w;
         foreach (var w in Click(() => menu.settings.closeButton, "the settings' close button")) yield return w;
         foreach (var w in Seconds(0.6f)) yield return w;
 
@@ -56,6 +58,45 @@ internal sealed partial class ScreenTour
         foreach (var w in Shot("09-hotel-tutorial")) yield return w;
         foreach (var w in Solve(hotel)) yield return w;
         foreach (var w in Shot("10-win-3-stars")) yield return w;
+    }
+
+    /// <summary>The network goes away: the overlay covers the menu; it comes back and try again clears it.</summary>
+    private IEnumerable NoNetwork()
+    {
+        Application.SetReachability(NetworkReachability.NotReachable);
+        foreach (var w in Until(() => InternetCheckerCanvas.live?.IsShowing == true, "the no-network overlay", 5f)) yield return w;
+        foreach (var w in Seconds(0.6f)) yield return w;
+        foreach (var w in Shot("03-no-network")) yield return w;
+        Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+        foreach (var w in Click(() => InternetCheckerCanvas.live?.tryAgainButton, "the overlay's try-again button")) yield return w;
+        foreach (var w in Until(() => InternetCheckerCanvas.live?.IsShowing == false, "the overlay to go")) yield return w;
+    }
+
+    /// <summary>The settings' hidden corners tapped their numbers of times, then a few letters in the field they open.</summary>
+    private IEnumerable TesterGate(MainMenuScene.Parts menu)
+    {
+        var gate = menu.settings.dialogTrans!.Find("TesterGate");
+        var corners = gate?.Find("HiddenButtons");
+        if (gate is null || corners is null) { Fail("the settings have no tester gate"); yield break; }
+        for (var i = 0; i < corners.childCount; i++)
+        {
+            var corner = corners.GetChild(i);
+            for (var tap = 0; tap < MainMenuScene.TesterTaps[i]; tap++)
+                foreach (var w in Click(() => corner.sceneObject.GetComponent<Button>(), "a hidden corner")) yield return w;
+        }
+        var field = gate.Find("TesterCode")?.sceneObject.GetComponent<InputField>();
+        foreach (var w in Until(() => field is not null && Reachable(field.transform), "the tester code field")) yield return w;
+        if (failure is not null) yield break;
+        PointerInput.Enqueue(PointerAction.Down, ScreenOf(field!.transform));
+        yield return null;
+        PointerInput.Enqueue(PointerAction.Up, ScreenOf(field.transform));
+        yield return null;
+        KeyInput.EnqueueText("pets4ever");
+        foreach (var w in Until(() => field!.isFocused && (int)(Time.unscaledTime / 0.53f) % 2 == 0 && field.text.Length > 0, "the caret")) yield return w;
+        foreach (var w in Shot("04-settings-tester")) yield return w;
+        KeyInput.Enqueue(Key.Enter, true);
+        KeyInput.Enqueue(Key.Enter, false);
+        yield return null;
     }
 
     /// <summary>Whether a loading screen of the scene is showing.</summary>

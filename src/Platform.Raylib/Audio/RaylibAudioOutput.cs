@@ -11,6 +11,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
     readonly Dictionary<int, Sound> baseSounds = new();
     readonly List<Handle> streams = new();
+    readonly List<Handle> live = new();
+    readonly List<Handle> held = new();
     readonly bool ready;
     bool shutDown;
 
@@ -97,12 +99,30 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         for (var i = 0; i < streams.Count; i++) RL.UpdateMusicStream(streams[i].music);
     }
 
+    public void Suspend(bool suspended)
+    {
+        if (!isDeviceReady) return;
+        if (suspended)
+        {
+            foreach (var h in live)
+            {
+                if (h.isMusic ? !RL.IsMusicStreamPlaying(h.music) : !RL.IsSoundPlaying(h.sound)) continue;
+                if (h.isMusic) RL.PauseMusicStream(h.music); else RL.PauseSound(h.sound);
+                held.Add(h);
+            }
+            return;
+        }
+        foreach (var h in held)
+            if (h.isMusic) RL.ResumeMusicStream(h.music); else RL.ResumeSound(h.sound);
+        held.Clear();
+    }
+
     public void Shutdown()
     {
         if (shutDown) return;
         if (ready)
         {
-            foreach (var h in streams.ToArray()) Free(h);
+            foreach (var h in live.ToArray()) Free(h);
             foreach (var s in baseSounds.Values) RL.UnloadSound(s);
             baseSounds.Clear();
             RL.CloseAudioDevice();
@@ -144,13 +164,28 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
                 }
                 baseSounds[clip.id] = baseSound;
             }
-            return new Handle { sound = RL.LoadSoundAlias(baseSound), clipId = clip.id };
+            var alias = new Handle { sound = RL.LoadSoundAlias(baseSound), clipId = clip.id };
+            live.Add(alias);
+            return alias;
         }
-        // Streams read their file lazily, so the WAV copy stays in native memory until the voice is freed.
-        var size = 44 + clip.samples.Length * 2;
-        var mem = Marshal.AllocHGlobal(size);
-        WriteWav(new Span<byte>((void*)mem, size), clip);
+        // Streams read their file lazily, so the file stays in native memory until the voice is freed: an Ogg
+        // Vorbis clip as it came (decoded a little at a time), any other as a WAV copy of its samples.
+        int size;
+        IntPtr mem;
         var ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        if (clip.encodedOgg is { } ogg)
+        {
+            size = ogg.Length;
+            mem = Marshal.AllocHGlobal(size);
+            ogg.CopyTo(new Span<byte>((void*)mem, size));
+            ext[1] = (sbyte)'o'; ext[2] = (sbyte)'g'; ext[3] = (sbyte)'g';
+        }
+        else
+        {
+            size = 44 + clip.samples.Length * 2;
+            mem = Marshal.AllocHGlobal(size);
+            WriteWav(new Span<byte>((void*)mem, size), clip);
+        }
         var music = RL.LoadMusicStreamFromMemory(ext, (byte*)mem, size);
         if (!RL.IsMusicValid(music))
         {
@@ -161,11 +196,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         music.Looping = true;
         var h = new Handle { music = music, isMusic = true, wav = mem, clipId = clip.id };
         streams.Add(h);
+        live.Add(h);
         return h;
     }
 
     void Free(Handle h)
     {
+        live.Remove(h);
+        held.Remove(h);
         if (h.isMusic)
         {
             RL.UnloadMusicStream(h.music);

@@ -34,5 +34,6 @@ public static partial class Application
         }
     }
 
-    internal static void SetReachability(NetworkReachability? reachability) => reachabilityOverride = reachability;
+    /// <summary>Pins the reachability the platform reports (hosts, tests and scripted runs); null reads the system again.</summary>
+    public static void SetReachability(NetworkReachability? reachability) => reachabilityOverride = reachability;
 }

@@ -78,17 +78,20 @@ public static partial class Application
     /// <summary>The platform the game runs on.</summary>
     public static RuntimePlatform platform => DataFolder.CurrentPlatform();
 
-    public static bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
-
     /// <summary>Called by hosts on pause or resume; repeated calls with the same flag raise nothing.</summary>
     internal static void RaisePause(bool paused)
     {
+        // Hosts call this every frame: the unchanged case must not allocate (no lambda in this method).
         if (isPaused == paused) return;
         isPaused = paused;
-        Raise(pauseChanged, h => h(paused), "pause");
+        // Nothing plays on in the background; sounds pick up where they were on return.
+        Audio.AudioOutput.current.Suspend(paused);
+        RaisePauseChanged(paused);
         // Preferences reach the disk when the game goes to the background, as players expect.
         if (paused) Prefs.Save();
     }
+
+    static void RaisePauseChanged(bool paused) => Raise(pauseChanged, h => h(paused), "pause");
 
     /// <summary>Called by hosts when the application is about to exit; raises once, then saves preferences.</summary>
     internal static void RaiseQuit()

@@ -1,19 +1,37 @@
 namespace Platform.Audio;
 
-/// <summary>A decoded sound: interleaved 16-bit PCM samples with their channel count and sample rate.</summary>
+/// <summary>A sound: interleaved 16-bit PCM samples with their channel count and sample rate.</summary>
+/// <remarks>A clip read from an Ogg Vorbis file keeps its encoded bytes and decodes its samples only when they are
+/// first asked for: an output that can stream the file itself (music) never needs them.</remarks>
 public sealed class AudioClip
 {
     static int nextId;
 
-    public AudioClip(string name, short[] samples, int channels, int frequency)
+    readonly object decodeGate = new();
+    short[]? _samples;
+    readonly int _frames;
+
+    public AudioClip(string name, short[] samples, int channels, int frequency) : this(name, channels, frequency)
     {
         ArgumentNullException.ThrowIfNull(samples);
+        if (samples.Length % channels != 0) throw new ArgumentException("the samples do not fill whole frames", nameof(samples));
+        _samples = samples;
+        _frames = samples.Length / channels;
+    }
+
+    /// <summary>A clip over an Ogg Vorbis file's bytes, of a known length, decoded on first use of <see cref="samples"/>.</summary>
+    internal AudioClip(string name, byte[] ogg, int channels, int frequency, int frames) : this(name, channels, frequency)
+    {
+        encodedOgg = ogg;
+        _frames = frames;
+    }
+
+    AudioClip(string name, int channels, int frequency)
+    {
         if (channels is < 1 or > 8) throw new ArgumentOutOfRangeException(nameof(channels));
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
-        if (samples.Length % channels != 0) throw new ArgumentException("the samples do not fill whole frames", nameof(samples));
         id = Interlocked.Increment(ref nextId);
         this.name = name;
-        this.samples = samples;
         this.channels = channels;
         this.frequency = frequency;
     }
@@ -24,7 +42,21 @@ public sealed class AudioClip
     public string name { get; set; }
 
     /// <summary>Interleaved samples, channel after channel within each frame.</summary>
-    public short[] samples { get; }
+    public short[] samples
+    {
+        get
+        {
+            if (_samples is not null) return _samples;
+            lock (decodeGate)
+                return _samples ??= AudioClipLoader.ReadOgg(new MemoryStream(encodedOgg!), name).samples;
+        }
+    }
+
+    /// <summary>The Ogg Vorbis file the clip was read from, for outputs that stream it; null for PCM clips.</summary>
+    public byte[]? encodedOgg { get; }
+
+    /// <summary>Whether the samples are in memory (always for PCM clips).</summary>
+    public bool isDecoded => Volatile.Read(ref _samples) is not null;
 
     public int channels { get; }
 
@@ -32,7 +64,7 @@ public sealed class AudioClip
     public int frequency { get; }
 
     /// <summary>Sample frames (one sample per channel).</summary>
-    public int frameCount => samples.Length / channels;
+    public int frameCount => Volatile.Read(ref _samples) is { } s ? s.Length / channels : _frames;
 
     /// <summary>Seconds.</summary>
     public float length => (float)frameCount / frequency;

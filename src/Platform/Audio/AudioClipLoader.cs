@@ -21,7 +21,7 @@ public static class AudioClipLoader
         var file = File.Exists(wav) ? wav : fullWithoutExtension + ".ogg";
         try
         {
-            return file == wav ? ReadWav(File.ReadAllBytes(file), name) : ReadOgg(File.OpenRead(file), name);
+            return file == wav ? ReadWav(File.ReadAllBytes(file), name) : OpenOgg(File.ReadAllBytes(file), name);
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
@@ -82,6 +82,16 @@ public static class AudioClipLoader
             };
         }
         return new AudioClip(name, samples, channels, rate);
+    }
+
+    /// <summary>A clip over an Ogg Vorbis file that reads only its headers now and decodes when its samples are wanted.</summary>
+    public static AudioClip OpenOgg(byte[] bytes, string name)
+    {
+        using var reader = new VorbisReader(new MemoryStream(bytes), closeOnDispose: true);
+        var frames = reader.TotalSamples;
+        if (reader.Channels < 1 || reader.SampleRate <= 0 || frames <= 0 || frames > int.MaxValue)
+            throw new InvalidDataException($"{reader.Channels} channels at {reader.SampleRate} Hz, {frames} frames is not playable");
+        return new AudioClip(name, bytes, reader.Channels, reader.SampleRate, (int)frames);
     }
 
     /// <summary>Decodes an Ogg Vorbis stream (and closes it).</summary>

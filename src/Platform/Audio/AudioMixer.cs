@@ -51,10 +51,6 @@ public sealed class AudioMixer
     public AudioMixerGroup music { get; }
     public AudioMixerGroup effects { get; }
 
-    /// <summary>The groups whose name starts with the text ("" for all), in order.</summary>
-    public AudioMixerGroup[] FindMatchingGroups(string subPath) =>
-        groups.Where(g => g.name.StartsWith(subPath ?? "", StringComparison.Ordinal)).ToArray();
-
     /// <summary>Sets an exposed level, clamped to -80..20 dB; false for an unknown name.</summary>
     public bool SetFloat(string parameter, float decibels)
     {
@@ -70,8 +66,6 @@ public sealed class AudioMixer
         decibels = g?.decibels ?? 0f;
         return g is not null;
     }
-
-    public bool ClearFloat(string parameter) => SetFloat(parameter, 0f);
 
     AudioMixerGroup? ByParameter(string parameter)
     {

@@ -91,7 +91,8 @@ public sealed class AudioSource : Behaviour
     {
         if (playState == PlayState.Stopped) return;
         PushChanges();
-        if (playState != PlayState.Playing || voice.clip is not { } c) return;
+        // The output holds every voice while the application is in the background.
+        if (playState != PlayState.Playing || voice.clip is not { } c || Application.isPaused) return;
         time += Time.unscaledDeltaTime * _pitch;
         if (time < c.length) return;
         if (_loop && c.length > 0) time %= c.length;

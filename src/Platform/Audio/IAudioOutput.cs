@@ -42,6 +42,10 @@ public interface IAudioOutput
     /// <summary>Once per frame, for back ends that feed streams.</summary>
     void Pump();
 
+    /// <summary>The application went to the background (true) or came back (false): everything sounding
+    /// holds its place and goes on from there on return.</summary>
+    void Suspend(bool suspended);
+
     void Shutdown();
 }
 

@@ -15,8 +15,11 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public IReadOnlyList<AudioEvent> Events => events;
 
-    /// <summary>Voices started and neither stopped nor paused.</summary>
-    public IEnumerable<AudioVoice> Sounding => sounding.Where(v => !paused.Contains(v));
+    /// <summary>Voices started and neither stopped nor paused; none while the output is suspended.</summary>
+    public IEnumerable<AudioVoice> Sounding => suspended ? [] : sounding.Where(v => !paused.Contains(v));
+
+    /// <summary>Whether the application is in the background, so nothing sounds.</summary>
+    public bool suspended { get; private set; }
 
     public bool IsSounding(string clipName) => Sounding.Any(v => v.clip?.name == clipName);
 
@@ -27,6 +30,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void Clear()
     {
+        suspended = false;
         events.Clear();
         sounding.Clear();
         paused.Clear();
@@ -71,6 +75,8 @@ public sealed class RecordingAudioOutput : IAudioOutput
     }
 
     public void Pump() { }
+
+    public void Suspend(bool value) => suspended = value;
 
     public void Shutdown() => Clear();
 }

@@ -26,8 +26,6 @@ public static class SceneManager
         _pending = name;
     }
 
-    public static bool isLoadPending => _pending is not null;
-
     /// <summary>Loads at once; hosts use it outside a frame for the first scene.</summary>
     public static void LoadSceneNow(string name)
     {

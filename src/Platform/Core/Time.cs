@@ -14,7 +14,6 @@ public static class Time
     public static double unscaledTimeAsDouble { get; private set; }
     public static float time => (float)timeAsDouble;
     public static float unscaledTime => (float)unscaledTimeAsDouble;
-    public static float realtimeSinceStartup => (float)unscaledTimeAsDouble;
     public static int frameCount { get; private set; }
 
     public static float timeScale

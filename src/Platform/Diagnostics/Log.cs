@@ -15,6 +15,33 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
     public static void Error(object? message) => Write(LogLevel.Error, Text(message));
 
+    static readonly HashSet<string> said = new(StringComparer.Ordinal);
+
+    static Log() => Engine.Resetting += ForgetSaid;
+
+    /// <summary>A warning about content that every look-up would repeat (a damaged or missing file): said once per run.</summary>
+    public static void WarningOnce(string message)
+    {
+        if (FirstTime(message)) Warning(message);
+    }
+
+    /// <summary>An error about content that every look-up would repeat: said once per run.</summary>
+    public static void ErrorOnce(string message)
+    {
+        if (FirstTime(message)) Error(message);
+    }
+
+    /// <summary>Lets the once-only messages be said again (a new run, or the content folder changed).</summary>
+    public static void ForgetSaid()
+    {
+        lock (said) said.Clear();
+    }
+
+    static bool FirstTime(string message)
+    {
+        lock (said) return said.Add(message);
+    }
+
     /// <summary>The sinks in delivery order (a snapshot).</summary>
     public static IReadOnlyList<ILogSink> Sinks
     {
@@ -25,16 +52,6 @@ public static class Log
     {
         ArgumentNullException.ThrowIfNull(sink);
         lock (gate) sinks = [.. sinks, sink];
-    }
-
-    public static bool RemoveSink(ILogSink sink)
-    {
-        lock (gate)
-        {
-            if (!sinks.Contains(sink)) return false;
-            sinks = sinks.Where(s => s != sink).ToArray();
-            return true;
-        }
     }
 
     /// <summary>Replaces every sink, for hosts that route the log themselves (none silences it).</summary>

@@ -5,9 +5,9 @@ namespace Platform;
 /// <summary>Pending host input and the per-frame input state it produces; drained at the frame's Input phase.</summary>
 internal static class InputQueue
 {
-    internal enum Kind : byte { Pointer, Wheel, Key }
+    internal enum Kind : byte { Pointer, Wheel, Key, Text }
 
-    internal readonly record struct Item(Kind kind, PointerAction action, Vector2 position, float wheel, Key key, bool down);
+    internal readonly record struct Item(Kind kind, PointerAction action, Vector2 position, float wheel, Key key, bool down, int codepoint = 0);
 
     private static readonly Queue<Item> Pending = new(64);
     private static readonly object Gate = new();
@@ -62,9 +62,13 @@ internal static class InputQueue
             case Kind.Key:
                 var k = (int)item.key;
                 if ((uint)k >= (uint)KeyCount || item.key == Key.None) return;
+                if (item.down) InputField.RouteKey(item.key);
                 if (item.down && !keyHeld[k]) keyDown[k] = true;
                 if (!item.down && keyHeld[k]) keyUp[k] = true;
                 keyHeld[k] = item.down;
+                return;
+            case Kind.Text:
+                InputField.RouteText(item.codepoint);
                 return;
             case Kind.Wheel:
                 pointerPosition = item.position;
@@ -79,6 +83,7 @@ internal static class InputQueue
                 if (pointerHeld) EventSystem.RouteUp(item.position); // a lost release: close the old press first
                 pointerHeld = true;
                 pointerDownThisFrame = true;
+                InputField.RoutePointerDown(item.position);
                 EventSystem.RouteDown(item.position);
                 break;
             case PointerAction.Move:
@@ -103,6 +108,7 @@ internal static class InputQueue
         pointerPosition = default;
         wheelThisFrame = 0;
         EventSystem.ResetState();
+        InputField.ResetFocus();
         Input.multiTouchEnabled = true;
         // Engine.Reset keeps phase handlers, so the routing stays installed across resets.
     }

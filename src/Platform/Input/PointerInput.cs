@@ -22,4 +22,12 @@ public static class KeyInput
 {
     public static void Enqueue(Key key, bool down) =>
         InputQueue.Add(new InputQueue.Item(InputQueue.Kind.Key, PointerAction.Move, default, 0f, key, down));
+
+    /// <summary>Queues typed characters (the window's text input, after the keyboard layout): they go to the text
+    /// field being edited, in order with the keys around them.</summary>
+    public static void EnqueueText(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            InputQueue.Add(new InputQueue.Item(InputQueue.Kind.Text, PointerAction.Move, default, 0f, Key.None, false, rune.Value));
+    }
 }

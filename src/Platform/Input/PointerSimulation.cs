@@ -42,7 +42,6 @@ public static class PointerSimulation
     }
 
     public static void PressWorld(Vector3 world, Action? stepFrame = null) => Press(WorldToScreen(world), stepFrame);
-    public static void MoveToWorld(Vector3 world, Action? stepFrame = null) => MoveTo(WorldToScreen(world), stepFrame);
     public static void ReleaseWorld(Vector3 world, Action? stepFrame = null) => Release(WorldToScreen(world), stepFrame);
     public static void ClickWorld(Vector3 world, Action? stepFrame = null) => Click(WorldToScreen(world), stepFrame);
 

@@ -15,15 +15,33 @@ public sealed partial class WebRequest
         get { lock (pumpGate) return running.Count; }
     }
 
+    // A request of a run that ended (an engine reset between tests) never publishes into the next one.
+    static WebRequest() => Engine.Resetting += AbandonAll;
+
+    bool abandoned;
+
     static void Track(WebRequest request)
     {
         lock (pumpGate) running.Add(request);
+    }
+
+    static void AbandonAll()
+    {
+        WebRequest[] left;
+        lock (pumpGate)
+        {
+            left = running.ToArray();
+            running.Clear();
+            foreach (var r in left) r.abandoned = true;
+        }
+        foreach (var r in left) r.Abort();
     }
 
     internal void Finish(Outcome done)
     {
         lock (pumpGate)
         {
+            if (abandoned) return;
             outcome = done;
             if (!running.Contains(this)) running.Add(this);
         }

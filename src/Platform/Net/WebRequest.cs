@@ -111,8 +111,6 @@ public sealed partial class WebRequest : IRoutineWait
         return all;
     }
 
-    public string? GetResponseHeader(string name) => responseHeaders.GetValueOrDefault(name);
-
     /// <summary>Starts the request on the thread pool; a second call does nothing.</summary>
     public WebRequest Send()
     {

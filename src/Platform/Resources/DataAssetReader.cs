@@ -35,21 +35,18 @@ internal static class DataAssetReader
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Resources: \"{file}\" could not be read as {type.Name}: {e.Message}");
+            Log.ErrorOnce($"Resources: \"{file}\" could not be read as {type.Name}: {e.Message}");
             return null;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Error($"Resources: \"{file}\" is not a JSON object, so not a {type.Name}");
+                Log.ErrorOnce($"Resources: \"{file}\" is not a JSON object, so not a {type.Name}");
                 return null;
             }
-            if (!SharesAKey(type, doc.RootElement))
-            {
-                Log.Error($"Resources: \"{file}\" has none of the fields of {type.Name}, so it is another kind of asset");
-                return null;
-            }
+            // Another kind's asset yields none, quietly: the caller decides what a missing asset means.
+            if (!SharesAKey(type, doc.RootElement)) return null;
             var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
             asset.name = resourcePath[(resourcePath.LastIndexOf('/') + 1)..];
             asset.resourcePath = resourcePath;

@@ -29,6 +29,7 @@ public static partial class Resources
             {
                 root = Path.GetFullPath(value);
                 cache.Clear();
+                Log.ForgetSaid();
             }
         }
     }
@@ -61,12 +62,6 @@ public static partial class Resources
             if (asset != null && loader.cacheable) cache[(type, resourcePath)] = asset;
             return asset;
         }
-    }
-
-    /// <summary>Drops every cached asset, so the next load reads the files again.</summary>
-    public static void UnloadAll()
-    {
-        lock (gate) cache.Clear();
     }
 
     /// <summary>Puts an asset in the cache before it is filled, so references that lead back to it resolve.</summary>
@@ -103,7 +98,8 @@ public static partial class Resources
             .ToArray();
     }
 
-    static string FindRoot()
+    /// <summary>The first "content/Resources" folder walking up from the program's folder, or null; logs nothing.</summary>
+    public static string? Locate()
     {
         var relative = RootFolder.Replace('/', Path.DirectorySeparatorChar);
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -111,11 +107,17 @@ public static partial class Resources
             var candidate = Path.Combine(dir.FullName, relative);
             if (Directory.Exists(candidate)) return candidate;
         }
+        return null;
+    }
+
+    static string FindRoot()
+    {
+        if (Locate() is { } found) return found;
         if (!warnedNoRoot)
         {
             warnedNoRoot = true;
             Log.Warning($"Resources: no \"{RootFolder}\" folder found above \"{AppContext.BaseDirectory}\"; set Resources.Root");
         }
-        return Path.Combine(AppContext.BaseDirectory, relative);
+        return Path.Combine(AppContext.BaseDirectory, RootFolder.Replace('/', Path.DirectorySeparatorChar));
     }
 }

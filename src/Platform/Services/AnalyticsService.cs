@@ -75,6 +75,9 @@ public static class AnalyticsService
         }
     }
 
+    /// <summary>Size past which the journal is rotated, keeping the last few; tests lower it.</summary>
+    internal static long maxFileBytes = FileRotation.DefaultMaxBytes;
+
     // JSON lines carry no byte order mark: each line must parse on its own.
     static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -84,6 +87,7 @@ public static class AnalyticsService
         try
         {
             path = Path.Combine(Application.persistentDataPath, FileName);
+            FileRotation.RotateIfLarger(path, maxFileBytes);
             File.AppendAllText(path, ToJsonLine(record), NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

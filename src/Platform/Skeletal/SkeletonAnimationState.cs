@@ -58,8 +58,6 @@ public sealed class SkeletonAnimationState
     /// <summary>Raised when any entry completes a pass through its duration.</summary>
     public event Action<TrackEntry>? Complete;
 
-    public int trackCount => tracks.Count;
-
     public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Count ? tracks[trackIndex] : null;
 
     /// <summary>Replaces whatever plays on the track; null, with a warning and the pose left alone, for an unknown name.</summary>
@@ -78,11 +76,6 @@ public sealed class SkeletonAnimationState
         entry.RaiseStart();
         Start?.Invoke(entry);
         return entry;
-    }
-
-    public void ClearTrack(int trackIndex)
-    {
-        if (trackIndex >= 0 && trackIndex < tracks.Count) tracks[trackIndex] = null;
     }
 
     /// <summary>Empties every track; the skeleton keeps its last pose.</summary>

@@ -32,18 +32,6 @@ public sealed class SkeletonData
 
     public Animation[] animations { get; }
 
-    public int FindBoneIndex(string boneName)
-    {
-        for (var i = 0; i < bones.Length; i++) if (bones[i].name == boneName) return i;
-        return -1;
-    }
-
-    public int FindSlotIndex(string slotName)
-    {
-        for (var i = 0; i < slots.Length; i++) if (slots[i].name == slotName) return i;
-        return -1;
-    }
-
     public Skin? FindSkin(string skinName)
     {
         foreach (var s in skins) if (s.name == skinName) return s;

@@ -25,7 +25,7 @@ public static class SkeletonDataLoader
         // The loader itself names a malformed file; a missing one never reaches it.
         if (data is null && (Platform.Loading.ResourcePath.Normalize(path) is not { } normal
                 || !File.Exists(Path.Combine(Resources.Root, normal + ".json"))))
-            Log.Error($"Skeleton file \"{path}.json\" not found");
+            Log.ErrorOnce($"Skeleton file \"{path}.json\" not found");
         return data;
     }
 
@@ -39,7 +39,7 @@ public static class SkeletonDataLoader
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Skeleton file \"{resourcePath}.json\" is malformed: {e.Message}");
+            Log.ErrorOnce($"Skeleton file \"{resourcePath}.json\" is malformed: {e.Message}");
             return null;
         }
     }

@@ -19,9 +19,6 @@ public sealed class AnimationCurve
         return new AnimationCurve(new Keyframe(timeStart, valueStart, slope, slope), new Keyframe(timeEnd, valueEnd, slope, slope));
     }
 
-    public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd) =>
-        new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
-
     public float Evaluate(float time)
     {
         if (keys.Length == 0) return 0f;

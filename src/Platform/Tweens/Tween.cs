@@ -62,8 +62,6 @@ public abstract partial class Tween : IRoutineWait
     /// <summary>Seconds played after the delay, across passes.</summary>
     public float elapsed => (float)Math.Max(0, _position - delayTime);
 
-    public int completedLoops => _completed ? loopCount : _loop;
-
     /// <summary>False once the tween has been killed (completion kills it too).</summary>
     public bool IsActive => !_killed;
 

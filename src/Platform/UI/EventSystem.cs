@@ -17,9 +17,6 @@ public static partial class EventSystem
     /// <summary>The state of the pointer as the last event left it (for diagnostics and tests).</summary>
     public static PointerEventData pointer => Data;
 
-    /// <summary>Whether the pointer is over any raycast target now.</summary>
-    public static bool IsPointerOverObject() => RaycastScreen(_lastPosition) is not null;
-
     /// <summary>The topmost raycast target at a window position, or null.</summary>
     public static Graphic? RaycastScreen(Vector2 screen) => RaycastWorld(ToWorld(screen));
 

@@ -55,16 +55,6 @@ public class RectTransform : Transform, IRectTarget
         }
     }
 
-    /// <summary>Sets the size along one axis (0 = x, 1 = y) whatever the anchors, keeping them.</summary>
-    public void SetSizeWithCurrentAnchors(int axis, float size)
-    {
-        var parentSize = ParentRect(out var pr) ? pr.size : Vector2.Zero;
-        var d = _sizeDelta;
-        if (axis == 0) d.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
-        else d.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
-        sizeDelta = d;
-    }
-
     /// <summary>Stretches this rect over the whole of its parent's rect.</summary>
     public void Stretch()
     {

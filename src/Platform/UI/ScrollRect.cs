@@ -31,8 +31,6 @@ public sealed partial class ScrollRect : Behaviour,
     /// <summary>Raised with the normalised position whenever the content moved.</summary>
     public UIEvent<Vector2> onValueChanged { get; } = new();
 
-    public bool isDragging => _dragging;
-
     private RectTransform? View => viewport ?? transform as RectTransform;
 
     public Vector2 normalizedPosition

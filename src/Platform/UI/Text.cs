@@ -48,9 +48,6 @@ public sealed partial class Text : Graphic, ITextTarget
     /// <summary>The size used for drawing: the font size, or the best fit's choice.</summary>
     public int fontSizeUsed { get { EnsureLayout(); return _usedSize; } }
 
-    /// <summary>The text without its rich-text tags.</summary>
-    public string plainText { get { EnsureParsed(); return new string(_chars.ToArray()); } }
-
     /// <summary>Width of the longest line without wrapping, in layout units.</summary>
     public float preferredWidth
     {
@@ -72,9 +69,6 @@ public sealed partial class Text : Graphic, ITextTarget
 
     /// <summary>Height of the laid-out lines at the rect's width, in layout units.</summary>
     public float preferredHeight { get { EnsureLayout(); return BlockHeight(_lines.Count, _usedSize); } }
-
-    /// <summary>Number of lines after wrapping.</summary>
-    public int lineCount { get { EnsureLayout(); return _lines.Count; } }
 
     public override void Draw(IDrawContext ctx)
     {

@@ -25,10 +25,18 @@ public static class UiParts
         return rt;
     }
 
+    /// <summary>A sprite a screen is built with; one that is missing is named once and the picture drawn plain.</summary>
+    public static Sprite? NeededSprite(string path)
+    {
+        var sprite = Resources.Load<Sprite>(path);
+        if (sprite is null) Log.WarningOnce($"Sprite \"{path}\" is missing from the content; drawing a plain shape instead");
+        return sprite;
+    }
+
     public static Image Picture(RectTransform rt, string? sprite, Color? color = null, Image.Type type = Image.Type.Simple, bool raycast = false)
     {
         var image = rt.sceneObject.AddComponent<Image>();
-        image.sprite = sprite is null ? null : Resources.Load<Sprite>(sprite);
+        image.sprite = sprite is null ? null : NeededSprite(sprite);
         image.color = color ?? Color.white;
         image.type = type;
         image.raycastTarget = raycast;
@@ -70,5 +78,18 @@ public static class UiParts
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = image;
         return button;
+    }
+
+    /// <summary>A single-line text field on a rounded white panel: the typed text on the left, a grey placeholder, a caret.</summary>
+    public static InputField TextField(RectTransform rt, string placeholder, int fontSize)
+    {
+        Picture(rt, "Sprites/UI/panel", Color.white, Image.Type.Sliced, raycast: true);
+        var field = rt.sceneObject.AddComponent<InputField>();
+        var area = Fill("TextArea", rt);
+        area.sizeDelta = new Vector2(-60, 0);
+        field.textComponent = Label(Fill("Text", area), "", fontSize, alignment: TextAnchor.MiddleLeft);
+        field.placeholder = Label(Fill("Placeholder", area), placeholder, fontSize, new Color(0.6f, 0.55f, 0.5f), TextAnchor.MiddleLeft);
+        field.caret = Picture(Rect("Caret", area, Vector2.Zero, new Vector2(6, fontSize * 1.1f)), null, Ink);
+        return field;
     }
 }

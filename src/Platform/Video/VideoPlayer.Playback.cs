@@ -120,6 +120,8 @@ public sealed partial class VideoPlayer
     {
         // The frame in which Play was called adds no time, so the first picture is shown for its whole span.
         if (Time.frameCount == _playFrame) return;
+        // A film holds its place while the application is in the background, as its sound does.
+        if (Application.isPaused) return;
         var track = _source!.track;
         _time += Time.unscaledDeltaTime * playbackSpeed;
         if (_time < length)

@@ -133,6 +133,31 @@ public sealed class HotelPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_guest_dropped_on_a_room_whose_swapped_occupant_is_still_on_its_way_there_sends_that_occupant_to_the_lobby()
+    {
+        _f.Load("Level_00003");
+        var mouse = _f.LobbyFigure("Mouse");
+        _f.DragToRoom(mouse, "0_0");
+        var other = _f.LobbyFigure("Mouse");
+        _f.DragToRoom(other, "0_1");
+        // The first mouse swaps with the second, which sets off for 0_0; a third guest lands there before it arrives.
+        _f.Drag(mouse, _f.Room("0_1").transform.position, settle: 0);
+        var third = _f.lobby.GetChild(0).sceneObject;
+        var target = _f.Room("0_0").transform.position;
+        PointerSimulation.PressWorld(third.transform.position, _f.Step);
+        PointerSimulation.MoveTo(PointerSimulation.WorldToScreen(target), _f.Step);
+        PointerSimulation.ReleaseWorld(target, _f.Step);
+        _f.host.StepSeconds(2f);
+
+        var guests = Enumerable.Range(0, _f.inRooms.childCount).Select(i => _f.inRooms.GetChild(i).sceneObject)
+            .Where(g => g.GetComponent<CharacterColltroller>() is not null).ToList();
+        Assert.All(guests.GroupBy(g => g.name), g => Assert.Single(g));
+        Assert.Equal("0_0", third.name);
+        Assert.Same(_f.lobby, other.transform.parent);
+        Assert.Equal("-99_-99", other.name);
+    }
+
+    [Fact]
     public void A_fixed_figure_never_makes_room()
     {
         _f.Load();

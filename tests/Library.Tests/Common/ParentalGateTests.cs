@@ -109,6 +109,23 @@ public sealed class ParentalGateTests : IDisposable
         Assert.Equal(1, presses);                                               // gone, the screen reacts again
     }
 
+    [Fact]
+    public void Esc_declines_the_gate_and_never_reaches_the_back_control_of_the_screen_below()
+    {
+        var backs = 0;
+        var canvas = Canvas.CreateScreenCanvas("Below", 1000);
+        var back = UiParts.TextButton("Back", canvas.transform, Vector2.Zero, new Vector2(300, 120), "Back", Color.white, 40);
+        back.onClick.AddListener(() => backs++);
+        BackKey.On(back);
+        ParentalGate.Ask(() => _got.Add("passed"), () => _got.Add("declined"));
+        Step();
+        PointerSimulation.Tap(Key.Escape, Step);
+        Assert.Equal(0, backs);
+        Assert.Equal(new[] { "declined" }, _got);
+        PointerSimulation.Tap(Key.Escape, Step);
+        Assert.Equal(1, backs);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]

@@ -52,4 +52,25 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal([.. Enumerable.Repeat(2, 10), 3, 3], saved.levelHighestStar);
         Assert.Contains("Level_00010", saved.congratLevelAlreadyShow);
     }
+
+    [Theory]
+    [InlineData(22)]
+    [InlineData(29)]
+    [InlineData(44)]
+    public void A_run_goes_on_from_any_saved_record_wherever_its_next_level_stands_on_the_map(int done)
+    {
+        Directory.CreateDirectory(_dataDir);
+        using (var host = new HeadlessHost(_dataDir))
+        {
+            var data = LocalDataManager.Instance.userData;
+            data.levelHighestStar.AddRange(Enumerable.Repeat(3, done));
+            data.lastPlayedLevelName = $"Level_{done:00000}";
+            data.lastLoginDate = LoginDate.Format(GameClock.Today);
+            data.congratLevelAlreadyShow.AddRange(Enumerable.Range(1, done / 10).Select(i => $"Level_{i * 10:00000}"));
+            LocalDataManager.Instance.SaveLocalData();
+        }
+
+        Assert.Equal(0, Run(1));
+        Assert.Equal(done + 1, Saved().levelHighestStar.Count);
+    }
 }

@@ -11,7 +11,10 @@ internal sealed class ProgramProcess : IDisposable
     private readonly System.Diagnostics.Process _process;
     private readonly StringBuilder _out = new(), _err = new();
 
-    public ProgramProcess(params string[] args)
+    public ProgramProcess(params string[] args) : this(Path.Combine(AppContext.BaseDirectory, "PetHotel.dll"), args) { }
+
+    /// <summary>The program of a given build folder.</summary>
+    public ProgramProcess(string programDll, string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -19,7 +22,7 @@ internal sealed class ProgramProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PetHotel.dll"));
+        start.ArgumentList.Add(programDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         _process = new System.Diagnostics.Process { StartInfo = start };
         _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_out) _out.AppendLine(e.Data); };

@@ -81,6 +81,81 @@ public sealed class WindowHostTests : IDisposable
         Near(SceneRenderer.clearColor, At(300, 280));    // right half, clipped away
     }
 
+    private sealed class DrawCounter : Component, IDrawable
+    {
+        public int draws;
+        public void Draw(IDrawContext ctx) => draws++;
+    }
+
+    [DisplayFact]
+    public void A_window_in_the_background_pauses_draws_nothing_and_holds_its_sounds_until_it_comes_back()
+    {
+        using var headless = new HeadlessHost(_dir);
+        var pauses = new List<bool>();
+        Application.pauseChanged += pauses.Add;
+        using var window = new WindowHost(new WindowOptions { width = 320, height = 180, hidden = true, audio = false });
+        var counter = new SceneObject("Counter").AddComponent<DrawCounter>();
+        window.RunFrame();
+        Assert.Equal(1, counter.draws);
+
+        window.simulateFocusLoss = true;
+        window.RunFrame();
+        window.RunFrame();
+        Assert.True(Application.isPaused);
+        Assert.True(Platform.Audio.AudioOutput.recording!.suspended);
+        Assert.Equal(1, counter.draws);
+
+        window.simulateFocusLoss = false;
+        window.RunFrame();
+        Assert.Equal([true, false], pauses);
+        Assert.False(Platform.Audio.AudioOutput.recording!.suspended);
+        Assert.Equal(2, counter.draws);
+    }
+
+    /// <summary>Draws a sprite as a square of the given world size at the centre.</summary>
+    private sealed class SpriteSquare : Component, IDrawable
+    {
+        public Sprite sprite = null!;
+        public float size;
+
+        public void Set(Sprite s, float worldSize) => (sprite, size) = (s, worldSize);
+
+        public void Draw(IDrawContext ctx)
+        {
+            var h = size / 2;
+            ctx.DrawQuad(sprite, new(-h, -h), new(h, -h), new(h, h), new(-h, h), new Vector4(0, 0, 1, 1), Color.white);
+        }
+    }
+
+    [DisplayFact]
+    public void File_sprites_go_up_whole_in_their_first_frame_with_mipmaps_only_when_drawn_small_and_go_with_their_scene()
+    {
+        using var headless = new HeadlessHost(_dir);
+        SceneManager.Register("Squares", () => { });
+        using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
+        var logo = Resources.Load<Sprite>("Sprites/UI/logo")!;
+        var star = Resources.Load<Sprite>("Sprites/UI/star")!;
+        // The view is 19.2 units over 640 pixels: the logo near its size, the star at a quarter of it.
+        new SceneObject("Logo").AddComponent<SpriteSquare>().Set(logo, 36f);
+        new SceneObject("Star").AddComponent<SpriteSquare>().Set(star, 0.96f);
+        var shot = Path.Combine(_dir, "squares.png");
+        window.CaptureScreenshot(shot);
+        window.RunFrame();
+
+        Assert.Equal(2, window.drawContext.cachedTextures);
+        Assert.False(logo.isTextureLoaded);
+        Assert.False(star.isTextureLoaded);
+        Assert.Equal(1200L * 480 * 4 + MipChain.Size(128, 128, 4), window.drawContext.textureBytes);
+        // The first frame already shows what it drew: the star's gold in the middle.
+        var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
+        var mid = image.GetPixel(320, 180);
+        Assert.True(mid.r > 0.8f && mid.b < 0.5f, $"the star is not drawn: {mid}");
+
+        SceneManager.LoadSceneNow("Squares");
+        for (var i = 0; i <= TextureCache.SceneReleaseDelay; i++) window.RunFrame();
+        Assert.Equal(0, window.drawContext.cachedTextures);
+    }
+
     [DisplayFact]
     public void A_damaged_font_file_is_named_and_the_fallback_draws_and_closes_cleanly()
     {

@@ -60,14 +60,19 @@ public sealed class AudioClipTests : IDisposable
     [Fact]
     public void Every_game_sound_loads_from_the_content_folder_as_mono_44100()
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(Resources.Root, "Sounds"), "*.wav"))
+        foreach (var file in Directory.GetFiles(Path.Combine(Resources.Root, "Sounds")))
         {
             var clip = AudioClip.Load("Sounds/" + Path.GetFileNameWithoutExtension(file));
             Assert.NotNull(clip);
             Assert.Equal((1, 44100), (clip.channels, clip.frequency));
             Assert.True(clip.length > 0.05f, clip.name);
         }
-        Assert.True(AudioClip.Load("Sounds/MainMenu")!.length >= 30f);
+        // The music keeps its Ogg Vorbis bytes for streaming: its length is known without decoding it.
+        var music = AudioClip.Load("Sounds/MainMenu")!;
+        Assert.True(music.length >= 30f);
+        Assert.NotNull(music.encodedOgg);
+        Assert.False(music.isDecoded);
+        Assert.Equal(music.frameCount, music.samples.Length);
         Assert.Null(AudioClip.Load("Sounds/Nothing"));
         Assert.True(host.log.Contains(LogLevel.Warning, "\"Sounds/Nothing\""));
     }

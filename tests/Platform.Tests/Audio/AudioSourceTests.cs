@@ -40,6 +40,23 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Going_to_the_background_silences_every_channel_and_coming_back_goes_on_where_it_was()
+    {
+        var s = Source("Beep", 0.5f);
+        s.Play();
+        host.Step(0.125f);
+        host.Pause(true);
+        host.StepFrames(8, 0.125f);
+        Assert.False(output.IsSounding("Beep"));
+        Assert.True(s.isPlaying);
+        Assert.Equal(0.125f, s.time);
+        host.Pause(false);
+        Assert.True(output.IsSounding("Beep"));
+        host.StepFrames(3, 0.125f);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
     public void A_loop_keeps_sounding_and_pause_holds_its_place()
     {
         var s = Source("Tune", 0.25f, loop: true);

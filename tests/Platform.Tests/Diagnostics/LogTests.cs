@@ -57,6 +57,24 @@ public class LogTests
         Assert.EndsWith("[Warning] third", lines[3]);
     }
 
+    [Fact]
+    public void File_sink_rotates_past_its_limit_and_keeps_the_last_three_files()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("log.txt");
+        using (var sink = new FileLogSink(path, maxBytes: 1000))
+            for (var i = 0; i < 200; i++) sink.Write(new LogEntry(LogLevel.Info, $"line {i:000} " + new string('x', 40), DateTime.Now));
+
+        var dir = Path.GetDirectoryName(path)!;
+        Assert.Equal(["log.1.txt", "log.2.txt", "log.3.txt", "log.txt"], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        Assert.All(Directory.GetFiles(dir), f => Assert.InRange(new FileInfo(f).Length, 0, 1100));
+        Assert.EndsWith("line 199 " + new string('x', 40), File.ReadAllLines(path).Last());
+        // Lines run on across the files without a gap, newest last.
+        var kept = new[] { "log.3.txt", "log.2.txt", "log.1.txt", "log.txt" }.SelectMany(f => File.ReadAllLines(Path.Combine(dir, f))).ToArray();
+        var numbers = kept.Select(l => int.Parse(l.Split("line ")[1][..3])).ToArray();
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
+    }
+
     sealed class ThrowingSink : ILogSink
     {
         public void Write(in LogEntry entry) => throw new InvalidOperationException("broken sink");

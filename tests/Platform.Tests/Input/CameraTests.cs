@@ -26,6 +26,40 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void A_smaller_size_zooms_in_around_the_camera_and_a_size_that_is_no_size_goes_back_to_the_default()
+    {
+        var cam = Camera.main;
+        cam.position = new Vector2(1, 1);
+        cam.orthographicSize = 2.7f;
+        var view = cam.worldView;
+        AssertClose(new Vector3(-3.8f, -1.7f, 0), new Vector3(view.x, view.y, 0));
+        AssertClose(new Vector3(9.6f, 5.4f, 0), new Vector3(view.width, view.height, 0));
+        AssertClose(new Vector3(-3.8f, 3.7f, 0), cam.ScreenToWorldPoint(Vector2.Zero));
+        var p = new Vector3(2.5f, 0.3f, 0);
+        AssertClose(p, cam.ScreenToWorldPoint(cam.WorldToScreenPoint(p)));
+        cam.orthographicSize = 0;
+        Assert.Equal(Camera.ViewHeight / 2, cam.orthographicSize);
+    }
+
+    [Fact]
+    public void A_sprite_renderer_draws_its_sprite_around_the_pivot_at_its_transform()
+    {
+        var texture = new Texture2D(200, 100);
+        var r = SceneObject.Create("Sprite", null).AddComponent<SpriteRenderer>();
+        r.sprite = Sprite.Create(texture, new Vector2(0.25f, 0f));
+        r.transform.position = new Vector3(3, 1, 0);
+        r.transform.localScale = new Vector3(2, 2, 1);
+        var log = new Platform.Tests.UI.DrawLog();
+        r.Draw(log);
+        var (bl, tr, _, _) = Assert.Single(log.quads);
+        AssertClose(new Vector3(2, 1, 0), new Vector3(bl, 0));
+        AssertClose(new Vector3(6, 3, 0), new Vector3(tr, 0));
+        r.color = Color.white.WithAlpha(0);
+        r.Draw(log);
+        Assert.Single(log.quads);
+    }
+
+    [Fact]
     public void A_minimised_window_keeps_the_last_size()
     {
         Camera.main.SetScreenSize(1000, 1000);

@@ -151,6 +151,23 @@ public sealed class CannedTransportTests : IDisposable
     }
 
     [Fact]
+    public void A_request_of_a_run_that_ended_never_completes_in_the_next_one()
+    {
+        host.web.Reply(Site + "late", CannedReply.Status(200, "old answer").After(1));
+        var calls = 0;
+        var old = WebRequest.Get(Site + "late");
+        old.completed = _ => calls++;
+        old.Send();
+
+        Engine.Reset();                              // as between two tests
+        host.StepSeconds(2);
+
+        Assert.Equal(0, calls);
+        Assert.False(old.isDone);
+        Assert.Equal(0, WebRequest.pendingCount);
+    }
+
+    [Fact]
     public void A_sent_request_is_a_routine_wait_until_done()
     {
         host.web.Reply(Site + "a", CannedReply.Status(200, "x").After(1));

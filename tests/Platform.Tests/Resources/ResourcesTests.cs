@@ -103,7 +103,7 @@ public class ResourcesTests : IDisposable
     public void An_asset_loaded_as_the_wrong_kind_yields_none_and_stays_itself_for_its_own_kind()
     {
         Assert.Null(Resources.Load<TestLevel>("Data/Characters/Cat"));
-        Assert.True(log.Sink.Contains(LogLevel.Error, "Cat.json"));
+        Assert.Empty(log.Sink.Messages(LogLevel.Error));
         Assert.Equal(TestKind.Cat, Resources.Load<TestCharacter>("Data/Characters/Cat")!.characterTag);
     }
 
@@ -123,6 +123,26 @@ public class ResourcesTests : IDisposable
         Assert.Equal(0f, cat.GetAlpha(3.5f, 1.5f));
         Assert.True(cat.isTextureLoaded);
         Assert.NotEqual(cat.id, plain.id);
+    }
+
+    [Fact]
+    public void A_file_sprite_lets_its_pixels_go_and_decodes_them_again_unless_its_alpha_was_tested()
+    {
+        var plain = Resources.Load<Sprite>("Sprites/plain")!;
+        var first = plain.texture;
+        Assert.True(plain.ReleaseTexture());
+        Assert.False(plain.isTextureLoaded);
+        Assert.NotSame(first, plain.texture);
+        Assert.Equal(first!.pixels, plain.texture!.pixels);
+
+        var cat = Resources.Load<Sprite>("Sprites/cat")!;
+        Assert.Equal(1f, cat.GetAlpha(0.5f, 0.5f));
+        Assert.False(cat.ReleaseTexture());
+        Assert.True(cat.isTextureLoaded && cat.keepsPixels);
+
+        var made = Sprite.Create(first, Vector2.Zero);
+        Assert.False(made.ReleaseTexture());
+        Assert.Same(first, made.texture);
     }
 
     [Fact]

@@ -42,10 +42,14 @@ public sealed class AdsSdkTests : IDisposable
     [Fact]
     public void Events_come_on_the_worker_thread_in_order_and_a_watched_rewarded_ad_pays_before_it_closes()
     {
+        AdsSdk.SetPauseAppDuringFullScreenAds(true);
+        Time.timeScale = 0.5f;
         var ad = LoadedRewarded();
         ad.Show();
         Assert.NotNull(AdsSdk.showingAd);
+        Assert.Equal(0f, Time.timeScale);             // the game waits under the ad
         _host.StepSeconds(8f);                       // the headless host closes it after its six seconds
+        Assert.Equal(0.5f, Time.timeScale);
 
         Assert.Null(AdsSdk.showingAd);
         Assert.Equal(new[] { "initialized", "loaded", "opening", "paid 12000 USD 1", "reward", "closed" }, Names());

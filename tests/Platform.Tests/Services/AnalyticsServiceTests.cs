@@ -8,7 +8,11 @@ namespace Platform.Tests.Services;
 public sealed class AnalyticsServiceTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        AnalyticsService.maxFileBytes = FileRotation.DefaultMaxBytes;
+        _host.Dispose();
+    }
 
     private string[] FileLines() => File.ReadAllLines(Path.Combine(_host.dataFolder, AnalyticsService.FileName));
 
@@ -76,5 +80,16 @@ public sealed class AnalyticsServiceTests : IDisposable
         var lines = FileLines();
         Assert.Equal(200, lines.Length);
         Assert.Equal(200, lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_journal_is_rotated_past_its_limit_and_every_kept_line_parses()
+    {
+        AnalyticsService.maxFileBytes = 500;
+        for (var i = 0; i < 100; i++) AnalyticsService.LogEvent("level_start_" + i.ToString("00000"));
+        var files = Directory.GetFiles(_host.dataFolder, "analytics*.jsonl").Select(Path.GetFileName).Order();
+        Assert.Equal(["analytics.1.jsonl", "analytics.2.jsonl", "analytics.3.jsonl", "analytics.jsonl"], files);
+        Assert.Contains("level_start_00099", FileLines().Last());
+        Assert.All(Directory.GetFiles(_host.dataFolder, "analytics*.jsonl").SelectMany(File.ReadAllLines), l => JsonDocument.Parse(l).Dispose());
     }
 }

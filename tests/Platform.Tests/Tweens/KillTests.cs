@@ -132,4 +132,19 @@ public sealed class KillTests : TweenFixture
         Frames(1);
         Assert.Equal(2, resumed.Count);
     }
+
+    [Fact]
+    public void Outside_safe_mode_a_dead_target_is_reported_and_recycling_is_refused_aloud()
+    {
+        Tweens.Init(recycleAllByDefault: true, useSafeMode: false, logBehaviour: TweenLogLevel.Default);
+        Assert.False(Tweens.recycling);
+        Assert.True(host.log.Contains(LogLevel.Warning, "recycling is not supported"));
+        var t = NewTransform("doomed");
+        var tween = Tweens.LocalMoveX(t, 1f, 1f);
+        Frames(1);
+        SceneObject.DestroyImmediate(t.sceneObject);
+        Frames(1);
+        Assert.False(tween.IsActive);
+        Assert.True(host.log.Contains(LogLevel.Warning, "dropped: its target was destroyed"));
+    }
 }

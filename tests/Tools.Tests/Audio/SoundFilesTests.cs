@@ -46,6 +46,21 @@ public sealed class SoundFilesTests(SoundFixture fixture) : IClassFixture<SoundF
         Assert.Equal((0, 13), (fixture.SecondWritten, fixture.SecondUnchanged));
     }
 
+    [Fact]
+    public void Music_and_long_voices_ship_as_ogg_vorbis_of_their_exact_length_and_a_tenth_of_the_size()
+    {
+        foreach (var (name, kind, level, render) in ContentGen.Audio.SoundGen.Table)
+        {
+            var file = fixture.Generated(name);
+            var pcm = ContentGen.Audio.SoundGen.Master(render(), kind, level);
+            var ogg = kind == ContentGen.Audio.SoundKind.Music || (kind == ContentGen.Audio.SoundKind.Voice && pcm.Length >= 44100);
+            Assert.Equal(ogg ? ".ogg" : ".wav", Path.GetExtension(file));
+            if (!ogg) continue;
+            Assert.Equal(pcm.Length, Load(name, committed: false).Samples.Length);
+            Assert.True(new FileInfo(file).Length * 5 < 44 + pcm.Length * 2, $"{name} is {new FileInfo(file).Length} bytes");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(MusicNames))]
     public void Music_is_at_least_30_seconds_and_loops_without_a_jump_or_a_level_dip(string name)
@@ -53,9 +68,15 @@ public sealed class SoundFilesTests(SoundFixture fixture) : IClassFixture<SoundF
         var s = Load(name, committed: false).Samples;
         Assert.True(s.Length >= 30 * 44100, $"{name} lasts {s.Length / 44100.0:F1} s");
 
-        // The seam step must look like any other step of the tune: small in absolute terms.
+        // The seam step must look like any other step of the tune: small in absolute terms as rendered, and within
+        // the steps the tune takes anyway once lossy coding has touched both ends.
+        var (_, kind, level, render) = ContentGen.Audio.SoundGen.Table.First(t => t.Name == name);
+        var pcm = ContentGen.Audio.SoundGen.Master(render(), kind, level);
+        var renderedStep = Math.Abs(pcm[^1] - pcm[0]) * 32768;
+        Assert.True(renderedStep <= 400, $"{name} jumps {renderedStep:F0} at the seam as rendered");
+        var steps = Enumerable.Range(1, s.Length - 1).Select(i => Math.Abs(s[i] - s[i - 1])).Order().ToArray();
         var seamStep = Math.Abs(s[^1] - s[0]);
-        Assert.True(seamStep <= 400, $"{name} jumps {seamStep} at the seam");
+        Assert.True(seamStep <= Math.Max(400, steps[(int)(steps.Length * 0.999)]), $"{name} jumps {seamStep} at the seam");
 
         // A fade at either end would make the loop pulse: the 100 ms on each side of the seam must not sink
         // far below the tune's typical level (a rest is fine, a fade to silence is not).

@@ -24,10 +24,18 @@ public sealed class SoundFixture : IDisposable
     public int SecondWritten { get; }
     public int SecondUnchanged { get; }
 
-    public string Generated(string name) => Path.Combine(Root, "Resources", "Sounds", name + ".wav");
+    public string Generated(string name) => SoundFile(Path.Combine(Root, "Resources", "Sounds"), name);
 
     /// <summary>The committed copy the game loads; found from this source file, since build output may live outside the repository.</summary>
-    public static string Committed(string name) => Path.Combine(RepoRoot(), "content", "Resources", "Sounds", name + ".wav");
+    public static string Committed(string name) => SoundFile(Path.Combine(RepoRoot(), "content", "Resources", "Sounds"), name);
+
+    /// <summary>The sound's one file, WAV or Ogg Vorbis.</summary>
+    private static string SoundFile(string folder, string name)
+    {
+        var files = new[] { ".wav", ".ogg" }.Select(e => Path.Combine(folder, name + e)).Where(File.Exists).ToArray();
+        Assert.True(files.Length == 1, $"{name}: expected one sound file, found {files.Length}");
+        return files[0];
+    }
 
     private static string RepoRoot([CallerFilePath] string source = "")
     {

@@ -8,7 +8,13 @@ internal sealed record WavData(int Format, int Channels, int SampleRate, int Bit
 {
     public double Seconds => (double)Samples.Length / SampleRate;
 
-    public static WavData Read(string path) => Parse(File.ReadAllBytes(path));
+    /// <summary>A WAV file as it stands, or an Ogg Vorbis file decoded by the game's own reader.</summary>
+    public static WavData Read(string path)
+    {
+        if (!path.EndsWith(".ogg", StringComparison.Ordinal)) return Parse(File.ReadAllBytes(path));
+        var clip = Platform.Audio.AudioClipLoader.ReadOgg(File.OpenRead(path), Path.GetFileNameWithoutExtension(path));
+        return new WavData(1, clip.channels, clip.frequency, 16, clip.samples);
+    }
 
     public static WavData Parse(byte[] bytes)
     {

@@ -24,11 +24,25 @@ public static class SoundGen
         ("Help1", SoundKind.Voice, -7, Voices.Help1),
     ];
 
+    /// <summary>Voices at least this long ship as Ogg Vorbis, like the music; shorter sounds stay PCM.</summary>
+    internal const double OggFromSeconds = 1.0;
+
     public static void Run(GenContext ctx)
     {
         foreach (var (name, kind, level, render) in Table)
-            ctx.WriteResource("Sounds/" + name, ".wav", WavFile.Encode(Master(render(), kind, level)));
+        {
+            var samples = Master(render(), kind, level);
+            var wav = WavFile.Encode(samples);
+            var ogg = ShipsAsOgg(kind, samples.Length);
+            ctx.WriteResource("Sounds/" + name, ogg ? ".ogg" : ".wav", ogg ? OggFile.Encode(wav) : wav);
+            // The loader prefers a WAV of the same name: the other form must not linger.
+            var stale = ctx.ResourceFile("Sounds/" + name, ogg ? ".wav" : ".ogg");
+            if (File.Exists(stale)) File.Delete(stale);
+        }
     }
+
+    internal static bool ShipsAsOgg(SoundKind kind, int sampleCount) =>
+        kind == SoundKind.Music || (kind == SoundKind.Voice && sampleCount >= OggFromSeconds * Dsp.Rate);
 
     /// <summary>Final level and clean edges; loops keep their exact length so the seam stays sample-true.</summary>
     internal static float[] Master(float[] samples, SoundKind kind, double levelDb)

@@ -34,6 +34,7 @@ internal static class ButtonArt
             ("watchVideo", Palette.Orange, Icons.Camera, Size),
             ("resume", Palette.Green, Icons.Play, Size),
             ("stop", Palette.Red, Icons.Square, Size),
+            ("retry", Palette.Green, Icons.RoundArrow, PlaySize),
         };
         foreach (var b in buttons)
             art.Add($"Sprites/UI/Buttons/{b.Name}", b.Size, b.Size, c =>

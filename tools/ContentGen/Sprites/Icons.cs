@@ -163,4 +163,24 @@ internal static class Icons
 
     public static SKPath Square(float cx, float cy, float s) =>
         Draw.RoundRect(new SKRect(cx - s * 0.32f, cy - s * 0.32f, cx + s * 0.32f, cy + s * 0.32f), s * 0.1f);
+
+    /// <summary>Round and round again: most of a circle with an arrowhead at its end, the "try again" glyph.</summary>
+    public static SKPath RoundArrow(float cx, float cy, float s)
+    {
+        var r = s * 0.34f;
+        var arc = new SKPath();
+        arc.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), -50, 280);
+        var ring = Stroked(arc, s * 0.17f);
+        // The head sits where the arc ends and points on round the circle, into the gap.
+        var a = 230f * MathF.PI / 180f;
+        var end = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        var along = new SKPoint(-MathF.Sin(a), MathF.Cos(a));
+        var across = new SKPoint(MathF.Cos(a), MathF.Sin(a));
+        var head = Draw.Smooth([
+            new(end.X + across.X * s * 0.3f, end.Y + across.Y * s * 0.3f),
+            new(end.X + along.X * s * 0.36f, end.Y + along.Y * s * 0.36f),
+            new(end.X - across.X * s * 0.3f, end.Y - across.Y * s * 0.3f)], 0.12f);
+        ring.AddPath(head);
+        return Draw.Union(ring);
+    }
 }

@@ -37,6 +37,11 @@ public class TivAdsConfig : DataAsset
     [JsonIgnore]
     public static string? serverOverride;
 
+    /// <summary>Set by the program's "--offline": no ad server is reached, every command fails at once with
+    /// <see cref="TivAdsNetworking.Offline"/>, and the in-house network lives on the ad kept on disk.</summary>
+    [JsonIgnore]
+    public static bool offline;
+
     public bool EnableLog => enableLog;
     public bool UseInterstitialAd => useInterstitialAd;
     public bool UseRewardVideoAd => useRewardVideoAd;

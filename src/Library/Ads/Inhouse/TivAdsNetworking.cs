@@ -15,6 +15,7 @@ public static class TivAdsNetworking
 {
     public const string NoSendTracking = "No send tracking";
     public const string HiddenToken = "***";
+    public const string Offline = "Offline";
 
     private static Behaviour? mono;
     private static bool enableLog;
@@ -63,6 +64,12 @@ public static class TivAdsNetworking
         if (cmd != ConstValue.AdGet && !IsSendTracking)
         {
             onComplete?.Invoke(true, NoSendTracking);
+            return;
+        }
+        if (TivAdsConfig.offline)
+        {
+            AdsManager.Log(ConstValue.TivAds, cmd + ": " + Offline, TivAdsManager.Config?.EnableLog ?? false);
+            onComplete?.Invoke(false, Offline);
             return;
         }
         if (isDataPostable)

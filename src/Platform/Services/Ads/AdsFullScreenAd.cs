@@ -123,7 +123,6 @@ public static partial class AdsSdk
     internal static AdsError? LoadError(string adUnitId, AdsFormatSettings s)
     {
         if (string.IsNullOrWhiteSpace(adUnitId)) return new AdsError(1, "Invalid request: the ad unit identifier is empty.");
-        if (!isInitialized) return new AdsError(0, "Internal error: the SDK has not been initialised.");
         if (NextChance() < s.fillRate) return null;
         var failures = s.failures is { Length: > 0 } ? s.failures : [new AdsFailureSetting { code = 3, message = "No fill." }];
         var f = failures[NextIndex(failures.Length)];

@@ -45,7 +45,7 @@ public static partial class AdsSdk
 
     public static bool isInitialized { get; private set; }
 
-    /// <summary>Whether the application is asked to pause during full-screen ads (honoured on iOS only, so never here).</summary>
+    /// <summary>Whether the game's time stands still while a full-screen ad is on screen (as the phone SDK pauses the app).</summary>
     public static bool pauseAppDuringFullScreenAds { get; private set; }
 
     /// <summary>A shown ad closes itself when its time is up (the headless host has nobody to press close).</summary>

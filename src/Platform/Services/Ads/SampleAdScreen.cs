@@ -5,7 +5,7 @@ namespace Platform.Services;
 
 /// <summary>A shown full-screen sample ad: the advertised game's film or picture over everything, its countdown,
 /// a close button and an install button that asks the game's link opener.</summary>
-/// <remarks>Counts in real time. A rewarded ad earns its reward when the count ends; closing it before earns
+/// <remarks>Counts in real time; the game's time stands still under it when the app asked to be paused. A rewarded ad earns its reward when the count ends; closing it before earns
 /// nothing. With <see cref="AdsSdk.autoCloseShownAds"/> the ad closes itself once its time is up.</remarks>
 public sealed class SampleAdScreen : Behaviour
 {
@@ -15,6 +15,7 @@ public sealed class SampleAdScreen : Behaviour
     private AdsFullScreenAd _ad = null!;
     private float _closableAfter;
     private bool _earned, _closed, _asking;
+    private float? _timeScaleBefore;
     private Text _countdown = null!;
 
     public Button closeButton { get; private set; } = null!;
@@ -40,6 +41,12 @@ public sealed class SampleAdScreen : Behaviour
         screen._closableAfter = ad.isRewarded ? 0f : Math.Clamp(s.closableAfter, 0f, screen.duration);
         screen.Build(canvas.rectTransform);
         AdsSdk.showingAd = screen;
+        // The game waits under the ad when asked to, so a story or a countdown does not run on unseen.
+        if (AdsSdk.pauseAppDuringFullScreenAds)
+        {
+            screen._timeScaleBefore = Time.timeScale;
+            Time.timeScale = 0;
+        }
     }
 
     private void Build(RectTransform root)
@@ -69,6 +76,8 @@ public sealed class SampleAdScreen : Behaviour
             TextAnchor.MiddleLeft);
         closeButton = UiParts.IconButton("Close", root, "close", new Vector2(850, 450), 130);
         closeButton.onClick.AddListener(Close);
+        // Esc closes the ad once its close button shows, never the game below it.
+        BackKey.On(closeButton);
 
         var bar = UiParts.Rect("Offer", root, new Vector2(0, -470), new Vector2(1920, 140));
         UiParts.Picture(bar, "Sprites/UI/white", new Color(1f, 1f, 1f, 0.94f));
@@ -112,6 +121,7 @@ public sealed class SampleAdScreen : Behaviour
         if (_closed || _asking) return;
         _closed = true;
         if (AdsSdk.showingAd == this) AdsSdk.showingAd = null;
+        if (_timeScaleBefore is { } scale) Time.timeScale = scale;
         SceneObject.Destroy(sceneObject);
         _ad.Closed();
     }

@@ -12,6 +12,7 @@ public sealed class TivAdsNetworkingTests : IDisposable
     public void Dispose()
     {
         TivAdsNetworking.runsInEditor = false;
+        TivAdsConfig.offline = false;
         _f.Dispose();
     }
 
@@ -121,5 +122,17 @@ public sealed class TivAdsNetworkingTests : IDisposable
         _f.host.StepFrames(10);
         Assert.Equal(["ad-get"], _f.Sent);
         Assert.Equal(["ad-get True"], _done);
+    }
+
+    [Fact]
+    public void An_offline_run_reaches_no_server_and_every_command_fails_at_once()
+    {
+        TivAdsConfig.offline = true;
+        string? answer = null;
+        TivAdsNetworking.PostData("token", (ok, text) => answer = $"{ok} {text}");
+        Assert.Equal("False Offline", answer);
+        _f.host.StepFrames(5);
+        Assert.Empty(_f.host.web.requests);
+        Assert.Empty(_f.host.log.Messages(LogLevel.Error));
     }
 }
