@@ -41,6 +41,7 @@ public sealed partial class WindowHost : IDisposable
         FontCache.Prefetch(fonts, Platform.Rendering.TextBackend.defaultFont);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(WindowFlags(options));
+        WindowLibraries.Hold();
         RL.InitWindow(startWidth, startHeight, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
         _open = true;

@@ -75,6 +75,7 @@ public static partial class MainMenuScene
         panel.resetProgressButton = reset.sceneObject.AddComponent<Button>();
         panel.resetProgressButton.targetGraphic = plate;
         GameUi.Label(GameUi.Rect("Label", reset, Vector2.Zero, new Vector2(360, 64)), "Reset progress", 38, new Color(0.45f, 0.36f, 0.3f));
+        BuildCrossPromo(dialog);
         AddTesterGate(dialog);
         return panel;
     }
