@@ -21,6 +21,8 @@ internal sealed record CommandLine
     public int monkey { get; init; }
     public int seed { get; init; } = 1;
     public bool offline { get; init; }
+    /// <summary>A settings file for the simulated ads SDK in place of the shipped one (to make ads slow or fail).</summary>
+    public string? adsSdkFile { get; init; }
     /// <summary>A measuring run (start-up markers, idle cost or memory) that prints its figures and exits.</summary>
     public Bench.BenchKind? bench { get; init; }
     public bool help { get; init; }
@@ -39,6 +41,7 @@ internal sealed record CommandLine
           --monkey N          send N random presses, drags and keys, checking the game's invariants every frame
           --seed S            the random walk of --monkey (default 1)
           --offline           do not start the local services
+          --ads-sdk FILE      read the simulated ads SDK's settings (fill, failures, latencies) from FILE
           --bench-startup     print the times from start to the first frame and to the answering main menu, then exit
           --bench-idle        print the processor time taken while minimised and in the background, then exit
           --bench-memory      print the resident memory on the map and in level 48, then exit
@@ -77,6 +80,11 @@ internal sealed record CommandLine
                     var shots = Value();
                     if (string.IsNullOrWhiteSpace(shots)) { error = "--screenshots needs a folder"; return null; }
                     c = c with { screenshotsDir = shots };
+                    break;
+                case "--ads-sdk":
+                    var ads = Value();
+                    if (string.IsNullOrWhiteSpace(ads)) { error = "--ads-sdk needs a settings file"; return null; }
+                    c = c with { adsSdkFile = ads };
                     break;
                 case "--sandbox":
                     c = c with { sandbox = Value() ?? DefaultSandbox };

@@ -18,6 +18,8 @@ public static class Program
     /// <summary>Names the per-user data folder and the temporary files.</summary>
     internal const string ProductName = "PetHotel";
 
+    internal const string WindowTitle = "Pet Hotel";
+
     public static int Main(string[] args)
     {
         Application.productName = ProductName;
@@ -48,6 +50,12 @@ public static class Program
         {
             Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
             return 5;
+        }
+        chosenAdsSettings = null;
+        if (options.adsSdkFile is { } adsFile && (chosenAdsSettings = Platform.Services.AdsSdkSettings.ReadFile(adsFile, out var adsError)) is null)
+        {
+            Console.Error.WriteLine($"PetHotel: --ads-sdk: {adsError}");
+            return 2;
         }
         // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
         if ((Scripted(options) || options.bench is not null) && options.dataDir is null)
@@ -87,16 +95,26 @@ public static class Program
     /// <summary>Why nothing is written to the data folder this run, or null when it can be written.</summary>
     private static string? readOnlyData;
 
+    /// <summary>The ads SDK's settings given with --ads-sdk, or null for the shipped ones.</summary>
+    private static Platform.Services.AdsSdkSettings? chosenAdsSettings;
+
     // Hosts reset the engine when they start, so saves are switched off after that.
     private static void KeepReadOnlyFolderUntouched()
     {
         if (readOnlyData is not null) Orl.Common.BinaryDataManager<LocalData>.PlayWithoutSaving(readOnlyData);
     }
 
+    // Also after the host's reset, which puts the shipped settings back.
+    private static void UseChosenAdsSettings()
+    {
+        if (chosenAdsSettings is not null) Platform.Services.AdsSdk.settings = chosenAdsSettings;
+    }
+
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         KeepReadOnlyFolderUntouched();
+        UseChosenAdsSettings();
         var bot = CreateScript(options);
         host.LoadScene(StartScene(options));
         for (var frame = 0; !QuitSignals.requested && (options.frames == 0 || frame < options.frames) && bot is not { finished: true }; frame++)
@@ -127,12 +145,14 @@ public static class Program
         var preload = options.sandbox is null ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
         using var window = new WindowHost(new WindowOptions
         {
+            title = WindowTitle,
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
             fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
         KeepReadOnlyFolderUntouched();
+        UseChosenAdsSettings();
         // Whatever it could not read, the scenes read (and report) themselves.
         try { preload.Wait(); }
         catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }

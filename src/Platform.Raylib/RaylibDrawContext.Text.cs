@@ -21,6 +21,7 @@ public sealed partial class RaylibDrawContext
         float pad = face.padding;
 
         Rlgl.SetTexture(tex.Id);
+        _boundTexture = tex.Id;
         var pen = 0f;
         for (var i = 0; i < text.Length;)
         {
@@ -48,6 +49,8 @@ public sealed partial class RaylibDrawContext
                 Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p.X + pd.X + pr.X, p.Y + pd.Y + pr.Y);
                 Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p.X + pr.X, p.Y + pr.Y);
                 Rlgl.End();
+                if (recording is not null)
+                    RecordQuad(p, new(u0, v0), p + pd, new(u0, v1), p + pd + pr, new(u1, v1), p + pr, new(u1, v0), color);
             }
             pen += face.Advance(g) * scale;
         }

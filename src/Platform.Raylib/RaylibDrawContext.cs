@@ -69,6 +69,8 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(d.X, d.Y);
         Rlgl.End();
+        if (recording is not null)
+            RecordQuad(a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color);
     }
 
     public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
@@ -86,6 +88,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
         Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
         Rlgl.End();
+        if (recording is not null) RecordQuad(pa, uvA, pb, uvB, pc, uvC, pc, uvC, color);
     }
 
     public void PushClip(Rect worldRect)
@@ -108,6 +111,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         var (x, y, w, h) = mapping.ToScissor(world);
         // BeginScissorMode flushes the batch first, so earlier geometry keeps the old clip.
         RL.BeginScissorMode(x, y, w, h);
+        if (recording is not null) RecordScissor(x, y, w, h);
     }
 
     /// <summary>Binds the sprite's texture (white for none or a missing image); false when its pixels are still to be
@@ -124,6 +128,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
             }
         }
         Rlgl.SetTexture(id);
+        _boundTexture = id;
         return true;
     }
 

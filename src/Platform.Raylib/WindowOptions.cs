@@ -5,7 +5,8 @@ public sealed record WindowOptions
 {
     public int width { get; init; } = 1280;
     public int height { get; init; } = 720;
-    public string title { get; init; } = "Pet Hotel";
+    /// <summary>The window's caption; by default the program's product name.</summary>
+    public string title { get; init; } = Application.productName;
 
     /// <summary>A hidden window still renders: for screenshots, benchmarks and tests.</summary>
     public bool hidden { get; init; }

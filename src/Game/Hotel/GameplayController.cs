@@ -123,17 +123,38 @@ public partial class GameplayController : Behaviour
         var figure = characterGO.GetComponent<CharacterColltroller>();
         if (target is null)
         {
-            if (figure is not null) figure.IsDraggable = false;
-            GameManager.OnDropCharacterFail?.Invoke(characterGO);
-            SetCharacterToLobby(characterGO, isDragFromLobby, dragStartPos);
-            SetLobbyScroll(true);
-            CheckIsHotelOK();
+            RejectDrop(characterGO, figure, isDragFromLobby, dragStartPos);
             return;
         }
         var hinted = target.transform.childCount > 0;
         Tweens.Move(characterGO.transform, target.transform.position, SettleMove).SetEase(Ease.Linear)
             .SetTarget(characterGO.transform)
-            .OnComplete(() => Settle(characterGO, figure, target, hinted));
+            .OnComplete(() =>
+            {
+                // Two guests of the hinted kind dropped on its room in quick succession: the first one keeps it.
+                if (HeldByLockedGuest(characterGO, target.name)) RejectDrop(characterGO, figure, isDragFromLobby, dragStartPos);
+                else Settle(characterGO, figure, target, hinted);
+            });
+    }
+
+    private void RejectDrop(SceneObject characterGO, CharacterColltroller? figure, bool isDragFromLobby, Vector3 dragStartPos)
+    {
+        if (figure is not null) figure.IsDraggable = false;
+        GameManager.OnDropCharacterFail?.Invoke(characterGO);
+        SetCharacterToLobby(characterGO, isDragFromLobby, dragStartPos);
+        SetLobbyScroll(true);
+        CheckIsHotelOK();
+    }
+
+    private bool HeldByLockedGuest(SceneObject arriving, string room)
+    {
+        if (hotelCharactersInRoomTrans is null) return false;
+        for (var i = 0; i < hotelCharactersInRoomTrans.childCount; i++)
+        {
+            var other = hotelCharactersInRoomTrans.GetChild(i).sceneObject;
+            if (other != arriving && other.name == room && other.GetComponent<CharacterColltroller>() is { isInteractable: false }) return true;
+        }
+        return false;
     }
 
     private void Settle(SceneObject characterGO, CharacterColltroller? figure, SceneObject target, bool hinted)

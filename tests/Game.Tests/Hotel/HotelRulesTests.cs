@@ -110,6 +110,29 @@ public sealed class HotelRulesTests : IDisposable
     }
 
     [Fact]
+    public void Two_guests_of_the_hinted_kind_dropped_on_its_room_in_quick_succession_leave_one_in_it()
+    {
+        _f.Load("Level_00003");
+        LocalDataManager.Instance.userData.currentCoin = 100;
+        GameManager.OnPressHintButton?.Invoke();
+        _f.host.StepSeconds(1f);
+        var room = _f.referee.hintedRoomList.Single();
+        var mice = Enumerable.Range(0, _f.lobby.childCount).Select(i => _f.lobby.GetChild(i).sceneObject).Where(g => g.CompareTag("Mouse")).ToArray();
+        var (first, second) = (mice[0], mice[1]);
+        foreach (var mouse in new[] { first, second })
+        {
+            PointerSimulation.PressWorld(mouse.transform.position, _f.Step);
+            PointerSimulation.MoveTo(PointerSimulation.WorldToScreen(room.transform.position), _f.Step);
+            PointerSimulation.ReleaseWorld(room.transform.position, _f.Step);
+        }
+        _f.host.StepSeconds(2f);
+
+        Assert.Same(first, _f.FigureIn(room.name));
+        Assert.Same(_f.lobby, second.transform.parent);
+        Assert.True(second.GetComponent<CharacterColltroller>()!.isInteractable);
+    }
+
+    [Fact]
     public void A_hint_without_coins_or_video_does_nothing_and_one_with_nothing_to_reveal_costs_nothing()
     {
         _f.Load();

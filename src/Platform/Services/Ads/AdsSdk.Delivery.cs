@@ -31,12 +31,9 @@ public static partial class AdsSdk
         Action[] batch;
         lock (Scheduled)
         {
-            if (Scheduled.Count == 0) return;
-            var now = Time.unscaledTimeAsDouble;
-            var due = Scheduled.Where(e => e.due <= now).OrderBy(e => e.due).ThenBy(e => e.order).ToList();
-            if (due.Count == 0) return;
-            foreach (var e in due) Scheduled.Remove(e);
-            batch = due.Select(e => e.deliver).ToArray();
+            // Every frame passes here: nothing may be allocated unless an event has come due.
+            if (Scheduled.Count == 0 || !AnyDue(Time.unscaledTimeAsDouble)) return;
+            batch = TakeDue(Time.unscaledTimeAsDouble);
         }
         if (!settings.deliverOnWorkerThread)
         {
@@ -48,6 +45,20 @@ public static partial class AdsSdk
         Work.Add((batch, done));
         // A listener that blocks on the main thread would hang the frame: give up waiting after a while.
         if (!done.Wait(TimeSpan.FromSeconds(5))) Log.Warning("Ads SDK: events still being delivered after 5 s");
+    }
+
+    private static bool AnyDue(double now)
+    {
+        foreach (var e in Scheduled)
+            if (e.due <= now) return true;
+        return false;
+    }
+
+    private static Action[] TakeDue(double now)
+    {
+        var due = Scheduled.Where(e => e.due <= now).OrderBy(e => e.due).ThenBy(e => e.order).ToList();
+        foreach (var e in due) Scheduled.Remove(e);
+        return due.Select(e => e.deliver).ToArray();
     }
 
     private static void EnsureWorker()
