@@ -87,6 +87,11 @@ public static class Program
     {
         // The game's ads come from the simulated ads SDK; tests plug in their own sources.
         Orl.Ads.AdSources.UseSdk();
+        // A sandbox is this game's editor: its screens report nothing to the ad server, and only the in-house
+        // sandboxes show the in-house screens.
+        Orl.Ads.TivAdsNetworking.runsInEditor = options.sandbox is not null;
+        if (options.sandbox is null) Orl.Ads.TivAdsManager.Plug();
+        else Orl.Ads.AdSources.tivAds = null;
         SandboxScenes.RegisterAll();
         GameScenes.RegisterAll();
         return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;

@@ -40,6 +40,7 @@ public sealed partial class WindowHost : IDisposable
         FontCache.Prefetch(fonts, Platform.Rendering.TextBackend.defaultFont);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(WindowFlags(options));
+        WindowLibraries.Hold();
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
         _open = true;

@@ -69,6 +69,7 @@ public static partial class MainMenuScene
         panel.sfxButton = GameUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
         panel.musicText = GameUi.Label(GameUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
         panel.sfxText = GameUi.Label(GameUi.Rect("SfxText", dialog, new Vector2(190, -150), new Vector2(360, 70)), "Sound: On", 48);
+        BuildCrossPromo(dialog);
         AddTesterGate(dialog);
         return panel;
     }

@@ -49,6 +49,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Click(() => hotel.win?.homeButton, "the win screen's home button")) yield return w;
         foreach (var w in MenuScene(menu)) yield return w;
         foreach (var w in MenuAds()) yield return w;
+        foreach (var w in InHouseAds()) yield return w;
     }
 
     /// <summary>The hint offered for a video: the video watched to its end reveals the hint; with no video to load, the sorry dialog.</summary>
@@ -64,10 +65,12 @@ internal sealed partial class ScreenTour
         GameManager.OnFinishSelectedRoomToHint += count;
         foreach (var w in Click(() => hotel.popup?.hintAdsButton, "the hint video's watch button")) yield return w;
         foreach (var w in Until(() => Platform.Services.AdsSdk.showingAd is not null, "the rewarded video")) yield return w;
-        // The next video will not load, so the sorry dialog can be seen after this one.
+        // The next video will not load, nor stand in from the in-house network, so the sorry dialog can be seen after this one.
         var rewarded = Platform.Services.AdsSdk.settings.rewarded;
         var fill = rewarded.fillRate;
         rewarded.fillRate = 0;
+        var inHouse = Orl.Ads.TivAdsManager.Config;
+        if (inHouse is not null) inHouse.isBlockAds = true;
         foreach (var w in RealSeconds(2f)) yield return w;
         foreach (var w in Shot("18-rewarded-video")) yield return w;
         foreach (var w in CloseAd()) yield return w;
@@ -82,6 +85,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Seconds(0.8f)) yield return w;
         foreach (var w in Shot("18-hint-video-failed")) yield return w;
         rewarded.fillRate = fill;
+        if (inHouse is not null) inHouse.isBlockAds = false;
         foreach (var w in Click(() => hotel.popup?.closeLoadAdsFailDialogButton, "the failed video's close button")) yield return w;
         foreach (var w in Seconds(0.6f)) yield return w;
     }

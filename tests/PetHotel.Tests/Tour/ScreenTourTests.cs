@@ -1,6 +1,7 @@
 using PetHotel.Tour;
 using Platform;
 using Platform.Hosting;
+using Orl.Ads.Format;
 using Platform.Services;
 
 namespace PetHotel.Tests.Tour;
@@ -60,6 +61,9 @@ public sealed class ScreenTourTests : IDisposable
         ("19-interstitial", () => AdsSdk.showingAd is { ad: AdsInterstitialAd } && SceneManager.activeSceneName == MainMenuScene.SceneName),
         ("19-reward-inter-popup", () => Orl.Ads.RewardInterstitialPopup.Instance.IsOpen),
         ("19-reward-inter-ad", () => AdsSdk.showingAd is { ad: AdsRewardedInterstitialAd }),
+        ("19-inhouse-interstitial", () => AdsFormatBase.Showing is InterstitialsAdsFormat { ClosesNow: false }),
+        ("19-inhouse-video", () => AdsFormatBase.Showing is VideoRewardAdsFormat { State: RewardVideoState.UnCloseable } v && v.bannerVideo_VideoPlayer!.isPlaying),
+        ("19-inhouse-quit", () => AdsFormatBase.Showing is VideoRewardAdsFormat { stopAdsPopup.IsOpen: true }),
         ("20-story-run-off-cry", () => Hotel.intro!.introPanel!.activeInHierarchy && Hotel.intro.level!.name == "Level_00007"),
         ("20-story-run-off", () => Hotel.intro!.introPanel!.activeInHierarchy),
         ("21-win-1-star", () => StarsShown() == 1),
