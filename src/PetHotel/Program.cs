@@ -32,7 +32,7 @@ public static class Program
         }
         if (options.help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.Help(Application.persistentDataPath));
             return 0;
         }
         if (options.testerCodeHash) return TesterCode.PrintHash(Console.In, Console.Out, Console.Error);
@@ -51,11 +51,23 @@ public static class Program
             Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
             return 5;
         }
-        // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
+        chosenAdsSettings = null;
+        if (options.adsSdkFile is { } adsFile && (chosenAdsSettings = Platform.Services.AdsSdkSettings.ReadFile(adsFile, out var adsError)) is null)
+        {
+            Console.Error.WriteLine($"PetHotel: --ads-sdk: {adsError}");
+            return 2;
+        }
+        if (!options.headless && !Display.isAvailable)
+        {
+            Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
+            return 3;
+        }
+        // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record; their folder goes at exit.
+        string? tempFolder = null;
         if ((Scripted(options) || options.bench is not null) && options.dataDir is null)
         {
-            options = options with { dataDir = Application.TemporaryPath("run") };
-            Console.WriteLine($"data folder for this run: {options.dataDir}");
+            tempFolder = Application.TemporaryPath("run");
+            options = options with { dataDir = tempFolder };
         }
 
         switch (DataFolderCheck.Check(options.dataDir, out var folder, out var problem))
@@ -73,7 +85,21 @@ public static class Program
         QuitSignals.Install();
         LocalServices.Start(options.offline);
         try { return options.headless ? RunHeadless(options) : RunWindow(options); }
-        finally { LocalServices.Stop(); }
+        finally
+        {
+            LocalServices.Stop();
+            if (tempFolder is not null) RemoveFolder(tempFolder);
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        // The log file's sink may still hold the folder's last file for a moment: a failure leaves only a temp folder behind.
+        try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PetHotel: could not remove the run's temporary folder {folder}: {e.Message}");
+        }
     }
 
     /// <summary>Registers every scene and names the one to open: the chosen sandbox, else the game's first scene.</summary>
@@ -81,6 +107,11 @@ public static class Program
     {
         // The game's ads come from the simulated ads SDK; tests plug in their own sources.
         Orl.Ads.AdSources.UseSdk();
+        // A sandbox is this game's editor: its screens report nothing to the ad server, and only the in-house
+        // sandboxes show the in-house screens.
+        Orl.Ads.TivAdsNetworking.runsInEditor = options.sandbox is not null;
+        if (options.sandbox is null) Orl.Ads.TivAdsManager.Plug();
+        else Orl.Ads.AdSources.tivAds = null;
         SandboxScenes.RegisterAll();
         GameScenes.RegisterAll();
         return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
@@ -89,16 +120,26 @@ public static class Program
     /// <summary>Why nothing is written to the data folder this run, or null when it can be written.</summary>
     private static string? readOnlyData;
 
+    /// <summary>The ads SDK's settings given with --ads-sdk, or null for the shipped ones.</summary>
+    private static Platform.Services.AdsSdkSettings? chosenAdsSettings;
+
     // Hosts reset the engine when they start, so saves are switched off after that.
     private static void KeepReadOnlyFolderUntouched()
     {
         if (readOnlyData is not null) Orl.Common.BinaryDataManager<LocalData>.PlayWithoutSaving(readOnlyData);
     }
 
+    // Also after the host's reset, which puts the shipped settings back.
+    private static void UseChosenAdsSettings()
+    {
+        if (chosenAdsSettings is not null) Platform.Services.AdsSdk.settings = chosenAdsSettings;
+    }
+
     private static int RunHeadless(CommandLine options)
     {
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         KeepReadOnlyFolderUntouched();
+        UseChosenAdsSettings();
         var bot = CreateScript(options);
         host.LoadScene(StartScene(options));
         for (var frame = 0; !QuitSignals.requested && (options.frames == 0 || frame < options.frames) && bot is not { finished: true }; frame++)
@@ -113,11 +154,6 @@ public static class Program
 
     private static int RunWindow(CommandLine options)
     {
-        if (!Display.isAvailable)
-        {
-            Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
-            return 3;
-        }
         if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
         using var fileLog = OpenLogFile();
         if (fileLog is null) Log.SetSinks(new ConsoleLogSink());
@@ -133,9 +169,13 @@ public static class Program
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = shots is not null,
+            // A scripted run keeps to its given size; a player's window comes back as they left it.
+            stateFile = !Scripted(options) && !options.windowSizeGiven && readOnlyData is null
+                ? Path.Combine(Application.persistentDataPath, WindowState.FileName) : null,
             fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
         });
         KeepReadOnlyFolderUntouched();
+        UseChosenAdsSettings();
         // Whatever it could not read, the scenes read (and report) themselves.
         try { preload.Wait(); }
         catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }

@@ -6,12 +6,13 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var c = CommandLine.Parse(
-            ["--data-dir", "/tmp/d", "--sandbox", "widgets", "--window", "1000x1000", "--frames", "5", "--autoplay", "3", "--offline", "--screenshots", "/tmp/s"],
+            ["--data-dir", "/tmp/d", "--sandbox", "widgets", "--window", "1000x1000", "--frames", "5", "--autoplay", "3", "--offline", "--screenshots", "/tmp/s",
+             "--ads-sdk", "/tmp/ads.json"],
             out var error);
         Assert.Null(error);
         Assert.NotNull(c);
-        Assert.Equal(("/tmp/d", "widgets", 1000, 1000, 5, 3, true, "/tmp/s"),
-            (c.dataDir, c.sandbox, c.windowWidth, c.windowHeight, c.frames, c.autoplay, c.offline, c.screenshotsDir));
+        Assert.Equal(("/tmp/d", "widgets", 1000, 1000, 5, 3, true, "/tmp/s", "/tmp/ads.json"),
+            (c.dataDir, c.sandbox, c.windowWidth, c.windowHeight, c.frames, c.autoplay, c.offline, c.screenshotsDir, c.adsSdkFile));
         Assert.False(c.headless);
         var monkey = CommandLine.Parse(["--monkey", "1000", "--seed", "-3"], out _)!;
         Assert.Equal((1000, -3), (monkey.monkey, monkey.seed));
@@ -48,6 +49,7 @@ public class CommandLineTests
     [InlineData(new[] { "--monkey", "0" }, "--monkey")]
     [InlineData(new[] { "--monkey", "10", "--seed", "x" }, "--seed")]
     [InlineData(new[] { "--monkey", "10", "--autoplay", "2" }, "--monkey")]
+    [InlineData(new[] { "--ads-sdk", "--headless" }, "--ads-sdk")]
     public void MistakesAreNamed(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

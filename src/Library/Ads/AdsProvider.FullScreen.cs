@@ -21,6 +21,7 @@ public partial class AdsProvider
             onInterSuccess = () => onShowAdFinished?.Invoke(true);
             onInterFailed = () => onShowAdFinished?.Invoke(false);
             AdsManager.Log(ConstValue.Interstitial, "Show start..", Log_);
+            interOnScreen = true;
             inter!.Show();
             GAManager.Instance.TrackShowInterAds(showPos, ConstValue.ProviderAds);
             PostAdServer?.Invoke(ConstValue.AdCount);
@@ -74,6 +75,7 @@ public partial class AdsProvider
     private void InterFailedToShow(AdsError error)
     {
         AdsManager.LogError(ConstValue.Interstitial, "OnAdFailedToShow: " + error.message + ".");
+        interOnScreen = false;
         var failed = onInterFailed;
         onInterSuccess = onInterFailed = null;
         SafeCallback(failed);
@@ -84,6 +86,7 @@ public partial class AdsProvider
     {
         Time.timeScale = 1;
         AdsManager.Log(ConstValue.Interstitial, "OnAdClosed.", Log_);
+        interOnScreen = false;
         var success = onInterSuccess;
         onInterSuccess = onInterFailed = null;
         SafeCallback(success);
@@ -102,6 +105,7 @@ public partial class AdsProvider
             onRewardSuccess = onSuccess;
             onRewardClose = onClosed;
             AdsManager.Log(ConstValue.RewardVideo, "Show start...", Log_);
+            rewardVideoOnScreen = true;
             rewardVideo!.Show();
             GAManager.Instance.TrackShowRewardVideoAds(showPos, ConstValue.ProviderAds);
             PostAdServer?.Invoke(ConstValue.AdCount);
@@ -172,6 +176,7 @@ public partial class AdsProvider
     // Each shown video answers once: its callbacks are taken when they are used.
     private (Action? success, Action? closed) TakeRewardCallbacks()
     {
+        rewardVideoOnScreen = false;
         var taken = (onRewardSuccess, onRewardClose);
         onRewardSuccess = onRewardClose = null;
         return taken;

@@ -17,6 +17,9 @@ public partial class AdsProvider
             onRewardInterSuccess = onSuccess;
             onRewardInterFailed = onFailed;
             AdsManager.Log(ConstValue.RewardInter, "Show start...", Log_);
+            rewardInterOnScreen = true;
+            // A rewarded interstitial shows once: it is no longer ready while it plays.
+            isRewardInterReady = false;
             rewardInter!.Show(UserEarnedRewardCallback);
             GAManager.Instance.TrackShowRewardInterAds(showPos);
             return;
@@ -48,7 +51,7 @@ public partial class AdsProvider
         retryRewardInter = 0;
         isRewardInterReady = true;
         Platform.Log.Info("rewardInter " + ad);
-        ad.OnAdFailedToShow += _ => SafeCallback(() => Platform.Log.Info("Rewarded interstitial ad has failed to present."));
+        ad.OnAdFailedToShow += _ => SafeCallback(() => RewardInterFailedToPresent(ad));
         ad.OnAdOpening += () => SafeCallback(() => Platform.Log.Info("Rewarded interstitial ad has presented."));
         ad.OnAdClosed += () => SafeCallback(() => RewardInterDismissed(ad));
         ad.OnAdPaid += value => SafeCallback(() => HandleAdPaidEvent(value, config!.RewardInterID));
@@ -56,10 +59,25 @@ public partial class AdsProvider
 
     private void UserEarnedRewardCallback(AdsReward reward) => SafeCallback(onRewardInterSuccess);
 
+    private void RewardInterFailedToPresent(AdsRewardedInterstitialAd ad)
+    {
+        Platform.Log.Info("Rewarded interstitial ad has failed to present.");
+        // The request is over without an ad: the game still hears its close, and a new ad is asked for.
+        EndRewardInter(ad);
+    }
+
     private void RewardInterDismissed(AdsRewardedInterstitialAd ad)
     {
         Platform.Log.Info("Rewarded interstitial ad has dismissed presentation.");
-        SafeCallback(onRewardInterFailed);
+        EndRewardInter(ad);
+    }
+
+    private void EndRewardInter(AdsRewardedInterstitialAd ad)
+    {
+        rewardInterOnScreen = false;
+        var failed = onRewardInterFailed;
+        onRewardInterSuccess = onRewardInterFailed = null;
+        SafeCallback(failed);
         if (ad == rewardInter) rewardInter = null;
         RequestRewardInter();
     }

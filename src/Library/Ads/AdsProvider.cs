@@ -29,6 +29,8 @@ public partial class AdsProvider : SafeCallBack, IAdsProvider
     private bool waitToShowBanner;
     private bool isBannerShowing;
     private bool isRewardInterReady;
+    // A format whose ad is on screen shows no second one until it closes, so each shown ad answers its own request.
+    private bool interOnScreen, rewardVideoOnScreen, rewardInterOnScreen;
 
     private readonly int[] retryTimes = [0, 2, 5, 10, 20, 60, 60, 120, 120, 240, 240, 400, 400, 600];
     private int retryRewardItem, retryInters, retryBanner, retryRewardInter;
@@ -106,7 +108,7 @@ public partial class AdsProvider : SafeCallBack, IAdsProvider
     {
         get
         {
-            if (config is null || Blocked) return false;
+            if (config is null || Blocked || interOnScreen) return false;
             if (inter is not null && inter.IsLoaded()) return true;
             RequestInterstitial();
             return false;
@@ -117,7 +119,7 @@ public partial class AdsProvider : SafeCallBack, IAdsProvider
     {
         get
         {
-            if (config is null || Blocked) return false;
+            if (config is null || Blocked || rewardVideoOnScreen) return false;
             if (rewardVideo is not null && rewardVideo.IsLoaded()) return true;
             RequestRewardVideo();
             return false;
@@ -128,7 +130,7 @@ public partial class AdsProvider : SafeCallBack, IAdsProvider
     {
         get
         {
-            if (config is null || Blocked) return false;
+            if (config is null || Blocked || rewardInterOnScreen) return false;
             if (rewardInter is not null && isRewardInterReady) return true;
             RequestRewardInter();
             return false;

@@ -1,3 +1,4 @@
+using Orl.Common;
 using Platform;
 
 namespace Orl.Ads;
@@ -53,17 +54,15 @@ public class AdsProviderConfig : DataAsset, IAdsProviderConfig
     public string SortingLayerRewardInterPopup => sortingLayerRewardInterPopup;
     public int OrderInLayerRewardInterPopup => orderInLayerRewardInterPopup;
 
-    public string AppId => useTestID ? (IsAndroid ? TestAppIdAndroid : TestAppIdIOS) : appID;
+    public string AppId => useTestID ? (Master.IsAndroid ? TestAppIdAndroid : TestAppIdIOS) : appID;
     public string BannerID => UnitId(useBannerAd, "banner", bannerID);
     public string InterID => UnitId(useInterstitialAd, "interstitial", interID);
     public string RewardVideoID => UnitId(useRewardVideoAd, "rewarded", rewardVideoID);
     public string RewardInterID => UnitId(useRewardInterAd, "rewarded-interstitial", rewardInterID);
 
     /// <summary>The asset's resource path for the running platform.</summary>
-    public static string AssetNameForPlatform => IsAndroid ? AssetNameAndroid : AssetNameIOS;
-
-    internal static bool IsAndroid => OperatingSystem.IsAndroid();
+    public static string AssetNameForPlatform => Master.IsAndroid ? AssetNameAndroid : AssetNameIOS;
 
     private string UnitId(bool used, string format, string configured) =>
-        !used ? "" : useTestID ? TestUnitPrefix + format + (IsAndroid ? "-android" : "-ios") : configured;
+        !used ? "" : useTestID ? TestUnitPrefix + format + (Master.IsAndroid ? "-android" : "-ios") : configured;
 }

@@ -20,13 +20,27 @@ public sealed partial class Image
         Span<float> ys = [r.yMin, r.yMin + b, r.yMax - t, r.yMax];
         Span<float> us = [uv.X, (s.rect.x + px.X) / size.X, (s.rect.xMax - px.Z) / size.X, uv.Z];
         Span<float> vs = [uv.W, 1 - (s.rect.y + px.Y) / size.Y, 1 - (s.rect.yMax - px.W) / size.Y, uv.Y];
+        // A middle drawn shorter than its texels shows a centred band of them rather than all of them squeezed: a
+        // squeezed strip takes a smaller mipmap level, whose blur pokes out beside the corners as a bump.
+        var (mu0, mu1) = Band(us[1], us[2], xs[2] - xs[1], (s.rect.width - px.X - px.Z) * toUnits);
+        var (mv0, mv1) = Band(vs[1], vs[2], ys[2] - ys[1], (s.rect.height - px.Y - px.W) * toUnits);
         for (var iy = 0; iy < 3; iy++)
         for (var ix = 0; ix < 3; ix++)
         {
             if (xs[ix + 1] - xs[ix] <= 0 || ys[iy + 1] - ys[iy] <= 0) continue;
             var cell = Rect.MinMax(xs[ix], ys[iy], xs[ix + 1], ys[iy + 1]);
-            Quad(ctx, m, cell, new Vector4(us[ix], vs[iy + 1], us[ix + 1], vs[iy]), c);
+            float u0 = ix == 1 ? mu0 : us[ix], u1 = ix == 1 ? mu1 : us[ix + 1];
+            float v0 = iy == 1 ? mv0 : vs[iy], v1 = iy == 1 ? mv1 : vs[iy + 1];
+            Quad(ctx, m, cell, new Vector4(u0, v1, u1, v0), c);
         }
+    }
+
+    private static (float from, float to) Band(float from, float to, float drawn, float texels)
+    {
+        if (texels <= 0 || drawn >= texels) return (from, to);
+        var middle = (from + to) / 2;
+        var half = (to - from) / 2 * drawn / texels;
+        return (middle - half, middle + half);
     }
 
     private void DrawFilled(IDrawContext ctx, in Matrix3x2 m, Rect r, Vector4 uv, Color c)

@@ -38,7 +38,12 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         set
         {
             _text = value ?? "";
-            if (characterLimit > 0 && _text.Length > characterLimit) _text = _text[..characterLimit];
+            if (characterLimit > 0 && _text.Length > characterLimit)
+            {
+                // A character beyond the basic plane is kept whole or not at all.
+                var keep = char.IsHighSurrogate(_text[characterLimit - 1]) ? characterLimit - 1 : characterLimit;
+                _text = _text[..keep];
+            }
             Refresh();
         }
     }

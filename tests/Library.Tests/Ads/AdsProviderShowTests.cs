@@ -57,9 +57,12 @@ public sealed class AdsProviderShowTests : ProviderFixture
         Assert.Null(AdsSdk.showingAd);
     }
 
+    private static AdsAdapterSetting Adapter(string name) => new() { name = name, className = name + "Adapter", ready = true };
+
     [Fact]
     public void A_closed_interstitial_answers_true_sets_the_time_scale_to_1_and_reports_its_paid_impression_in_order()
     {
+        sdk.adapters = [Adapter("Only")];
         Start();
         Time.timeScale = 0;
         Assert.True(provider.ShowInterstitial("", ok => Got("inter " + ok)));
@@ -68,17 +71,22 @@ public sealed class AdsProviderShowTests : ProviderFixture
         Assert.Equal(1f, Time.timeScale);
 
         var paid = host.analytics.Single(r => r.name == "paid_ad_impression");
-        Assert.Equal(new[] { "valuemicros=6000", "currency=USD", "precision=1", "adunitid=" + provider.Config!.InterID, "network=" + AdapterOfTheVideo() },
+        Assert.Equal(new[] { "valuemicros=6000", "currency=USD", "precision=1", "adunitid=" + provider.Config!.InterID, "network=OnlyAdapter" },
             paid.parameters!.Select(p => p.ToString()));
         Assert.Contains("inter_show_zelt_", AnalyticsService.EventNames);
     }
 
-    private string AdapterOfTheVideo()
+    [Fact]
+    public void A_banners_paid_event_names_the_adapter_that_served_the_rewarded_video()
     {
-        // Both adapters are ready, so either may have served the video: the one named is one of theirs.
-        var paid = host.analytics.Single(r => r.name == "paid_ad_impression").parameters![4].stringValue!;
-        Assert.Contains(paid, sdk.adapters.Select(a => a.className));
-        return paid;
+        sdk.adapters = [Adapter("Video")];
+        Start();
+        Assert.True(provider.HasRewardVideo);
+        sdk.adapters = [Adapter("Banner")];         // every later load is served by another adapter
+        provider.ShowBanner();
+        host.StepSeconds(1);
+        var paid = host.analytics.Single(r => r.name == "paid_ad_impression");
+        Assert.Equal(new[] { "adunitid=" + provider.Config!.BannerID, "network=VideoAdapter" }, paid.parameters!.Skip(3).Select(p => p.ToString()));
     }
 
     [Fact]
@@ -106,6 +114,54 @@ public sealed class AdsProviderShowTests : ProviderFixture
         Assert.True(provider.HasInter);
         host.StepSeconds(10);
         Assert.Single(_got);
+    }
+
+    private void Show(string format, string who)
+    {
+        switch (format)
+        {
+            case "inter": provider.ShowInterstitial("", ok => Got(who + " " + ok)); break;
+            case "rv": provider.ShowRewardVideo("", () => Got(who + " success"), () => Got(who + " closed")); break;
+            default: provider.ShowRewardInter("", () => Got(who + " success"), () => Got(who + " closed")); break;
+        }
+    }
+
+    private bool Has(string format) => format switch
+    {
+        "inter" => provider.HasInter,
+        "rv" => provider.HasRewardVideo,
+        _ => provider.HasRewardInter,
+    };
+
+    [Theory]
+    [InlineData("inter", "second False", "first True")]
+    [InlineData("rv", "second closed", "first success,first closed")]
+    [InlineData("ri", "second closed", "first success,first closed")]
+    public void A_second_show_while_its_format_is_on_screen_answers_not_shown_and_leaves_the_first_its_own_answers(
+        string format, string second, string first)
+    {
+        Start();
+        Show(format, "first");
+        host.StepSeconds(1);
+        Assert.False(Has(format));                    // asking starts the next ad's load, done a second later
+        host.StepSeconds(1);
+        Show(format, "second");
+        Assert.Equal(new[] { second }, _got);
+        host.StepSeconds(8);
+        Assert.Equal([second, .. first.Split(',')], _got);
+        Assert.True(Has(format));
+    }
+
+    [Fact]
+    public void A_rewarded_interstitial_the_sdk_cannot_present_answers_its_close_and_loads_again()
+    {
+        sdk.rewardedInterstitial.showFailRate = 1;
+        Start();
+        provider.ShowRewardInter("", () => Got("success"), () => Got("closed"));
+        host.StepFrames(3);
+        Assert.Equal(new[] { "closed" }, _got);
+        Assert.Contains("Rewarded interstitial ad has failed to present.", host.log.Messages(LogLevel.Info));
+        Assert.True(provider.HasRewardInter);
     }
 
     [Fact]
@@ -137,5 +193,20 @@ public sealed class AdsProviderShowTests : ProviderFixture
         provider.DestroyBanner();
         Assert.Empty(AdsBannerView.shown);
         Assert.Equal(0f, provider.BannerHeight);
+    }
+
+    [Fact]
+    public void A_banner_destroyed_while_it_loads_comes_back_at_the_next_show()
+    {
+        sdk.banner.loadLatency = 1;
+        Start();
+        provider.ShowBanner();
+        host.StepSeconds(0.5f);
+        provider.DestroyBanner();
+        host.StepSeconds(2);
+        Assert.Empty(AdsBannerView.shown);
+        provider.ShowBanner();
+        host.StepSeconds(1.5f);
+        Assert.Single(AdsBannerView.shown);
     }
 }

@@ -34,6 +34,23 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
+    public void With_ads_settings_where_nothing_fills_the_bot_still_wins_and_the_sdk_says_why()
+    {
+        Directory.CreateDirectory(_dataDir);
+        var noFill = Path.Combine(_dataDir, "no-fill.json");
+        File.WriteAllText(noFill, """{ "seed": 4, "banner": { "fillRate": 0 }, "interstitial": { "fillRate": 0 }, "rewarded": { "fillRate": 0 }, "rewardedInterstitial": { "fillRate": 0 } }""");
+        var errors = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(errors);
+        try { Assert.Equal(0, Program.Main(["--headless", "--offline", "--autoplay", "2", "--data-dir", _dataDir, "--ads-sdk", noFill])); }
+        finally { Console.SetError(old); }
+        Assert.Equal([3, 3], Saved().levelHighestStar);
+        Assert.Contains("RewardedVideoOnAdFailedToLoad: No fill.", errors.ToString());
+
+        Assert.Equal(2, Program.Main(["--headless", "--ads-sdk", Path.Combine(_dataDir, "missing.json")]));
+    }
+
+    [Fact]
     public void A_later_run_goes_on_from_the_next_level_past_the_milestone_dialog()
     {
         Directory.CreateDirectory(_dataDir);

@@ -13,8 +13,8 @@ internal sealed class ProgramProcess : IDisposable
 
     public ProgramProcess(params string[] args) : this(Path.Combine(AppContext.BaseDirectory, "PetHotel.dll"), args) { }
 
-    /// <summary>The program of a given build folder.</summary>
-    public ProgramProcess(string programDll, string[] args)
+    /// <summary>The program of a given build folder, with some environment variables of its own.</summary>
+    public ProgramProcess(string programDll, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,6 +22,8 @@ internal sealed class ProgramProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (environment is not null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
         start.ArgumentList.Add(programDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         _process = new System.Diagnostics.Process { StartInfo = start };

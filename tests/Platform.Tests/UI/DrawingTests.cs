@@ -57,6 +57,15 @@ public sealed class DrawingTests : UiScene
         var corner = log.quads[0];
         Assert.Equal(0.2f, corner.tr.X - corner.bl.X, 4);          // 20 pixels at 100 per unit stay 20 layout units
         Assert.Equal(new Vector4(0, 0.8f, 0.2f, 1), corner.uv);     // bottom-left of the texture; v counts from the top
+
+        // 40 units of middle height for 60 texels: the middle row shows the centre 40 of them, the middle column all 60.
+        img.rectTransform.sizeDelta = new Vector2(600, 80);
+        log = new DrawLog();
+        img.Draw(log);
+        var middle = log.quads[4];
+        Assert.Equal(new Vector4(0.2f, 0.3f, 0.8f, 0.7f), middle.uv);
+        Assert.Equal(new Vector4(0, 0.3f, 0.2f, 0.7f), log.quads[3].uv);
+        Assert.Equal(new Vector4(0, 0.8f, 0.2f, 1), log.quads[0].uv);
     }
 
     [Fact]

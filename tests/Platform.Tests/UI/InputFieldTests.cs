@@ -71,6 +71,8 @@ public sealed class InputFieldTests : UiScene
         Click(0, -300);
         Assert.Equal((false, 1), (_field.isFocused, clicks));
         Assert.Equal(new[] { "01234567" }, _ended);
+        _field.text = "0123456😀";                  // set over the limit: the last character does not fit, and no half of it stays
+        Assert.Equal("0123456", _field.text);
     }
 
     [Fact]

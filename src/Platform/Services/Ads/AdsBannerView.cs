@@ -120,10 +120,13 @@ public sealed class AdsBannerView
         var h = sz.Y;
         var left = -sz.X / 2;
         UiParts.Picture(UiParts.Rect("Icon", strip, new Vector2(left + h * 0.6f, 0), new Vector2(h * 0.8f, h * 0.8f)), _creative.iconPath);
-        UiParts.Label(UiParts.Rect("Title", strip, new Vector2(left + h * 1.2f + sz.X * 0.2f, 0), new Vector2(sz.X * 0.4f, h * 0.8f)),
+        // The same yellow "Ad" badge as the full-screen ads, so a parent sees at once that the strip is an advert.
+        var mark = UiParts.Rect("AdMark", strip, new Vector2(left + h * 1.45f, 0), new Vector2(h * 0.7f, h * 0.44f));
+        UiParts.Picture(mark, "Sprites/UI/panel", new Color(1f, 0.85f, 0.3f), Image.Type.Sliced);
+        UiParts.Label(UiParts.Fill("Caption", mark), "Ad", (int)(h * 0.3f));
+        var titleWidth = Math.Min(sz.X * 0.5f, Math.Max(0f, sz.X - h * 4.7f));
+        UiParts.Label(UiParts.Rect("Title", strip, new Vector2(left + h * 1.95f + titleWidth / 2, 0), new Vector2(titleWidth, h * 0.8f)),
             _creative.title, (int)(h * 0.42f), alignment: TextAnchor.MiddleLeft);
-        UiParts.Label(UiParts.Rect("AdMark", strip, new Vector2(sz.X / 2 - h * 0.35f, h * 0.3f), new Vector2(h * 0.6f, h * 0.3f)), "Ad",
-            (int)(h * 0.22f), new Color(0.5f, 0.45f, 0.4f));
         if (AdsSdk.linkOpener is not null)
         {
             var install = UiParts.TextButton("Install", strip, new Vector2(sz.X / 2 - h * 1.6f, 0), new Vector2(h * 2f, h * 0.72f), "Get it",

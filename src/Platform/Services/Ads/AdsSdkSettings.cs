@@ -32,6 +32,20 @@ public sealed class AdsSdkSettings : DataAsset
     public AdsFormatSettings rewarded = new() { showSeconds = 6, paidMicros = 12000 };
     public AdsFormatSettings rewardedInterstitial = new() { showSeconds = 6, paidMicros = 9000 };
 
+    /// <summary>Reads settings from a JSON file of this form outside the content (a tester's, to make ads slow or
+    /// fail); null when the file cannot be read as such, with the reason in <paramref name="error"/>.</summary>
+    public static AdsSdkSettings? ReadFile(string path, out string? error)
+    {
+        var full = Path.GetFullPath(path);
+        error = !full.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? $"\"{path}\" is no .json file"
+            : !File.Exists(full) ? $"no file \"{path}\""
+            : null;
+        if (error is not null) return null;
+        var read = Loading.DataAssetReader.Read(typeof(AdsSdkSettings), full[..^".json".Length], full) as AdsSdkSettings;
+        if (read is null) error = $"\"{path}\" could not be read as the ads SDK's settings (the log says why)";
+        return read;
+    }
+
     public AdsFormatSettings For(AdsFormat format) => format switch
     {
         AdsFormat.Banner => banner,

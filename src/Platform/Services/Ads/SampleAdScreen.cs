@@ -53,7 +53,8 @@ public sealed class SampleAdScreen : Behaviour
     {
         var c = _ad.creative;
         UiParts.Picture(UiParts.Fill("Backdrop", root), "Sprites/UI/white", new Color(0.08f, 0.07f, 0.12f), raycast: true);
-        var stage = UiParts.Rect("Creative", root, new Vector2(0, 40), new Vector2(1600, 900));
+        // 16:9 between the countdown line at the top and the offer bar at the bottom.
+        var stage = UiParts.Rect("Creative", root, new Vector2(0, 20), new Vector2(1440, 810));
         if (c.film)
         {
             var image = stage.sceneObject.AddComponent<RawImage>();
@@ -65,6 +66,7 @@ public sealed class SampleAdScreen : Behaviour
         }
         else
         {
+            stage.anchoredPosition = new Vector2(0, 40);
             stage.sizeDelta = new Vector2(1600, 800);
             UiParts.Picture(stage, c.picturePath);
         }
