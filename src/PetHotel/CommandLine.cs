@@ -14,6 +14,8 @@ internal sealed record CommandLine
     public string? sandbox { get; init; }
     public int windowWidth { get; init; } = 1280;
     public int windowHeight { get; init; } = 720;
+    /// <summary>The size came from --window: it wins over the size remembered from the last run.</summary>
+    public bool windowSizeGiven { get; init; }
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int frames { get; init; }
     public int autoplay { get; init; }
@@ -47,6 +49,24 @@ internal sealed record CommandLine
           --bench-memory      print the resident memory on the map and in level 48, then exit
           --tester-code-hash  read a new tester code from standard input, print the "Tester access" asset for it
           --help              show this text
+        With dotnet run, the options go after --:  dotnet run --project src/PetHotel -- --window 1600x900
+        """;
+
+    /// <summary>The usage with the keys and the folders the game keeps its files in; needs the .NET 10 SDK to build.</summary>
+    public static string Help(string dataFolder) => Usage + Environment.NewLine + $"""
+
+        Keys:
+          Esc                 back: closes the open dialog, story or view; on the map, back to the menu;
+                              in a level, home (as the home button); on the main menu it does nothing
+          F11, Alt+Enter      fullscreen on and off (the window keeps its size and state for the next run)
+          the mouse           everything else: press, drag the guests, scroll the lobby and the map
+
+        Files (in {dataFolder}, or the --data-dir folder):
+          userdata.orl        the player's progress (a reset from the settings keeps the old one beside it)
+          log.txt             the log of the last runs
+          prefs.json, window.json, analytics.jsonl   preferences, the window's size, analytics events
+
+        Building needs the .NET 10 SDK (pinned in global.json).
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and a message naming it.</summary>
@@ -92,7 +112,7 @@ internal sealed record CommandLine
                 case "--window":
                     var size = Value();
                     if (!TryParseSize(size, out var w, out var h)) { error = $"--window needs WIDTHxHEIGHT (such as 1280x720), not \"{size}\""; return null; }
-                    c = c with { windowWidth = w, windowHeight = h };
+                    c = c with { windowWidth = w, windowHeight = h, windowSizeGiven = true };
                     break;
                 case "--frames":
                     if (!TryPositive(Value(), out var n)) { error = "--frames needs a whole number above 0"; return null; }

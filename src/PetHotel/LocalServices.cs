@@ -11,9 +11,11 @@ internal static class LocalServices
     /// <summary>Starts them unless <paramref name="offline"/>; a server that cannot start leaves the game offline.</summary>
     public static void Start(bool offline)
     {
+        Orl.Ads.TivAdsConfig.offline = offline;
+        Orl.Ads.TivAdsConfig.serverOverride = null;
         if (offline)
         {
-            Console.WriteLine("--offline: no local services; the remote configuration falls back to its defaults");
+            Console.WriteLine("--offline: no local services; the remote configuration falls back to its defaults and the in-house ads to the one kept on disk");
             return;
         }
         try
@@ -21,8 +23,10 @@ internal static class LocalServices
             var url = DevServer.Start(new DevServerOptions
             {
                 configs = { [RemoteConfigManager.ApplicationId] = ConfigFiles.Body(RemoteConfigManager.ApplicationId, DevCustomStats) },
+                adServer = { mediaRoot = Platform.Resources.Root },
             });
             Orl.Remote.RemoteConfigManager.UseServer(url);
+            Orl.Ads.TivAdsConfig.UseServer(url);
             Console.WriteLine($"Local services at {url}");
         }
         catch (IOException e)
@@ -31,5 +35,9 @@ internal static class LocalServices
         }
     }
 
-    public static void Stop() => DevServer.StopShared();
+    public static void Stop()
+    {
+        DevServer.StopShared();
+        Orl.Ads.TivAdsConfig.serverOverride = null;
+    }
 }

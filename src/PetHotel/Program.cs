@@ -32,7 +32,7 @@ public static class Program
         }
         if (options.help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.Help(Application.persistentDataPath));
             return 0;
         }
         if (options.testerCodeHash) return TesterCode.PrintHash(Console.In, Console.Out, Console.Error);
@@ -57,11 +57,17 @@ public static class Program
             Console.Error.WriteLine($"PetHotel: --ads-sdk: {adsError}");
             return 2;
         }
-        // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record.
+        if (!options.headless && !Display.isAvailable)
+        {
+            Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
+            return 3;
+        }
+        // Scripted runs (the bot, the tour, the bench) and sandboxes never touch the player's own record; their folder goes at exit.
+        string? tempFolder = null;
         if ((Scripted(options) || options.bench is not null) && options.dataDir is null)
         {
-            options = options with { dataDir = Application.TemporaryPath("run") };
-            Console.WriteLine($"data folder for this run: {options.dataDir}");
+            tempFolder = Application.TemporaryPath("run");
+            options = options with { dataDir = tempFolder };
         }
 
         switch (DataFolderCheck.Check(options.dataDir, out var folder, out var problem))
@@ -84,6 +90,17 @@ public static class Program
         {
             services.GetAwaiter().GetResult();
             LocalServices.Stop();
+            if (tempFolder is not null) RemoveFolder(tempFolder);
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        // The log file's sink may still hold the folder's last file for a moment: a failure leaves only a temp folder behind.
+        try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"PetHotel: could not remove the run's temporary folder {folder}: {e.Message}");
         }
     }
 
@@ -92,6 +109,11 @@ public static class Program
     {
         // The game's ads come from the simulated ads SDK; tests plug in their own sources.
         Orl.Ads.AdSources.UseSdk();
+        // A sandbox is this game's editor: its screens report nothing to the ad server, and only the in-house
+        // sandboxes show the in-house screens.
+        Orl.Ads.TivAdsNetworking.runsInEditor = options.sandbox is not null;
+        if (options.sandbox is null) Orl.Ads.TivAdsManager.Plug();
+        else Orl.Ads.AdSources.tivAds = null;
         SandboxScenes.RegisterAll();
         GameScenes.RegisterAll();
         return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
@@ -135,11 +157,6 @@ public static class Program
 
     private static int RunWindow(CommandLine options, Task services)
     {
-        if (!Display.isAvailable)
-        {
-            Console.Error.WriteLine("PetHotel: no display to open a window on; run under a desktop or xvfb-run, or use --headless");
-            return 3;
-        }
         if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
         var game = options.sandbox is null;
         // The boot screen's pictures decode on workers while the window opens; it is drawn before any scene is built.
@@ -162,6 +179,9 @@ public static class Program
             height = options.windowHeight,
             hidden = options.screenshotsDir is not null,
             audio = false,
+            // A scripted run keeps to its given size; a player's window comes back as they left it.
+            stateFile = !Scripted(options) && !options.windowSizeGiven && readOnlyData is null
+                ? Path.Combine(Application.persistentDataPath, WindowState.FileName) : null,
             fixedStep = Scripted(options) ? (options.screenshotsDir is not null && game ? 1.0 / 30 : 1.0 / 60) : null,
         });
         if (game)

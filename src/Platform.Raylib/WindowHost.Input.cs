@@ -8,7 +8,9 @@ namespace Platform.Raylib;
 
 public sealed partial class WindowHost
 {
-    private static readonly (KeyboardKey native, Key key)[] Keys = BuildKeyTable();
+    private readonly KeyEvents _keys = new(BuildKeyTable());
+    private readonly List<int> _pressedKeys = new(16);
+    private static readonly Func<int, bool> IsKeyDown = k => RL.IsKeyDown((KeyboardKey)k);
     private bool _pointerHeld;
     private Vector2 _pointerPosition = new(float.NaN, float.NaN);
     private bool _hadFocus;
@@ -19,12 +21,10 @@ public sealed partial class WindowHost
         if (RL.IsWindowResized()) Camera.main.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         ReadFocus();
         ReadPointer();
-        foreach (var (native, key) in Keys)
-        {
-            if (RL.IsKeyPressed(native)) KeyInput.Enqueue(key, true);
-            if (RL.IsKeyReleased(native)) KeyInput.Enqueue(key, false);
-        }
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        // The press queue keeps taps that began and ended between two polls; the key states alone would lose them.
+        _pressedKeys.Clear();
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) _pressedKeys.Add(k);
+        if (_keys.Read(_pressedKeys, IsKeyDown)) ToggleFullscreen();
         ReadTypedText();
     }
 
@@ -82,9 +82,9 @@ public sealed partial class WindowHost
         if (wheel != 0) PointerInput.EnqueueWheel(position, wheel);
     }
 
-    private static (KeyboardKey, Key)[] BuildKeyTable()
+    private static (int, Key)[] BuildKeyTable()
     {
-        var list = new List<(KeyboardKey, Key)>
+        var list = new List<(KeyboardKey native, Key key)>
         {
             (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
             (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Delete, Key.Delete),
@@ -97,6 +97,6 @@ public sealed partial class WindowHost
         for (var i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, Key.F1 + i));
         for (var i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Alpha0 + i));
         for (var i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
-        return list.ToArray();
+        return list.Select(e => ((int)e.native, e.key)).ToArray();
     }
 }

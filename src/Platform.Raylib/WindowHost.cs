@@ -34,6 +34,7 @@ public sealed partial class WindowHost : IDisposable
         if (!Display.isAvailable) throw new InvalidOperationException("No display: set DISPLAY, run under xvfb-run, or use --headless");
         if (_open) throw new InvalidOperationException("A window is already open");
         if (options.width <= 0 || options.height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.width} x {options.height}");
+        var (startWidth, startHeight, startFullscreen) = StartSize(options);
 
         var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
         // The text font is rasterised on workers while the window opens.
@@ -41,7 +42,8 @@ public sealed partial class WindowHost : IDisposable
         TextureCache.KeepLargeBlocksOutOfTheHeap();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(WindowFlags(options));
-        RL.InitWindow(options.width, options.height, options.title);
+        WindowLibraries.Hold();
+        RL.InitWindow(startWidth, startHeight, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
         _open = true;
         _trackFocus = !options.hidden;
@@ -49,6 +51,8 @@ public sealed partial class WindowHost : IDisposable
         // Esc is the game's back key, never a silent exit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        SetIcon(options.iconFile ?? Path.Combine(Resources.Root, "Sprites", "UI", "icon.png"));
+        RestoreState(options, startFullscreen);
 
         drawContext = new RaylibDrawContext(fonts);
         _previousMeasurer = TextBackend.measurer;
@@ -267,6 +271,7 @@ public sealed partial class WindowHost : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        SaveState();
         Close();
         Engine.RemovePhaseHandler(FramePhase.Draw, _drawHandler);
         SceneManager.sceneLoaded -= _sceneLoaded;

@@ -16,6 +16,12 @@ public sealed record WindowOptions
     /// <summary>Plays sound through the system's audio device; off, sounds are only recorded.</summary>
     public bool audio { get; init; } = true;
 
+    /// <summary>Where the window's size and fullscreen state are remembered between runs; null opens at the given size and keeps nothing.</summary>
+    public string? stateFile { get; init; }
+
+    /// <summary>A PNG for the window's icon; null uses the game's icon beside the resources (Sprites/UI/icon.png) when it is there.</summary>
+    public string? iconFile { get; init; }
+
     /// <summary>Seconds each frame counts for, whatever the wall clock says (or the step a scripted scene asks for
     /// through <see cref="Platform.Hosting.ScriptedClock"/>); null runs on the real clock. For scripted runs: the tour,
     /// sandboxes, the bot.</summary>

@@ -15,7 +15,11 @@ public partial class GameplayController
             return;
         }
         var pay = currentLevel?.coinPayToHint ?? 0;
-        if (LocalDataManager.Instance.userData.currentCoin < pay) return;
+        if (LocalDataManager.Instance.userData.currentCoin < pay)
+        {
+            GameManager.OnHintNotAffordable?.Invoke();
+            return;
+        }
         GameManager.OnUseCoin?.Invoke(pay);
         ShowHint();
     }

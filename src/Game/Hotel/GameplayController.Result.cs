@@ -21,6 +21,8 @@ public partial class GameplayController
     private void SendPlacedFiguresBack()
     {
         currentPoint = Math.Max(currentPoint - 1, 1);
+        // A gentle "uh-oh", so a wrong confirm is never silent.
+        AudioManager.PlayWrongSFX();
         if (hotelCharactersInRoomTrans is not null)
         {
             var placed = new List<SceneObject>();

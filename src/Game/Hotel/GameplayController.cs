@@ -164,7 +164,10 @@ public partial class GameplayController : Behaviour
         characterGO.name = target.name;
         EvictOtherOccupant(characterGO, target.name);
         SetLobbyScroll(true);
+        _cryingBefore.Clear();
+        _cryingBefore.AddRange(GameManager.Instance.uncomfortableCharacterList);
         CheckIsHotelOK();
+        PlaySettleSound();
         CheckIfGameFinish();
         GameManager.OnDropCharacterSuccess?.Invoke(characterGO, target);
         if (figure is not null) figure.IsDraggable = false;
@@ -176,6 +179,20 @@ public partial class GameplayController : Behaviour
             .Append(Tweens.Scale(t, 1f, SettleShrink).SetEase(Ease.OutBack))
             .AppendCallback(() => { if (!hinted && figure is not null && !solved) figure.IsDraggable = true; })
             .SetTarget(t);
+    }
+
+    private readonly List<SceneObject> _cryingBefore = new();
+
+    /// <summary>Sound says what the faces say: a sob when the move made someone cry, a happy chime when it is fine.</summary>
+    private void PlaySettleSound()
+    {
+        foreach (var who in GameManager.Instance.uncomfortableCharacterList)
+            if (!_cryingBefore.Contains(who))
+            {
+                AudioManager.PlayCrySFX();
+                return;
+            }
+        AudioManager.PlayHappySFX();
     }
 
     // A guest that was still on its way in (a swap) when another was dropped there did not make room: one guest a room.

@@ -2,9 +2,18 @@ using System.Collections;
 using Platform;
 
 /// <summary>The opening film on the first visit of the main menu: it covers the view, fades out at its end and hands over to the menu music.</summary>
+/// <remarks>Once it has been seen to its end, later runs let a tap (or Esc) skip it; that tap is the film's, not the menu's under it.</remarks>
 public class IntroVideoController : Behaviour
 {
     public VideoPlayer? videoPlayer;
+    /// <summary>A full-screen catcher of taps above the menu, shown while a skippable film is.</summary>
+    public SceneObject? tapCatcher;
+
+    /// <summary>Preference set once the film has played to its end on some run.</summary>
+    public const string SeenKey = "intro_film_seen";
+
+    /// <summary>Whether a tap skips the film on this run: it was seen in full on an earlier one.</summary>
+    public bool skippable { get; private set; }
 
     /// <summary>The film's alpha for a time running from 1 down to 0.</summary>
     public Func<float, float> introFaderCurve = t => Math.Clamp(t, 0f, 1f);
@@ -36,12 +45,29 @@ public class IntroVideoController : Behaviour
             videoPlayer.renderMode = VideoRenderMode.CameraNearPlane;
             videoPlayer.targetCamera = Camera.main;
         }
-        if (!GameManager.Instance.isFirstInitMainMenu) sceneObject.SetActive(false);
+        var playing = GameManager.Instance.isFirstInitMainMenu;
+        skippable = Prefs.GetInt(SeenKey) == 1;
+        // Only a film that can be skipped takes the taps; an unseen one leaves the menu under it as it always was.
+        tapCatcher?.SetActive(playing && skippable);
+        if (!playing) sceneObject.SetActive(false);
         // No film to play at all: nothing would ever report its end, so it ends now.
         else if (videoPlayer?.location is null) HideIntroVideo();
     }
 
-    void OnVideoEnd(VideoPlayer _) => HideIntroVideo();
+    void OnVideoEnd(VideoPlayer _)
+    {
+        Prefs.SetInt(SeenKey, 1);
+        Prefs.Save();
+        HideIntroVideo();
+    }
+
+    /// <summary>A tap on the film: it ends now, the same way as at its end, if it was seen in full on an earlier run.</summary>
+    public void Skip()
+    {
+        if (!skippable || _ending || !sceneObject.activeInHierarchy) return;
+        videoPlayer?.Pause();
+        HideIntroVideo();
+    }
 
     void OnVideoError(VideoPlayer _, string __) => HideIntroVideo();
 
@@ -55,6 +81,7 @@ public class IntroVideoController : Behaviour
             .AppendCallback(() =>
             {
                 AudioManager.PlayMainMenuBGM();
+                tapCatcher?.SetActive(false);
                 sceneObject.SetActive(false);
             })
             .SetTarget(this);

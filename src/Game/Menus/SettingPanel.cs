@@ -3,7 +3,7 @@ using Platform;
 using Platform.Audio;
 
 /// <summary>The settings dialog: music and sound switches that set the mixer's two levels and are saved.</summary>
-public class SettingPanel : Behaviour
+public partial class SettingPanel : Behaviour
 {
     public SceneObject? settingPanelGO;
     public Transform? dialogTrans;
@@ -29,6 +29,7 @@ public class SettingPanel : Behaviour
         closeButton?.onClick.AddListener(HideSettingPanel);
         musicButton?.onClick.AddListener(ChangeMusicStatus);
         sfxButton?.onClick.AddListener(ChangeSfxStatus);
+        resetProgressButton?.onClick.AddListener(AskResetProgress);
         ApplySetting();
         SetupSettingPanel();
         Root.SetActive(false);

@@ -22,6 +22,8 @@ public class TutorialMainMenuController : Behaviour
     public Transform? relationshipTutoPos2;
     public Button? closeRelationshipButton;
     public Button? level1Button;
+    /// <summary>The relationship view's scroll view, if it has one: the swipe step is shown only when there is something to scroll.</summary>
+    public ScrollRect? relationshipScroll;
 
     public float waitTime = 1f;
     public float tutorialLoopDuration = 2f;
@@ -31,12 +33,14 @@ public class TutorialMainMenuController : Behaviour
     public TutorialMainMenuStep currentTutorial = TutorialMainMenuStep.OpenRelationshipPanel;
 
     public const float AfkWindow = 0.03f, DimAlpha = 0.5f, DimFade = 0.2f;
+    /// <summary>Where the finger rests from a pulsed button's centre, in world units: on its lower edge, the hand beside the button.</summary>
+    public static readonly Vector3 PulseHandOffset = new(0.35f, -0.6f, 0);
 
     static int Completed => LocalDataManager.Instance.userData.levelHighestStar.Count;
 
-    Image? DimImage =>
+    Graphic? DimImage =>
         tutorialPanel is { } p && p.transform.childCount > 0 && p.transform.GetChild(0).childCount > 1
-            ? p.transform.GetChild(0).GetChild(1).sceneObject.GetComponent<Image>()
+            ? p.transform.GetChild(0).GetChild(1).sceneObject.GetComponent<Graphic>()
             : null;
 
     protected override void Awake() => GameManager.OnShowSelectLevelPanel += CheckCurrentTutorialStatus;
@@ -86,10 +90,13 @@ public class TutorialMainMenuController : Behaviour
             return;
         }
         FadeDim(DimAlpha);
+        // The map's buttons are lit through the dim; the relationship view stands above the dim by itself.
+        if (DimImage is Spotlight spot)
+            spot.target = currentTutorial is TutorialMainMenuStep.OpenRelationshipPanel or TutorialMainMenuStep.PlayLevel1 ? StepStart : null;
         var hand = tutorialGO.transform;
         hand.localScale = Vector3.One;
         tutorialTween?.Kill();
-        var start = StepStart?.position ?? hand.position;
+        var start = StepStart is { } at ? at.position + (currentTutorial == TutorialMainMenuStep.ScrollRelationshipPanel ? Vector3.Zero : PulseHandOffset) : hand.position;
         tutorialTween = Tweens.Move(hand, start, 0f).OnComplete(() =>
         {
             tutorialGO.SetActive(true);
@@ -129,10 +136,25 @@ public class TutorialMainMenuController : Behaviour
         // Steps only move forward: opening the view again later does not send the hand back.
         if (currentTutorial != TutorialMainMenuStep.OpenRelationshipPanel) return;
         currentTutorial = TutorialMainMenuStep.ScrollRelationshipPanel;
+        // A view with nothing to scroll cannot be swiped: the step ends at once.
+        if (!CanScroll(relationshipScroll))
+        {
+            ChangeToCloseRelationshipPanel();
+            return;
+        }
         Tweens.DelayedCall(3f, () =>
         {
             if (RelationshipOnScreen) ChangeToCloseRelationshipPanel();
         }, realTime: true).SetTarget(this);
+    }
+
+    static bool CanScroll(ScrollRect? scroll)
+    {
+        if (scroll is not { content: { } content } || !(scroll.horizontal || scroll.vertical)) return false;
+        var view = scroll.viewport ?? scroll.transform as RectTransform;
+        if (view is null) return false;
+        var (c, v) = (content.rect.size, view.rect.size);
+        return (scroll.horizontal && c.X > v.X + 1) || (scroll.vertical && c.Y > v.Y + 1);
     }
 
     public void ChangeToCloseRelationshipPanel()

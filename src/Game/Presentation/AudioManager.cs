@@ -81,6 +81,12 @@ public partial class AudioManager : Behaviour
     public static void PlayHelloVoice() => Instance.Play("Hello");
     public static void PlayLaughVoice() => Instance.Play("Laugh");
     public static void PlaySighVoice() => Instance.Play("Sigh");
+    /// <summary>A guest has just started crying beside one it fears.</summary>
+    public static void PlayCrySFX() => Instance.Play("Cry");
+    /// <summary>A guest settled where nobody minds.</summary>
+    public static void PlayHappySFX() => Instance.Play("Happy");
+    /// <summary>A hint the coins cannot pay for.</summary>
+    public static void PlayNoCoinsSFX() => Instance.Play("NoCoins");
 
     /// <summary>"Help" or "Help1" with even odds.</summary>
     public static void PlayHelpVoice() => Instance.Play(helpPicker(2) == 1 ? "Help1" : "Help");

@@ -115,7 +115,7 @@ public static class GameUi
         p.rateOverTime = 0f;
         p.bursts = [new Burst(0f, count, count)];
         p.maxParticles = Math.Max(200, count * 2);
-        p.sprite = LoadSource.LoadSprite(sprite);
+        p.sprite = UiParts.NeededSprite(sprite);
         p.startColor = tint2 is { } other ? new MinMaxGradient(tint, other) : tint;
         p.startLifetime = new MinMaxCurve(life * 0.7f, life);
         p.startSpeed = new MinMaxCurve(speed * 0.45f, speed);

@@ -2,7 +2,7 @@ using Orl.Common;
 using Platform;
 
 /// <summary>The save data store: the record in memory, loaded on first use and written on every save, pause and quit.</summary>
-public class LocalDataManager : DataAsset
+public partial class LocalDataManager : DataAsset
 {
     public const string AssetName = "Data manager";
 

@@ -24,6 +24,7 @@ public static partial class GameplayScene
         panel.coinCounterText = Label(coinLabel, "0", 60);
 
         panel.hintButton = IconButton("HintButton", root, "hint", HintPos);
+        BuildHintPrice(panel);
         panel.relationshipButton = IconButton("RelationshipButton", root, "relationship", RelationshipPos);
         panel.backButton = IconButton("HomeButton", root, "home", HomePos, 150f);
         BackKey.On(panel.backButton);
@@ -68,6 +69,16 @@ public static partial class GameplayScene
         popup.closeLoadAdsFailDialogButton = IconButton("CloseButton", fail, "close", new Vector2(340, 190), 120f);
         BackKey.On(popup.closeLoadAdsFailDialogButton);
         return popup;
+    }
+
+    /// <summary>A coin and the hint's price on a small plate under the hint button; it takes no presses.</summary>
+    private static void BuildHintPrice(GameplayPanel panel)
+    {
+        var badge = Rect("HintPrice", panel.hintButton!.transform, new Vector2(0, -92), new Vector2(150, 62));
+        Picture(badge, "Sprites/UI/panel", new Color(1f, 0.96f, 0.86f), Image.Type.Sliced);
+        Picture(Rect("Coin", badge, new Vector2(-38, 0), new Vector2(50, 50)), "Sprites/UI/coin").preserveAspect = true;
+        panel.hintPriceText = Label(Rect("Price", badge, new Vector2(22, 0), new Vector2(80, 56)), "0", 42);
+        panel.hintPriceBadge = badge.sceneObject;
     }
 
     private static RectTransform Dialog(string name, Transform parent, string message)

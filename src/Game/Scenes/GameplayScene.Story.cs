@@ -63,7 +63,10 @@ public static partial class GameplayScene
         var layer = Fill("TutorialPanel", root);
         var maskHolder = Fill("MaskHolder", layer);
         Fill("Spacer", maskHolder);
-        Picture(Fill("DimMask", maskHolder), "Sprites/UI/dimMask", new Color(1, 1, 1, 0));
+        // The dim is the spotlight: dark over the whole screen but for a soft hole on what the hand points at.
+        var spotlight = Fill("DimMask", maskHolder).sceneObject.AddComponent<Spotlight>();
+        spotlight.holeSprite = LoadSource.LoadSprite("Sprites/UI/iris");
+        spotlight.color = new Color(1, 1, 1, 0);
 
         var tutorial = layer.sceneObject.AddComponent<TutorialController>();
         tutorial.tutorialPanel = layer.sceneObject;
@@ -85,11 +88,9 @@ public static partial class GameplayScene
 
         var hand = Rect("Hand", layer, Vector2.Zero, new Vector2(200, 200));
         hand.pivot = new Vector2(0.31f, 0.92f);
-        var iris = Rect("IrisShot", hand, new Vector2(-38, 84), new Vector2(4096, 4096));
-        Picture(iris, "Sprites/UI/iris", new Color(1, 1, 1, 0.8f));
         Picture(Fill("HandPicture", hand), "Sprites/UI/hand");
         tutorial.tutorialGO = hand.sceneObject;
-        tutorial.irisShot = iris.sceneObject;
+        tutorial.irisShot = spotlight.sceneObject;
         return tutorial;
     }
 }

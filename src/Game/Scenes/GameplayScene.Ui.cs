@@ -35,7 +35,25 @@ public static partial class GameplayScene
         list.sceneObject.AddComponent<LobbyListFitter>();
         scroll.viewport = view;
         scroll.content = list;
+        AddEdgeCue(lobby, scroll);
         return (scroll, list);
+    }
+
+    /// <summary>Soft arrows at both ends of the lobby, shown while guests wait out of sight past them.</summary>
+    private static void AddEdgeCue(RectTransform lobby, ScrollRect scroll)
+    {
+        var cue = lobby.sceneObject.AddComponent<LobbyEdgeCue>();
+        cue.scroll = scroll;
+        SceneObject Arrow(string name, float side)
+        {
+            var rt = GameUi.Rect(name, lobby, new Vector2(side * (lobby.sizeDelta.X / 2 - 45), 0), new Vector2(66, 88));
+            rt.localScale = new Vector3(side, 1, 1);
+            GameUi.Picture(rt, "Sprites/UI/edgeArrow", new Color(1, 1, 1, 0.9f));
+            rt.sceneObject.SetActive(false);
+            return rt.sceneObject;
+        }
+        cue.leftArrow = Arrow("LeftCue", -1);
+        cue.rightArrow = Arrow("RightCue", 1);
     }
 
     /// <summary>The plain confirm and hint buttons of the puzzle-only build.</summary>

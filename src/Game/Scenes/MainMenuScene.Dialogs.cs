@@ -69,6 +69,13 @@ public static partial class MainMenuScene
         panel.sfxButton = GameUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
         panel.musicText = GameUi.Label(GameUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
         panel.sfxText = GameUi.Label(GameUi.Rect("SfxText", dialog, new Vector2(190, -150), new Vector2(360, 70)), "Sound: On", 48);
+        // A plain word button for grown-ups, small and apart from the child's big round switches.
+        var reset = GameUi.Rect("ResetProgressButton", dialog, new Vector2(0, -252), new Vector2(380, 74));
+        var plate = GameUi.Picture(reset, "Sprites/UI/panel", new Color(0.93f, 0.88f, 0.8f), Image.Type.Sliced, raycast: true);
+        panel.resetProgressButton = reset.sceneObject.AddComponent<Button>();
+        panel.resetProgressButton.targetGraphic = plate;
+        GameUi.Label(GameUi.Rect("Label", reset, Vector2.Zero, new Vector2(360, 64)), "Reset progress", 38, new Color(0.45f, 0.36f, 0.3f));
+        BuildCrossPromo(dialog);
         AddTesterGate(dialog);
         return panel;
     }
@@ -111,7 +118,10 @@ public static partial class MainMenuScene
         var panel = GameUi.Fill("TutorialPanel", root);
         var overlay = GameUi.Fill("Overlay", panel);
         GameUi.Fill("Frame", overlay);
-        GameUi.Picture(GameUi.Fill("Dim", overlay), "Sprites/UI/dimMask", new Color(1, 1, 1, 0));
+        // The dim is a spotlight with its hole on the button the hand points at.
+        var dim = GameUi.Fill("Dim", overlay).sceneObject.AddComponent<Spotlight>();
+        dim.holeSprite = LoadSource.LoadSprite("Sprites/UI/iris");
+        dim.color = new Color(1, 1, 1, 0);
         var handCanvas = Canvas.CreateScreenCanvas("TutorialHandCanvas", TutorialHandOrder).rectTransform;
         var hand = GameUi.Rect("Hand", handCanvas, Vector2.Zero, new Vector2(100, 100));
         GameUi.Picture(hand, "Sprites/UI/hand").SetNativeSize();

@@ -25,12 +25,15 @@ public static partial class MainMenuScene
         var guide = parts.tutorial;
         guide.relationshipPanel = view.relationshipPanel;
         guide.closeRelationshipButton = view.closeButton;
+        guide.relationshipScroll = view.relationshipPanel?.GetComponentInChildren<ScrollRect>();
         if (view.relationshipDialog is not RectTransform dialog) return;
         guide.relationshipTutoPos1 = GameUi.Rect("TutorialPos1", dialog, new Vector2(120, 160), Vector2.Zero);
         guide.relationshipTutoPos2 = GameUi.Rect("TutorialPos2", dialog, new Vector2(120, -200), Vector2.Zero);
     }
 
     public const string IntroVideoPath = "Videos/Intro";
+    /// <summary>The film's tap catcher sits above the loading screen and the fader.</summary>
+    public const int IntroTapOrder = 2000;
 
     /// <summary>The opening film on a root of its own (it draws over the camera's whole view), hidden until the main menu wakes it.</summary>
     static IntroVideoController BuildIntroVideo()
@@ -42,6 +45,14 @@ public static partial class MainMenuScene
         player.aspectRatio = VideoAspectRatio.FitOutside;
         var controller = o.AddComponent<IntroVideoController>();
         controller.videoPlayer = player;
+        // Above every screen of the scene: a tap on the film is the film's, never the menu's under it.
+        var catcher = GameUi.Fill("IntroVideoTapCatcher", Canvas.CreateScreenCanvas("IntroVideoTapCanvas", IntroTapOrder).rectTransform);
+        GameUi.Picture(catcher, null, new Color(0, 0, 0, 0), raycast: true);
+        var tap = catcher.sceneObject.AddComponent<EventTrigger>();
+        MasterCustom.AddEventTriggerListener(tap, EventTriggerType.PointerClick, _ => controller.Skip());
+        BackKey.On(catcher.sceneObject, controller.Skip);
+        catcher.sceneObject.SetActive(false);
+        controller.tapCatcher = catcher.sceneObject;
         return controller;
     }
 }

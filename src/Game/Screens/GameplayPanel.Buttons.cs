@@ -87,5 +87,25 @@ public partial class GameplayPanel
         if (hintButton?.targetGraphic is not Image image) return;
         var video = GameManager.Instance.isUseRewardAdsToHint && AdsManager.Instance.HasRewardVideo;
         image.sprite = video ? hintAdsSprite : hintNormalSprite;
+        var price = currentLevel?.coinPayToHint ?? 0;
+        if (hintPriceText is not null) hintPriceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        hintPriceBadge?.SetActive(!video && price > 0);
+    }
+
+    public const float ShakeDuration = 0.45f, ShakeStrength = 0.18f;
+    private Vector3? _hintRest;
+
+    /// <summary>A hint the coins cannot pay for: the button shakes its head with a sound, instead of doing nothing.</summary>
+    public void ShakeHintButton()
+    {
+        AudioManager.PlayNoCoinsSFX();
+        if (hintButton is null) return;
+        var t = hintButton.transform;
+        _hintRest ??= t.position;
+        var rest = _hintRest.Value;
+        Tweens.Kill(t);
+        t.position = rest;
+        Tweens.ShakePosition(t, ShakeDuration, new Vector3(ShakeStrength, 0, 0), vibrato: 24).SetTarget(t)
+            .OnComplete(() => t.position = rest);
     }
 }

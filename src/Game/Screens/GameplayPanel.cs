@@ -15,6 +15,9 @@ public partial class GameplayPanel : Behaviour
     public Button? confirmButton, backButton, relationshipButton, hintButton;
     public Sprite? hintNormalSprite, hintAdsSprite;
     public ParticleSystem? startStarParticle, hintStarParticle;
+    /// <summary>The hint's price in coins, on a badge under the hint button; hidden when hints are paid by video.</summary>
+    public SceneObject? hintPriceBadge;
+    public Text? hintPriceText;
 
     public Level? currentLevel;
     public Vector3 confirmButtonStartPos;
@@ -33,6 +36,7 @@ public partial class GameplayPanel : Behaviour
         GameManager.OnCheckCorrectResult += StopFinishButtonAnim;
         GameManager.OnCheckCorrectResult += ShowBlockImage;
         GameManager.OnSpawnHintRoom += ShowHintStarParticle;
+        GameManager.OnHintNotAffordable += ShakeHintButton;
     }
 
     protected override void OnDestroy()
@@ -45,6 +49,7 @@ public partial class GameplayPanel : Behaviour
         GameManager.OnCheckCorrectResult -= StopFinishButtonAnim;
         GameManager.OnCheckCorrectResult -= ShowBlockImage;
         GameManager.OnSpawnHintRoom -= ShowHintStarParticle;
+        GameManager.OnHintNotAffordable -= ShakeHintButton;
     }
 
     protected override void Start()

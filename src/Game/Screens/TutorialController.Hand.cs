@@ -4,10 +4,18 @@ using Platform;
 public partial class TutorialController
 {
     public const float MaskAlpha = 0.5f, MaskFade = 0.2f, ShowWindow = 0.1f, FinishPulseScale = 0.8f;
+    /// <summary>Where the finger rests from the confirm button's centre, in world units: on its lower edge.</summary>
+    public static readonly Vector3 FinishHandOffset = new(0.25f, -0.55f, 0);
 
-    private Image? dimMask => tutorialPanel is { } p && p.transform.childCount > 0 && p.transform.GetChild(0).childCount > 1
-        ? p.transform.GetChild(0).GetChild(1).sceneObject.GetComponent<Image>()
+    private Graphic? dimMask => tutorialPanel is { } p && p.transform.childCount > 0 && p.transform.GetChild(0).childCount > 1
+        ? p.transform.GetChild(0).GetChild(1).sceneObject.GetComponent<Graphic>()
         : null;
+
+    /// <summary>Lights what the hand points at: the spotlight's hole goes on the target.</summary>
+    private void Light(Transform? target)
+    {
+        if (dimMask is Spotlight spot) spot.target = target;
+    }
 
     protected override void Update()
     {
@@ -58,6 +66,7 @@ public partial class TutorialController
         if (dimMask is { } mask) Tweens.Fade(mask, MaskAlpha, MaskFade);
         tutorialTween?.Kill();
         if (tutorialGO is null || from is null || !from.IsAlive || to is not { } target) return;
+        Light(from.transform);
         var hand = tutorialGO.transform;
         var start = from.transform.position;
         hand.localScale = Vector3.One;
@@ -71,10 +80,15 @@ public partial class TutorialController
 
     private void PulseOnConfirm()
     {
+        // The confirm step is lit like the others, so the child sees the button to press.
+        if (dimMask is { } mask) Tweens.Fade(mask, MaskAlpha, MaskFade);
         tutorialTween?.Kill();
         if (tutorialGO is null || confirmFinishButtonTrans is null) return;
+        Light(confirmFinishButtonTrans);
         var hand = tutorialGO.transform;
-        tutorialTween = Tweens.Move(hand, confirmFinishButtonTrans.position, tutorialResetPosDuration).SetTarget(this).OnComplete(() =>
+        // The finger rests on the button's lower edge, so the hand stands beside the button rather than over it.
+        var beside = confirmFinishButtonTrans.position + FinishHandOffset;
+        tutorialTween = Tweens.Move(hand, beside, tutorialResetPosDuration).SetTarget(this).OnComplete(() =>
         {
             // A pulse cut short by a touch leaves the hand part-shrunk: start each one from full size.
             hand.localScale = Vector3.One;

@@ -51,6 +51,8 @@ public partial class GameManager
     public static Action? OnPressHintButton;
     public static Action? OnShowHintAdsDialog;
     public static Action? OnPressHintAdsButton;
+    /// <summary>A hint was asked for with fewer coins than it costs.</summary>
+    public static Action? OnHintNotAffordable;
     /// <summary>hint room position.</summary>
     public static Action<Vector3>? OnSpawnHintRoom;
     /// <summary>target position.</summary>

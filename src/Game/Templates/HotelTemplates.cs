@@ -61,7 +61,7 @@ public static class HotelTemplates
         var marker = SceneObject.Create<RectTransform>("RoomPos");
         var dot = SceneObject.Create<RectTransform>("Dot", marker.transform);
         var image = dot.AddComponent<Image>();
-        image.sprite = LoadSource.LoadSprite(sprite);
+        image.sprite = UiParts.NeededSprite(sprite);
         image.raycastTarget = false;
         image.preserveAspect = true;
         ((RectTransform)dot.transform).Stretch();
@@ -73,7 +73,7 @@ public static class HotelTemplates
         var o = SceneObject.Create<RectTransform>(name);
         ((RectTransform)o.transform).sizeDelta = new Vector2(size, size);
         var image = o.AddComponent<Image>();
-        image.sprite = LoadSource.LoadSprite(sprite);
+        image.sprite = UiParts.NeededSprite(sprite);
         image.raycastTarget = false;
         return o;
     }

@@ -4,6 +4,9 @@ namespace Orl.Ads;
 
 public partial class AdsProvider
 {
+    // The view whose load is running: destroyed before it ends, it reports nothing, so its load is over then.
+    private AdsBannerView? loadingBanner;
+
     public float BannerHeight => bannerView?.GetHeightInPixels() ?? 0f;
 
     /// <summary>The SDK size of a banner size option; the medium rectangle is not used and gives the smart banner.</summary>
@@ -43,6 +46,11 @@ public partial class AdsProvider
         if (bannerView is null) return;
         waitToShowBanner = false;
         isBannerShowing = false;
+        if (bannerView == loadingBanner)
+        {
+            loadingBanner = null;
+            isRequestingBanner = false;
+        }
         bannerView.Destroy();
         bannerView = null;
     }
@@ -56,7 +64,7 @@ public partial class AdsProvider
         waitToShowBanner = wait;
         var view = new AdsBannerView(config!.BannerID, SdkSize(config.bannerSize),
             config.showBannerOnBottom ? AdsPosition.Bottom : AdsPosition.Top);
-        bannerView = view;
+        bannerView = loadingBanner = view;
         view.OnBannerAdLoaded += () => SafeCallback(() => BannerLoaded(view));
         view.OnBannerAdLoadFailed += error => SafeCallback(() => BannerFailed(view, error));
         view.OnAdFullScreenContentOpened += () => SafeCallback(() => AdsManager.Log(ConstValue.Banner, "OnAdOpened...", Log_));
@@ -69,6 +77,7 @@ public partial class AdsProvider
     {
         if (view != bannerView) return;
         AdsManager.Log(ConstValue.Banner, "OnAdLoaded.", Log_);
+        loadingBanner = null;
         retryBanner = 0;
         isRequestingBanner = false;
         if (config!.autoShowBanner || waitToShowBanner) ShowBanner();
@@ -78,6 +87,7 @@ public partial class AdsProvider
     {
         if (view != bannerView) return;
         AdsManager.LogError(ConstValue.Banner, "OnAdFailedToLoad: " + error + ".");
+        loadingBanner = null;
         isRequestingBanner = false;
         retryBanner++;
         // A banner that could not load is no banner: the next show asks for a new one.

@@ -11,6 +11,8 @@ public class InternetCheckerCanvas : Behaviour
 {
     /// <summary>Above every other canvas, the parental gate's included.</summary>
     public const int CanvasOrder = 31000;
+    /// <summary>The soft click of the game's buttons, played through the effects level that the sound setting turns down.</summary>
+    public const string ClickSound = "Sounds/Button";
     private const float CheckSeconds = 2f;
 
     public Image? blockImage;
@@ -20,6 +22,7 @@ public class InternetCheckerCanvas : Behaviour
 
     private static InternetCheckerCanvas? _live;
     private readonly List<AudioSource> _pausedSounds = new();
+    private AudioSource? _click;
     private bool _showing;
 
     /// <summary>The overlay of this run, once the boot scene has made it.</summary>
@@ -51,7 +54,7 @@ public class InternetCheckerCanvas : Behaviour
     protected override void Start()
     {
         Show(false);
-        tryAgainButton?.onClick.AddListener(RestartCheck);
+        tryAgainButton?.onClick.AddListener(TryAgain);
         RestartCheck();
     }
 
@@ -59,6 +62,24 @@ public class InternetCheckerCanvas : Behaviour
     {
         if (_live == this) _live = null;
         ResumeSounds();
+    }
+
+    private void TryAgain()
+    {
+        PlayClick();
+        RestartCheck();
+    }
+
+    // Made on the first press, so the boot scene loads no sound for a button it may never show.
+    private void PlayClick()
+    {
+        if (_click is null)
+        {
+            _click = sceneObject.AddComponent<AudioSource>();
+            _click.clip = AudioClip.Load(ClickSound);
+            _click.outputAudioMixerGroup = AudioMixer.main.effects;
+        }
+        if (_click.clip is not null) _click.Play();
     }
 
     /// <summary>Stops the running check and starts a new one, which looks at the network at once.</summary>
@@ -105,7 +126,7 @@ public class InternetCheckerCanvas : Behaviour
     {
         foreach (var source in Master.FindAllObjectsOfType<AudioSource>())
         {
-            if (!source.isPlaying) continue;
+            if (!source.isPlaying || source == _click) continue;
             source.Pause();
             _pausedSounds.Add(source);
         }

@@ -59,15 +59,21 @@ public class KeepRatio : Behaviour
 
     public void DoFullWidth()
     {
+        if (!HasRatio) return;
         var s = Sample();
         Frame.sizeDelta = new Vector2(s.X, s.X / size.X * size.Y);
     }
 
     public void DoFullHeight()
     {
+        if (!HasRatio) return;
         var s = Sample();
         Frame.sizeDelta = new Vector2(s.Y / size.Y * size.X, s.Y);
     }
+
+    // Content of no area (a picture or video whose size is not known yet) has no ratio: the frame keeps its size
+    // rather than taking a size that is not a number.
+    private bool HasRatio => size.X > 0 && size.Y > 0 && float.IsFinite(size.X) && float.IsFinite(size.Y);
 
     private Vector2 Sample() => sampleRect?.rect.size ?? Frame.rect.size;
 }

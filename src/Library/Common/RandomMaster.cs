@@ -68,9 +68,10 @@ public static class RandomMaster
     /// <exception cref="ArgumentException">Every number of the range is excluded, so no draw could ever end.</exception>
     public static int RandomRangeExcept(int start, int end, ICollection<int> excepts)
     {
-        var last = Math.Max(start, end - 1);
+        // An empty range draws its start. Counted in long, so neither end − 1 nor the step past int.MaxValue wraps.
+        long last = end > start ? end - 1L : start;
         var free = false;
-        for (var v = start; v <= last && !free; v++) free = !excepts.Contains(v);
+        for (long v = start; v <= last && !free; v++) free = !excepts.Contains((int)v);
         if (!free)
             throw new ArgumentException($"Every number from {start} to {end} (excluded) is an exception: there is nothing left to draw.", nameof(excepts));
         while (true)

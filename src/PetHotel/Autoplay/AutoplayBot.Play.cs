@@ -27,9 +27,10 @@ internal sealed partial class AutoplayBot
         var menu = MainMenuScene.Current!;
         if (!menu.map.sceneObject.activeSelf)
         {
-            // The opening film covers the menu until it ends; it cannot be skipped.
+            // The opening film covers the menu, and takes its taps, until it ends; a fresh record cannot skip it.
             waitingOnWorker = true;
-            foreach (var w in Until(() => Clickable(menu.mainMenu.playButton) || Dialog(menu) is not null, "the play button")) yield return w;
+            foreach (var w in Until(() => !menu.introVideo.sceneObject.activeInHierarchy
+                && (Clickable(menu.mainMenu.playButton) || Dialog(menu) is not null), "the play button")) yield return w;
             waitingOnWorker = false;
             foreach (var w in Dismiss(menu)) yield return w;
             foreach (var w in Click(() => menu.mainMenu.playButton, "the play button")) yield return w;

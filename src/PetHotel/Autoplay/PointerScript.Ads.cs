@@ -12,6 +12,11 @@ internal abstract partial class PointerScript
     /// <summary>Closes the ad on screen as a player would: a rewarded one once it has paid, an interstitial once its close button shows.</summary>
     protected IEnumerable CloseAd()
     {
+        if (Orl.Ads.Format.AdsFormatBase.Showing is { } inHouse)
+        {
+            foreach (var w in CloseInHouseAd(inHouse)) yield return w;
+            yield break;
+        }
         var screen = AdsSdk.showingAd;
         if (screen is null || failure is not null) yield break;
         var what = (screen.ad.isRewarded ? "the rewarded ad's" : "the interstitial's") + " close button";
@@ -19,6 +24,19 @@ internal abstract partial class PointerScript
             failOnTimeout: true, dismiss: false)) yield return w;
         if (AdsSdk.showingAd != screen) yield break;
         var at = ScreenOf(screen.closeButton.transform);
+        PointerInput.Enqueue(PointerAction.Down, at);
+        yield return null;
+        PointerInput.Enqueue(PointerAction.Up, at);
+        yield return null;
+    }
+
+    // The in-house screens close with a press once their countdown allows it (the video reward: with its reward).
+    private IEnumerable CloseInHouseAd(Orl.Ads.Format.AdsFormatBase ad)
+    {
+        foreach (var w in Until(() => !ad.IsShowing || ad.ClosesNow && Clickable(ad.CloseButton), "the in-house ad's close button",
+            failOnTimeout: true, dismiss: false)) yield return w;
+        if (!ad.IsShowing) yield break;
+        var at = ScreenOf(ad.CloseButton!.transform);
         PointerInput.Enqueue(PointerAction.Down, at);
         yield return null;
         PointerInput.Enqueue(PointerAction.Up, at);

@@ -65,7 +65,7 @@ internal abstract partial class PointerScript : Behaviour
         var deadline = Time.unscaledTime + seconds;
         while (!condition())
         {
-            if (dismiss && closesAds && Platform.Services.AdsSdk.showingAd is not null)
+            if (dismiss && closesAds && (Platform.Services.AdsSdk.showingAd is not null || Orl.Ads.Format.AdsFormatBase.Showing is not null))
             {
                 var shownAt = Time.unscaledTime;
                 foreach (var w in CloseAd()) yield return w;

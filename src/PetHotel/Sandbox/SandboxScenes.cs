@@ -17,6 +17,7 @@ internal static class SandboxScenes
         all[GateSandbox.Name] = GateSandbox.Build;
         all[NetworkSandbox.Name] = NetworkSandbox.Build;
         foreach (var name in AdsSandbox.Names) all[name] = AdsSandbox.Builder(name);
+        foreach (var name in InHouseAdsSandbox.Names) all[name] = InHouseAdsSandbox.Builder(name);
         return all;
     }
 

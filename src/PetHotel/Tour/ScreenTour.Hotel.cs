@@ -49,6 +49,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Click(() => hotel.win?.homeButton, "the win screen's home button")) yield return w;
         foreach (var w in MenuScene(menu)) yield return w;
         foreach (var w in MenuAds()) yield return w;
+        foreach (var w in InHouseAds()) yield return w;
     }
 
     /// <summary>The hint offered for a video: the video watched to its end reveals the hint; with no video to load, the sorry dialog.</summary>
@@ -64,10 +65,12 @@ internal sealed partial class ScreenTour
         GameManager.OnFinishSelectedRoomToHint += count;
         foreach (var w in Click(() => hotel.popup?.hintAdsButton, "the hint video's watch button")) yield return w;
         foreach (var w in Until(() => Platform.Services.AdsSdk.showingAd is not null, "the rewarded video")) yield return w;
-        // The next video will not load, so the sorry dialog can be seen after this one.
+        // The next video will not load, nor stand in from the in-house network, so the sorry dialog can be seen after this one.
         var rewarded = Platform.Services.AdsSdk.settings.rewarded;
         var fill = rewarded.fillRate;
         rewarded.fillRate = 0;
+        var inHouse = Orl.Ads.TivAdsManager.Config;
+        if (inHouse is not null) inHouse.isBlockAds = true;
         foreach (var w in RealSeconds(2f)) yield return w;
         foreach (var w in Shot("18-rewarded-video")) yield return w;
         foreach (var w in CloseAd()) yield return w;
@@ -82,6 +85,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Seconds(0.8f)) yield return w;
         foreach (var w in Shot("18-hint-video-failed")) yield return w;
         rewarded.fillRate = fill;
+        if (inHouse is not null) inHouse.isBlockAds = false;
         foreach (var w in Click(() => hotel.popup?.closeLoadAdsFailDialogButton, "the failed video's close button")) yield return w;
         foreach (var w in Seconds(0.6f)) yield return w;
     }
@@ -134,6 +138,23 @@ internal sealed partial class ScreenTour
         foreach (var w in Shot("21-win-1-star")) yield return w;
     }
 
+    /// <summary>Level 27 straight after the last win: ten guests, so the lobby's edge shows its arrow, and the hint's price in coins.</summary>
+    private IEnumerable LongLobbyLevel()
+    {
+        if (failure is not null) yield break;
+        var gm = GameManager.Instance;
+        gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00027");
+        gm.currentLevelID = 26;
+        gm.isUseRewardAdsToHint = false;
+        var last = GameplayScene.Current;
+        SceneManager.LoadScene(GameplayScene.SceneName);
+        foreach (var w in HotelScene(last)) yield return w;
+        if (failure is not null) yield break;
+        var hotel = GameplayScene.Current!;
+        foreach (var w in Ready(hotel)) yield return w;
+        foreach (var w in Shot("22-lobby-cue-hint-price")) yield return w;
+    }
+
     /// <summary>Takes the story's pictures at their moments, then skips the rest.</summary>
     private IEnumerable Story(GameplayScene.Parts hotel, float start, params (string shot, float at)[] moments)
     {
@@ -160,12 +181,24 @@ internal sealed partial class ScreenTour
     /// <summary>Every guest to the room its hint names, confirm, and the win screen's buttons up.</summary>
     private IEnumerable Solve(GameplayScene.Parts hotel)
     {
+        foreach (var w in Ready(hotel)) yield return w;
+        foreach (var w in PlaceAll(hotel)) yield return w;
+        foreach (var w in Confirm(hotel)) yield return w;
+    }
+
+    /// <summary>Every guest still in the lobby to the room its hint names.</summary>
+    private IEnumerable PlaceAll(GameplayScene.Parts hotel)
+    {
         var level = GameManager.Instance.currentLevel!;
         var free = level.rooms.Where(r => r.characterInRoom is null).ToList();
         guestMisses = 0;
-        foreach (var w in Ready(hotel)) yield return w;
         while (failure is null && hotel.spawner.charactersInLobbyTrans!.childCount > 0)
             foreach (var w in PlaceOneGuest(hotel, level.name, free)) yield return w;
+    }
+
+    /// <summary>Confirm, and the win screen's buttons up.</summary>
+    private IEnumerable Confirm(GameplayScene.Parts hotel)
+    {
         foreach (var w in Click(() => hotel.panel?.confirmButton, "the confirm button")) yield return w;
         foreach (var w in Until(() => Clickable(hotel.win?.nextButton), "the win screen")) yield return w;
         foreach (var w in Seconds(0.6f)) yield return w;

@@ -56,7 +56,13 @@ internal sealed partial class ScreenTour
         foreach (var w in Until(() => hotel.tutorial?.tutorialGO?.activeInHierarchy == true, "the hotel guide's hand")) yield return w;
         foreach (var w in Seconds(0.7f)) yield return w;
         foreach (var w in Shot("09-hotel-tutorial")) yield return w;
-        foreach (var w in Solve(hotel)) yield return w;
+        // Both guests placed: the hand and the spotlight go to the confirm button.
+        foreach (var w in PlaceAll(hotel)) yield return w;
+        foreach (var w in Until(() => hotel.tutorial?.currentTutorial == TutorialStep.Finish && hotel.tutorial.tutorialGO?.activeInHierarchy == true,
+            "the hand on the confirm button")) yield return w;
+        foreach (var w in Seconds(0.7f)) yield return w;
+        foreach (var w in Shot("09-hotel-tutorial-confirm")) yield return w;
+        foreach (var w in Confirm(hotel)) yield return w;
         foreach (var w in Shot("10-win-3-stars")) yield return w;
     }
 
@@ -139,5 +145,6 @@ internal sealed partial class ScreenTour
 
         foreach (var w in ChaseLevel(menu)) yield return w;
         foreach (var w in RunOffLevel()) yield return w;
+        foreach (var w in LongLobbyLevel()) yield return w;
     }
 }

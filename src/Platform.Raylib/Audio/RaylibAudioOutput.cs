@@ -28,9 +28,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public RaylibAudioOutput()
     {
-        // The library's own complaint is replaced by our single warning line.
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
-        RL.InitAudioDevice();
+        // The libraries' own complaints (dozens of lines without a sound card) are replaced by our single warning line.
+        RL.SetTraceLogLevel(TraceLogLevel.None);
+        QuietStderr.Run(RL.InitAudioDevice);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = RL.IsAudioDeviceReady();
         if (!ready) Log.Warning("Audio: no sound device found; the game plays on without sound");

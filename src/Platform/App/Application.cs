@@ -115,6 +115,7 @@ public static partial class Application
         targetFrameRate = -1;
         reachabilityOverride = null;
         urlLauncher = SystemUrlLauncher.Open;
+        AppLauncher.current = AppLauncher.Desktop();
     }
 
     static void Raise<T>(T? handlers, Action<T> call, string what) where T : Delegate

@@ -25,7 +25,7 @@ public static class AudioClipLoader
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
-            Log.Error($"Audio file \"{file}\" could not be read: {e.Message}");
+            Log.ErrorOnce($"Audio file \"{file}\" could not be read: {e.Message}");
             return null;
         }
     }

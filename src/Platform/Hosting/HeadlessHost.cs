@@ -29,6 +29,8 @@ public sealed class HeadlessHost : IDisposable
         Application.persistentDataPath = this.dataFolder;
         // A headless run never opens a browser and never depends on the machine's network state.
         Application.urlLauncher = openedUrls.Add;
+        // Nor does it start other programs: no game counts as installed unless a test says so.
+        AppLauncher.current = AppLauncher.None;
         Application.SetReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
         // Frames step far faster than real time here: movies open inside Prepare, so they are ready one frame later.
         VideoPlayer.prepareOnCallingThread = true;

@@ -25,6 +25,25 @@ internal static class ImageCodec
         }
     }
 
+    /// <summary>The pixel size an image file's header declares, read without decoding the pixels.</summary>
+    public static bool TryReadSize(byte[]? data, out int width, out int height)
+    {
+        width = height = 0;
+        if (data == null || data.Length == 0) return false;
+        try
+        {
+            using var stream = new MemoryStream(data, writable: false);
+            var info = ImageInfo.FromStream(stream);
+            if (info is not { Width: > 0, Height: > 0 } i) return false;
+            (width, height) = (i.Width, i.Height);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     public static byte[] EncodePng(int width, int height, byte[] rgba)
     {
         using var output = new MemoryStream();

@@ -68,6 +68,10 @@ public sealed class Texture2D
         return true;
     }
 
+    /// <summary>The pixel size an image file's bytes declare, read from the header without decoding, so a caller
+    /// can refuse a picture too large to hold.</summary>
+    public static bool TryReadSize(byte[] data, out int width, out int height) => ImageCodec.TryReadSize(data, out width, out height);
+
     /// <summary>Decodes an image file's bytes into a new texture, or null when they are not an image.</summary>
     public static Texture2D? Decode(byte[] data) =>
         ImageCodec.TryDecode(data, out var w, out var h, out var rgba) ? new Texture2D(w, h, rgba) : null;

@@ -31,7 +31,7 @@ public static class SceneRenderer
 
     private static int OrderOf(SceneObject o) => o.GetComponent<ISortingRoot>()?.sortingOrder ?? int.MinValue;
 
-    private static void Draw(SceneObject o, IDrawContext ctx)
+    internal static void Draw(SceneObject o, IDrawContext ctx)
     {
         if (!o.activeSelf || !o.IsAlive) return;
         var clipped = false;

@@ -52,8 +52,21 @@ public sealed class BackKey : Behaviour
     public static bool Press()
     {
         if (current is not { } key) return false;
-        if (key.button is { } b) b.onClick.Invoke();
-        else key.action?.Invoke();
+        key.Act();
+        return true;
+    }
+
+    private void Act()
+    {
+        if (button is { } b) b.onClick.Invoke();
+        else action?.Invoke();
+    }
+
+    /// <summary>Claims this frame's Esc, so a second mark updated later in the frame does not act again.</summary>
+    private static bool Take()
+    {
+        if (_handledFrame == Time.frameCount) return false;
+        _handledFrame = Time.frameCount;
         return true;
     }
 
@@ -67,9 +80,11 @@ public sealed class BackKey : Behaviour
 
     protected internal override void Update()
     {
-        if (_handledFrame == Time.frameCount || !Input.GetKeyDown(Key.Escape)) return;
-        _handledFrame = Time.frameCount;
-        Press();
+        if (!Input.GetKeyDown(Key.Escape) || _handledFrame == Time.frameCount) return;
+        // Nothing of ours within reach (a gate above every screen): the key is left to whoever is on top.
+        if (current is not { } key) return;
+        Take();
+        key.Act();
     }
 
     private bool CanAct()

@@ -12,10 +12,24 @@ public sealed class InputField : Behaviour, IPointerClickHandler
 {
     private const float BlinkSeconds = 0.53f;
     private string _text = "";
+    private Text? _textComponent;
+    private TextAnchor _alignment;
 
     internal static InputField? focused;
 
-    public Text? textComponent { get; set; }
+    /// <summary>The label of the typed text; it is kept on one line, and while editing a text wider than the label
+    /// shows its end, where the caret is.</summary>
+    public Text? textComponent
+    {
+        get => _textComponent;
+        set
+        {
+            _textComponent = value;
+            if (value is null) return;
+            value.horizontalOverflow = HorizontalWrapMode.Overflow;
+            _alignment = value.alignment;
+        }
+    }
     public Graphic? placeholder { get; set; }
     public Graphic? caret { get; set; }
 
@@ -38,7 +52,12 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         set
         {
             _text = value ?? "";
-            if (characterLimit > 0 && _text.Length > characterLimit) _text = _text[..characterLimit];
+            if (characterLimit > 0 && _text.Length > characterLimit)
+            {
+                // A character beyond the basic plane is kept whole or not at all.
+                var keep = char.IsHighSurrogate(_text[characterLimit - 1]) ? characterLimit - 1 : characterLimit;
+                _text = _text[..keep];
+            }
             Refresh();
         }
     }
@@ -109,7 +128,12 @@ public sealed class InputField : Behaviour, IPointerClickHandler
 
     private void Refresh()
     {
-        if (textComponent is not null) textComponent.text = _text;
+        if (textComponent is { } label)
+        {
+            label.text = _text;
+            var tooWide = isFocused && label.preferredWidth > label.rectTransform.rect.width;
+            label.alignment = tooWide ? (TextAnchor)((int)_alignment / 3 * 3 + 2) : _alignment;
+        }
         if (placeholder is not null) placeholder.enabled = _text.Length == 0 && !isFocused;
         if (caret is not null && !isFocused) caret.enabled = false;
     }

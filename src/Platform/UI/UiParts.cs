@@ -85,11 +85,19 @@ public static class UiParts
     {
         Picture(rt, "Sprites/UI/panel", Color.white, Image.Type.Sliced, raycast: true);
         var field = rt.sceneObject.AddComponent<InputField>();
+        // The area clips the one line where it runs past the panel; the text sits a caret's width inside it.
         var area = Fill("TextArea", rt);
-        area.sizeDelta = new Vector2(-60, 0);
-        field.textComponent = Label(Fill("Text", area), "", fontSize, alignment: TextAnchor.MiddleLeft);
-        field.placeholder = Label(Fill("Placeholder", area), placeholder, fontSize, new Color(0.6f, 0.55f, 0.5f), TextAnchor.MiddleLeft);
+        area.sizeDelta = new Vector2(-40, 0);
+        area.sceneObject.AddComponent<RectMask2D>();
+        field.textComponent = Label(Inset(Fill("Text", area)), "", fontSize, alignment: TextAnchor.MiddleLeft);
+        field.placeholder = Label(Inset(Fill("Placeholder", area)), placeholder, fontSize, new Color(0.6f, 0.55f, 0.5f), TextAnchor.MiddleLeft);
         field.caret = Picture(Rect("Caret", area, Vector2.Zero, new Vector2(6, fontSize * 1.1f)), null, Ink);
         return field;
+
+        static RectTransform Inset(RectTransform text)
+        {
+            text.sizeDelta = new Vector2(-20, 0);
+            return text;
+        }
     }
 }

@@ -33,6 +33,36 @@ public sealed class MainMenuStartTests : IDisposable
     }
 
     [Fact]
+    public void The_film_is_skipped_by_a_tap_only_on_a_run_after_one_that_saw_it_to_its_end()
+    {
+        _f.Load(firstVisit: true);
+        var video = _f.parts.introVideo;
+        WaitForWorker(() => video.videoPlayer!.isPlaying || video.videoPlayer.lastError is not null);
+        Assert.False(video.skippable);
+        // A tap on the unseen film does not skip it.
+        PointerSimulation.ClickWorld(System.Numerics.Vector3.Zero, () => _f.host.Step());
+        _f.host.StepSeconds(2f);
+        Assert.True(video.videoPlayer!.isPlaying);
+        Assert.True(_f.host.StepUntil(() => !video.sceneObject.activeSelf, maxSeconds: 20f));
+
+        _f.Restart();
+        _f.Load(firstVisit: true);
+        video = _f.parts.introVideo;
+        WaitForWorker(() => video.videoPlayer!.isPlaying || video.videoPlayer.lastError is not null);
+        Assert.True(video.skippable);
+        _f.host.StepSeconds(0.5f);
+        _f.Click(_f.parts.mainMenu.settingButton!);
+        Assert.False(video.videoPlayer!.isPlaying);
+        Assert.False(_f.parts.settings.sceneObject.activeSelf);
+        _f.host.StepSeconds(IntroVideoController.MusicDelay + 0.1f);
+        Assert.False(video.sceneObject.activeSelf);
+        Assert.True(MusicPlaying);
+        // The menu takes taps again once the film has gone.
+        _f.Click(_f.parts.mainMenu.settingButton!);
+        Assert.True(_f.parts.settings.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void A_film_that_cannot_be_played_counts_as_ended()
     {
         _f.Load(firstVisit: true);

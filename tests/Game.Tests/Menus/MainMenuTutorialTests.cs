@@ -28,8 +28,7 @@ public sealed class MainMenuTutorialTests : IDisposable
         OpenMap();
         Assert.True(HandShown);
         Assert.Equal(TutorialMainMenuStep.OpenRelationshipPanel, Guide.currentTutorial);
-        var target = _f.parts.map.relationshipButton!.transform.position;
-        Assert.True(Vector3.Distance(target, Guide.tutorialGO!.transform.position) < 0.01f);
+        Assert.True(HandAt(_f.parts.map.relationshipButton!));
 
         PointerSimulation.Press(Empty, () => _f.host.Step());
         _f.host.StepSeconds(2f);
@@ -46,7 +45,8 @@ public sealed class MainMenuTutorialTests : IDisposable
         Assert.False(HandShown);
     }
 
-    bool HandAt(Component target) => Vector3.Distance(target.transform.position, Guide.tutorialGO!.transform.position) < 0.01f;
+    bool HandAt(Component target) =>
+        Vector3.Distance(target.transform.position + TutorialMainMenuController.PulseHandOffset, Guide.tutorialGO!.transform.position) < 0.01f;
 
     [Fact]
     public void The_guide_walks_through_the_relationship_view_to_level_one()
@@ -57,12 +57,11 @@ public sealed class MainMenuTutorialTests : IDisposable
         var view = _f.parts.relationship;
         Assert.True(view.relationshipPanel!.activeSelf);
         _f.host.StepSeconds(Guide.waitTime + 0.1f);
-        Assert.Equal(TutorialMainMenuStep.ScrollRelationshipPanel, Guide.currentTutorial);
-        Assert.True(HandShown);
-
-        _f.host.StepSeconds(2f);
+        // The view has nothing to scroll, so the swipe step ends by itself and the hand goes to the close button.
         Assert.Equal(TutorialMainMenuStep.CloseRelateionShipPanel, Guide.currentTutorial);
-        _f.host.StepSeconds(10.1f);
+        Assert.True(HandShown);
+        Assert.True(HandAt(view.closeButton!));
+        _f.host.StepSeconds(9f);
         Assert.Equal(0.5f, Guide.waitTime);
         // The hand keeps its step until the next untouched wait: a tap inside the view, then half a second.
         PointerSimulation.ClickWorld(Guide.relationshipTutoPos1!.position, () => _f.host.Step());
@@ -78,6 +77,25 @@ public sealed class MainMenuTutorialTests : IDisposable
         _f.host.StepSeconds(1.1f);
         Assert.True(HandShown);
         Assert.True(HandAt(_f.parts.levelButtons[0]));
+    }
+
+    [Fact]
+    public void A_view_that_scrolls_gets_the_swipe_step_for_three_seconds()
+    {
+        _f.Load(firstVisit: true);
+        OpenMap();
+        var dialog = (RectTransform)_f.parts.relationship.relationshipDialog!;
+        var scroll = dialog.sceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.vertical = true;
+        scroll.content = GameUi.Rect("TallContent", dialog, Vector2.Zero, new Vector2(100, dialog.rect.height * 3));
+        Guide.relationshipScroll = scroll;
+        _f.Click(_f.parts.map.relationshipButton!);
+        _f.host.StepSeconds(Guide.waitTime + 0.1f);
+        Assert.Equal(TutorialMainMenuStep.ScrollRelationshipPanel, Guide.currentTutorial);
+        Assert.True(HandShown);
+        _f.host.StepSeconds(2f);
+        Assert.Equal(TutorialMainMenuStep.CloseRelateionShipPanel, Guide.currentTutorial);
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class TutorialTests : IDisposable
         {
             TutorialStep.DragCat => cat.transform.position,
             TutorialStep.DragMouse or TutorialStep.SwitchChar => mouse.transform.position,
-            _ => tutorial.confirmFinishButtonTrans!.position,
+            _ => tutorial.confirmFinishButtonTrans!.position + TutorialController.FinishHandOffset,
         };
         var to = step switch
         {

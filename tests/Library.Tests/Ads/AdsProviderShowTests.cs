@@ -194,4 +194,19 @@ public sealed class AdsProviderShowTests : ProviderFixture
         Assert.Empty(AdsBannerView.shown);
         Assert.Equal(0f, provider.BannerHeight);
     }
+
+    [Fact]
+    public void A_banner_destroyed_while_it_loads_comes_back_at_the_next_show()
+    {
+        sdk.banner.loadLatency = 1;
+        Start();
+        provider.ShowBanner();
+        host.StepSeconds(0.5f);
+        provider.DestroyBanner();
+        host.StepSeconds(2);
+        Assert.Empty(AdsBannerView.shown);
+        provider.ShowBanner();
+        host.StepSeconds(1.5f);
+        Assert.Single(AdsBannerView.shown);
+    }
 }

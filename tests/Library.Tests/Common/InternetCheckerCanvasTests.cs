@@ -49,6 +49,10 @@ public sealed class InternetCheckerCanvasTests : IDisposable
 
         ClickAt(_overlay.tryAgainButton!.transform);     // still no network: it stays
         Assert.True(Shown);
+        var click = _overlay.sceneObject.GetComponent<AudioSource>()!;   // the press clicks, unpaused, as a game button
+        Assert.True(click.isPlaying);
+        Assert.Same(AudioMixer.main.effects, click.outputAudioMixerGroup);
+        Assert.False(_music.isPlaying);
         _host.SetNetworkReachable(true);
         PointerSimulation.Press(PointerSimulation.WorldToScreen(_overlay.tryAgainButton.transform.position), () => _host.Step());
         PointerSimulation.Release(PointerSimulation.WorldToScreen(_overlay.tryAgainButton.transform.position));

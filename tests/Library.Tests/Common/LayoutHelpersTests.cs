@@ -19,6 +19,9 @@ public sealed class LayoutHelpersTests : IDisposable
     [InlineData(KeepRatio.Mode.FullObject, 400f, 300f, 200f, 100f, 400f, 200f)]   // wide content fits the width
     [InlineData(KeepRatio.Mode.FullObject, 400f, 300f, 100f, 200f, 150f, 300f)]   // tall content fits the height
     [InlineData((KeepRatio.Mode)9, 400f, 300f, 100f, 200f, 50f, 60f)]             // an unknown mode only centres
+    [InlineData(KeepRatio.Mode.FullSample, 400f, 300f, 0f, 0f, 50f, 60f)]          // content of no size yet keeps the frame
+    [InlineData(KeepRatio.Mode.FullWidth, 400f, 300f, 200f, 0f, 50f, 60f)]
+    [InlineData(KeepRatio.Mode.FullSample, 0f, 0f, 200f, 100f, 0f, 0f)]           // a sample of no size gives none
     public void KeepRatio_sizes_the_frame_over_the_sample_by_its_mode(KeepRatio.Mode mode, float ws, float hs, float w, float h, float width, float height)
     {
         var sample = RectTransform.Create("sample");

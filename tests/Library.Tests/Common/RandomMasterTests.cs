@@ -54,6 +54,10 @@ public sealed class RandomMasterTests : IDisposable
 
         var all = Assert.Throws<ArgumentException>(() => RandomMaster.RandomRangeExcept(2, 5, new[] { 2, 3, 4 }));
         Assert.Contains("nothing left to draw", all.Message);
+        // Empty ranges at the ends of int, their start excluded: refused, not drawn for ever.
+        Assert.Throws<ArgumentException>(() => RandomMaster.RandomRangeExcept(5, int.MinValue, new[] { 5 }));
+        Assert.Throws<ArgumentException>(() => RandomMaster.RandomRangeExcept(int.MaxValue, 0, new[] { int.MaxValue }));
+        Assert.Equal(int.MaxValue - 1, RandomMaster.RandomRangeExcept(int.MaxValue - 2, int.MaxValue, new[] { int.MaxValue - 2 }));
         Assert.Throws<ArgumentException>(() => new RandomNoRepeat<int>([]).Random());
     }
 

@@ -38,6 +38,8 @@ public sealed class DamagedContentTests : IDisposable
     [InlineData("Skeletons/Host.json", "truncate")]
     [InlineData("Skeletons/CatFull.json", "delete")]
     [InlineData("Videos/Intro.mp4", "truncate")]
+    [InlineData("Sounds/Coin.wav", "garble")]
+    [InlineData("Sounds/Gameplay.ogg", "garble")]
     [InlineData("Data/MapLayout.json", "truncate")]
     [InlineData("Data/Levels/Level_00002.json", "empty")]
     public void The_bot_plays_on_past_a_damaged_or_missing_file_that_the_log_names(string file, string damage)

@@ -1,6 +1,7 @@
 using PetHotel.Tour;
 using Platform;
 using Platform.Hosting;
+using Orl.Ads.Format;
 using Platform.Services;
 
 namespace PetHotel.Tests.Tour;
@@ -44,6 +45,7 @@ public sealed class ScreenTourTests : IDisposable
         ("07-loading", Loading),
         ("08-map-tutorial", () => Menu.tutorial.tutorialGO!.activeInHierarchy && !Loading()),
         ("09-hotel-tutorial", () => Hotel.tutorial!.tutorialGO!.activeInHierarchy),
+        ("09-hotel-tutorial-confirm", () => Hotel.tutorial!.currentTutorial == TutorialStep.Finish && Hotel.tutorial.tutorialGO!.activeInHierarchy),
         ("10-win-3-stars", () => StarsShown() == 3 && LocalDataManager.Instance.userData.levelHighestStar.SequenceEqual([3])),
         ("11-milestone", () => Menu.congrat.congratPanel!.activeInHierarchy),
         ("12-chest-opening", () => LocalDataManager.Instance.userData.openedChestID.Contains(0)),
@@ -60,9 +62,14 @@ public sealed class ScreenTourTests : IDisposable
         ("19-interstitial", () => AdsSdk.showingAd is { ad: AdsInterstitialAd } && SceneManager.activeSceneName == MainMenuScene.SceneName),
         ("19-reward-inter-popup", () => Orl.Ads.RewardInterstitialPopup.Instance.IsOpen),
         ("19-reward-inter-ad", () => AdsSdk.showingAd is { ad: AdsRewardedInterstitialAd }),
+        ("19-inhouse-interstitial", () => AdsFormatBase.Showing is InterstitialsAdsFormat { ClosesNow: false }),
+        ("19-inhouse-video", () => AdsFormatBase.Showing is VideoRewardAdsFormat { State: RewardVideoState.UnCloseable } v && v.bannerVideo_VideoPlayer!.isPlaying),
+        ("19-inhouse-quit", () => AdsFormatBase.Showing is VideoRewardAdsFormat { stopAdsPopup.IsOpen: true }),
         ("20-story-run-off-cry", () => Hotel.intro!.introPanel!.activeInHierarchy && Hotel.intro.level!.name == "Level_00007"),
         ("20-story-run-off", () => Hotel.intro!.introPanel!.activeInHierarchy),
         ("21-win-1-star", () => StarsShown() == 1),
+        ("22-lobby-cue-hint-price", () => Hotel.panel!.hintPriceBadge!.activeInHierarchy
+            && Hotel.spawner.charactersInLobbyTrans!.parent!.parent!.sceneObject.GetComponent<LobbyEdgeCue>()!.rightArrow!.activeSelf),
     ];
 
     [Fact]
@@ -77,7 +84,8 @@ public sealed class ScreenTourTests : IDisposable
         });
         _host.LoadScene(scene);
         // Boot's services check finishes on a worker thread.
-        Assert.True(_host.StepUntilReal(() => tour.finished, 300, () => tour.waitingOnWorker));
+        Assert.True(_host.StepUntilReal(() => tour.finished, 300, () => tour.waitingOnWorker),
+            $"the tour stopped after {string.Join(", ", tour.shots.TakeLast(2))}: {string.Join(" | ", _host.log.Messages(LogLevel.Error).TakeLast(2))}");
         Assert.Null(tour.failure);
         Assert.Equal(Screens.Select(s => s.shot), tour.shots);
         Assert.Empty(wrong);

@@ -219,4 +219,46 @@ public sealed class WindowHostTests : IDisposable
             Environment.SetEnvironmentVariable("DISPLAY", old);
         }
     }
+
+    [DisplayFact]
+    public void The_window_comes_back_with_the_size_and_fullscreen_state_it_was_left_in()
+    {
+        using var headless = new HeadlessHost(_dir);
+        var file = Path.Combine(_dir, WindowState.FileName);
+        var options = new WindowOptions { width = 400, height = 300, stateFile = file };
+        using (var window = new WindowHost(options))
+        {
+            Raylib_cs.Raylib.SetWindowSize(520, 340);
+            window.RunFrame();
+        }
+        Assert.Equal(new WindowState(520, 340, false), WindowState.Load(file));
+        using (var window = new WindowHost(options))
+        {
+            Assert.Equal((520, 340), (window.width, window.height));
+            window.ToggleFullscreen();
+            window.RunFrame();
+            Assert.True(window.isFullscreen);
+        }
+        // Fullscreen is remembered with the windowed size to come back to.
+        Assert.Equal(new WindowState(520, 340, true), WindowState.Load(file));
+        using (var window = new WindowHost(options))
+        {
+            Assert.True(window.isFullscreen);
+            window.ToggleFullscreen();
+            Assert.Equal((520, 340), (window.width, window.height));
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"width\": 10, \"height\": 10, \"fullscreen\": false}")]
+    [InlineData("{\"width\": 800}")]
+    [InlineData("not json")]
+    public void A_damaged_or_unusable_state_file_is_ignored_with_a_warning(string text)
+    {
+        using var headless = new HeadlessHost(_dir);
+        var file = Path.Combine(_dir, WindowState.FileName);
+        File.WriteAllText(file, text);
+        Assert.Null(WindowState.Load(file));
+        Assert.True(headless.log.Contains(LogLevel.Warning, "Window state"));
+    }
 }

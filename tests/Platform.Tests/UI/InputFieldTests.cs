@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform.Tests.UI;
 
 public sealed class InputFieldTests : UiScene
@@ -71,6 +73,30 @@ public sealed class InputFieldTests : UiScene
         Click(0, -300);
         Assert.Equal((false, 1), (_field.isFocused, clicks));
         Assert.Equal(new[] { "01234567" }, _ended);
+        _field.text = "0123456😀";                  // set over the limit: the last character does not fit, and no half of it stays
+        Assert.Equal("0123456", _field.text);
+    }
+
+    [Fact]
+    public void A_text_wider_than_the_field_stays_on_one_line_shows_its_end_while_editing_and_keeps_the_caret_inside()
+    {
+        var panel = RectTransform.Create("Long", NewCanvas("Fields", 1).transform);
+        panel.anchoredPosition = new Vector2(0, 300);
+        panel.sizeDelta = new Vector2(560, 120);
+        var field = UiParts.TextField(panel, "code", 44);
+        Step();
+        Click(0, 300);
+        var oneLine = field.textComponent!.preferredHeight;
+        Type(new string('w', 40));
+        Assert.Equal(oneLine, field.textComponent.preferredHeight);
+        Assert.Equal(TextAnchor.MiddleRight, field.textComponent.alignment);
+        for (var i = 0; i < 60 && !field.caret!.enabled; i++) Step();
+        var caret = field.caret!.rectTransform.worldRect;
+        var clip = field.textComponent.transform.parent!.sceneObject.GetComponent<RectMask2D>()!.rectTransform.worldRect;
+        Assert.True(clip.Contains(new Vector2(caret.xMin, caret.center.Y)) && clip.Contains(new Vector2(caret.xMax, caret.center.Y)),
+            $"caret {caret} outside the field's clip {clip}");
+        Press(Key.Enter);
+        Assert.Equal(TextAnchor.MiddleLeft, field.textComponent.alignment);   // not editing: the start shows
     }
 
     [Fact]

@@ -3,8 +3,8 @@ namespace Tools.Tests.Audio;
 public sealed class SoundFilesTests(SoundFixture fixture) : IClassFixture<SoundFixture>
 {
     private static readonly string[] Music = ["MainMenu", "Gameplay"];
-    private static readonly string[] Effects = ["Button", "Coin", "Character", "Correct", "Wrong"];
-    private static readonly string[] Voices = ["Howling", "Hello", "Laugh", "Sigh", "Help", "Help1"];
+    private static readonly string[] Effects = ["Button", "Coin", "Character", "Correct", "Wrong", "Happy", "NoCoins"];
+    private static readonly string[] Voices = ["Howling", "Hello", "Laugh", "Sigh", "Help", "Help1", "Cry"];
 
     // -1 dBFS of 16-bit full scale.
     private static readonly double PeakLimit = 32767 * Math.Pow(10, -1 / 20.0);
@@ -42,8 +42,9 @@ public sealed class SoundFilesTests(SoundFixture fixture) : IClassFixture<SoundF
     [Fact]
     public void A_second_run_writes_nothing_new()
     {
-        Assert.Equal(13, fixture.FirstWritten);
-        Assert.Equal((0, 13), (fixture.SecondWritten, fixture.SecondUnchanged));
+        var count = ContentGen.Audio.SoundGen.Table.Length;
+        Assert.Equal(count, fixture.FirstWritten);
+        Assert.Equal((0, count), (fixture.SecondWritten, fixture.SecondUnchanged));
     }
 
     [Fact]
@@ -102,6 +103,42 @@ public sealed class SoundFilesTests(SoundFixture fixture) : IClassFixture<SoundF
     [MemberData(nameof(EffectNames))]
     public void Effects_are_shorter_than_2_seconds(string name) =>
         Assert.InRange(Load(name, committed: false).Seconds, 0.05, 2.0);
+
+    /// <summary>The host's hello, the guest's call for help and the dog's howl each have a colour of their own:
+    /// their coarse spectra (energy at 24 pitches from 100 Hz to 8 kHz) are far from one another's.</summary>
+    [Fact]
+    public void The_hello_the_help_and_the_howl_do_not_share_one_timbre()
+    {
+        string[] names = ["Hello", "Help", "Howling"];
+        var spectra = names.Select(n => CoarseSpectrum(Load(n, committed: true).Samples)).ToArray();
+        for (var i = 0; i < names.Length; i++)
+            for (var j = i + 1; j < names.Length; j++)
+            {
+                var similarity = spectra[i].Zip(spectra[j], (a, b) => a * b).Sum();
+                Assert.True(similarity < 0.7, $"{names[i]} and {names[j]} sound alike ({similarity:F3})");
+            }
+    }
+
+    private static double[] CoarseSpectrum(short[] s)
+    {
+        var bands = new double[24];
+        for (var b = 0; b < bands.Length; b++)
+        {
+            // Goertzel at one pitch over the whole sound.
+            var freq = 100 * Math.Pow(80, b / (bands.Length - 1.0));
+            var coeff = 2 * Math.Cos(2 * Math.PI * freq / 44100);
+            double q1 = 0, q2 = 0;
+            foreach (var v in s)
+            {
+                var q0 = coeff * q1 - q2 + v;
+                q2 = q1;
+                q1 = q0;
+            }
+            bands[b] = Math.Sqrt(Math.Max(0, q1 * q1 + q2 * q2 - coeff * q1 * q2));
+        }
+        var norm = Math.Sqrt(bands.Sum(x => x * x));
+        return bands.Select(x => x / norm).ToArray();
+    }
 
     private static double Rms(ReadOnlySpan<short> span)
     {

@@ -64,6 +64,25 @@ internal static class Effects
         return buf;
     }
 
+    /// <summary>A guest settled happily: a quick rising G5 to C6 on marimba with a sparkle on top.</summary>
+    public static float[] Happy()
+    {
+        var buf = new float[Dsp.Samples(0.9)];
+        Signal.Add(buf, Instruments.Marimba(Dsp.Hz(79), 0.12, 0.9), 0, 0.7, wrap: false);
+        Signal.Add(buf, Instruments.Marimba(Dsp.Hz(84), 0.25, 1), Dsp.Samples(0.09), 0.9, wrap: false);
+        Signal.Add(buf, Ding(Dsp.Hz(96), 0.12), Dsp.Samples(0.11), 0.25, wrap: false);
+        return buf;
+    }
+
+    /// <summary>Not enough coins: two soft low "bop-bop" taps, the second lower, like a gentle head shake.</summary>
+    public static float[] NoCoins()
+    {
+        var buf = new float[Dsp.Samples(0.6)];
+        Signal.Add(buf, Hum(Dsp.Hz(57), 0.07, 0), 0, 0.9, wrap: false);
+        Signal.Add(buf, Hum(Dsp.Hz(52), 0.11, -0.8), Dsp.Samples(0.17), 1.0, wrap: false);
+        return buf;
+    }
+
     private static float[] Ding(double freq, double tau)
     {
         (double Ratio, double Amp, double Tau)[] partials = [(1, 1, tau), (2.0, 0.35, tau * 0.6), (3.01, 0.18, tau * 0.35), (4.2, 0.08, tau * 0.2)];

@@ -22,6 +22,9 @@ public static class SoundGen
         ("Sigh", SoundKind.Voice, -9, Voices.Sigh),
         ("Help", SoundKind.Voice, -7, Voices.Help),
         ("Help1", SoundKind.Voice, -7, Voices.Help1),
+        ("Cry", SoundKind.Voice, -10, Voices.Cry),
+        ("Happy", SoundKind.Effect, -10, Effects.Happy),
+        ("NoCoins", SoundKind.Effect, -10, Effects.NoCoins),
     ];
 
     /// <summary>Voices at least this long ship as Ogg Vorbis, like the music; shorter sounds stay PCM.</summary>

@@ -3,19 +3,32 @@ namespace ContentGen.Audio;
 /// <summary>The animal-like voices of the intro story and the three-star win.</summary>
 internal static class Voices
 {
-    /// <summary>Friendly dog howl "a-woooo": rising glide into a held "oo" with vibrato, then a gentle fall.</summary>
-    public static float[] Howling() => new FormantVoice(size: 1.15, vibratoRate: 5.2, seed: 11).Render([
-        new(0.00, 380, Vowel.A, 0, 0),
-        new(0.05, 420, Vowel.A, 0.45, 0.03),
-        new(0.22, 540, Vowel.O, 0.6, 0.02),
-        new(0.45, 690, Vowel.HighOo, 1, 0.02, 0.1),
-        new(1.05, 700, Vowel.HighOo, 1, 0.02, 0.45),
-        new(1.45, 600, Vowel.O, 0.8, 0.03, 0.4),
-        new(1.80, 500, Vowel.U, 0, 0.01, 0.3),
+    /// <summary>Friendly dog howl "a-woooo": a deep body and a thinner voice a fifth above it, so it sounds like a
+    /// dog and like no one else in the game.</summary>
+    public static float[] Howling()
+    {
+        var low = HowlLine(size: 0.95, lift: 0.62, seed: 11);
+        var high = HowlLine(size: 1.2, lift: 0.93, seed: 12);
+        Signal.Add(low, high, Dsp.Samples(0.03), 0.45, wrap: false);
+        return low;
+    }
+
+    private static float[] HowlLine(double size, double lift, uint seed) => new FormantVoice(size: size, vibratoRate: 5.2, seed: seed).Render([
+        new(0.00, 380 * lift, Vowel.A, 0, 0),
+        new(0.03, 380 * lift, Vowel.A, 0, 0.3),
+        new(0.06, 420 * lift, Vowel.A, 0.45, 0.2),
+        new(0.22, 540 * lift, Vowel.O, 0.6, 0.05),
+        new(0.45, 690 * lift, Vowel.HighOo, 1, 0.02, 0.15),
+        new(1.05, 700 * lift, Vowel.HighOo, 1, 0.02, 0.5),
+        new(1.45, 600 * lift, Vowel.O, 0.8, 0.03, 0.45),
+        new(1.80, 500 * lift, Vowel.U, 0, 0.01, 0.3),
     ]);
 
+    /// <summary>The host's cheerful "Hello!", spoken; the built-in voice without the synthesiser.</summary>
+    public static float[] Hello() => Speech.Say("Hello!", "en-us+f3", pitch: 72, wordsPerMinute: 150) ?? HelloHummed();
+
     /// <summary>Cheerful "hel-LO!": a breathy onset, "e", a soft "l", then a bright rising-falling "o".</summary>
-    public static float[] Hello() => new FormantVoice(size: 1.3, vibratoRate: 6, seed: 22).Render([
+    private static float[] HelloHummed() => new FormantVoice(size: 1.3, vibratoRate: 6, seed: 22).Render([
         new(0.00, 400, Vowel.E, 0, 0),
         new(0.04, 400, Vowel.E, 0, 0.55),
         new(0.09, 410, Vowel.E, 2, 0.08),
@@ -56,8 +69,11 @@ internal static class Voices
         new(1.35, 185, Vowel.U, 0, 0),
     ]);
 
+    /// <summary>A small guest's worried "Help!", spoken high and quick; the built-in voice without the synthesiser.</summary>
+    public static float[] Help() => Speech.Say("Help!", "en-us+f5", pitch: 92, wordsPerMinute: 135) ?? HelpHummed();
+
     /// <summary>Worried "he-elp?": a trembling rise on "e", a short "l", a closed "p" with a small puff.</summary>
-    public static float[] Help() => new FormantVoice(size: 1.3, vibratoRate: 8, seed: 55).Render([
+    private static float[] HelpHummed() => new FormantVoice(size: 1.3, vibratoRate: 8, seed: 55).Render([
         new(0.00, 460, Vowel.E, 0, 0),
         new(0.04, 460, Vowel.E, 0, 0.5),
         new(0.09, 470, Vowel.E, 1, 0.08, 0.3),
@@ -83,4 +99,14 @@ internal static class Voices
         keys.Add(new(keys[^1].T + 0.04, 800, Vowel.U, 0, 0));
         return new FormantVoice(size: 1.4, vibratoRate: 9, seed: 66).Render(keys);
     }
+
+    /// <summary>A small sob "wa-aah": a trembling fall from a high "a" to a soft "uh", as a guest starts to cry.</summary>
+    public static float[] Cry() => new FormantVoice(size: 1.45, vibratoRate: 11, seed: 77).Render([
+        new(0.00, 700, Vowel.U, 0, 0),
+        new(0.03, 720, Vowel.A, 0.9, 0.05, 0.6),
+        new(0.14, 690, Vowel.A, 0.6, 0.05, 0.6),
+        new(0.19, 740, Vowel.A, 1, 0.05, 0.7),
+        new(0.45, 560, Vowel.Uh, 0.8, 0.08, 0.7),
+        new(0.62, 470, Vowel.U, 0, 0.1, 0.4),
+    ]);
 }

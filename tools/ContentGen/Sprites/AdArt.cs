@@ -9,21 +9,24 @@ internal static class AdArt
 
     public static void Add(SpriteSet art)
     {
-        var games = new (string Name, string Title, SKColor Top, SKColor Bottom, Scene Scene)[]
+        var games = new (string Name, string Title, string AppId, SKColor Top, SKColor Bottom, Scene Scene)[]
         {
-            ("BubblePop", "Bubble Pop", Palette.Lighter(Palette.Purple, 0.3f), Palette.Lighter(Palette.Sky, 0.3f), Bubbles),
-            ("FarmFriends", "Farm Friends", Palette.Sky, Palette.Lighter(Palette.Sky, 0.6f), Farm),
-            ("RocketRide", "Rocket Ride", Palette.Night, Palette.DeepBlue, Rocket),
+            ("BubblePop", "Bubble Pop", "com.pethotel.bubblepop", Palette.Lighter(Palette.Purple, 0.3f), Palette.Lighter(Palette.Sky, 0.3f), Bubbles),
+            ("FarmFriends", "Farm Friends", "com.pethotel.farmfriends", Palette.Sky, Palette.Lighter(Palette.Sky, 0.6f), Farm),
+            ("RocketRide", "Rocket Ride", "com.pethotel.rocketride", Palette.Night, Palette.DeepBlue, Rocket),
         };
         foreach (var g in games)
         {
-            art.Add($"Sprites/Ads/{g.Name}/icon", 256, 256, c =>
+            void Icon(SKCanvas c)
             {
                 using var tile = Draw.RoundRect(new SKRect(4, 4, 252, 252), 56);
                 c.ClipPath(tile, antialias: true);
                 Sky(c, 256, 256, g.Top, g.Bottom);
                 g.Scene(c, 256, 256, 1);
-            });
+            }
+            art.Add($"Sprites/Ads/{g.Name}/icon", 256, 256, Icon);
+            // The cross-promotion row names each game by its application id, the picture's own name.
+            art.Add($"Sprites/CrossPromo/{g.AppId}", 256, 256, Icon);
             art.Add($"Sprites/Ads/{g.Name}/banner", 1024, 512, c =>
             {
                 Sky(c, 1024, 512, g.Top, g.Bottom);

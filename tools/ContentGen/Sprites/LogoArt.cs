@@ -7,7 +7,28 @@ internal static class LogoArt
 {
     private const int Width = 1200, Height = 480;
 
-    public static void Add(SpriteSet art) => art.Add("Sprites/UI/logo", Width, Height, c => Logo(c, art.Font));
+    public static void Add(SpriteSet art)
+    {
+        art.Add("Sprites/UI/logo", Width, Height, c => Logo(c, art.Font));
+        art.Add("Sprites/UI/icon", 256, 256, Icon);
+    }
+
+    /// <summary>The window's icon: the logo's desk bell and a paw print on a round sky tile, readable at 32 pixels.</summary>
+    private static void Icon(SKCanvas c)
+    {
+        using var tile = Draw.RoundRect(new SKRect(12, 12, 244, 244), 58);
+        Draw.Candy(c, tile, Palette.Sky, 10);
+        c.Save();
+        c.Scale(1.3f, 1.3f, 128, 116);
+        Bell(c, 128, 128);
+        c.Restore();
+        c.Save();
+        c.RotateDegrees(-18, 188, 200);
+        using var paw = Draw.Paw(188, 200, 30);
+        Draw.Flat(c, paw, Palette.DarkWood);
+        Draw.Outline(c, paw, 5);
+        c.Restore();
+    }
 
     private static void Logo(SKCanvas c, SKTypeface face)
     {

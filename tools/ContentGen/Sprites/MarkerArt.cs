@@ -15,6 +15,7 @@ internal static class MarkerArt
         art.Add("Sprites/UI/hand", 200, 200, Hand, pivot: new SKPoint(FingerTip.X / 200f, 1 - FingerTip.Y / 200f));
         art.Add("Sprites/UI/iris", 1024, 1024, Iris);
         art.Add("Sprites/UI/dimMask", 32, 32, c => c.Clear(Palette.Night));
+        art.Add("Sprites/UI/edgeArrow", 96, 128, EdgeArrow);
         art.Add("Sprites/UI/bubble", 360, 260, Bubble, border: [110, 130, 70, 70]);
         art.Add("Sprites/UI/bubbleThink", 360, 260, BubbleThink, border: [120, 136, 110, 92]);
         LogoArt.Add(art);
@@ -73,6 +74,23 @@ internal static class MarkerArt
         Draw.Shaded(c, cuff, Palette.Sun, 0.3f, 0.15f);
         Draw.Outline(c, cuff, 6);
         c.Restore();
+    }
+
+    /// <summary>A soft round chevron pointing right: more guests wait past the lobby's edge.</summary>
+    private static void EdgeArrow(SKCanvas c)
+    {
+        using var chevron = new SKPath();
+        chevron.MoveTo(26, 18);
+        chevron.LineTo(74, 64);
+        chevron.LineTo(26, 110);
+        using var rim = Draw.Stroke(Palette.Outline, 34);
+        rim.StrokeCap = SKStrokeCap.Round;
+        rim.StrokeJoin = SKStrokeJoin.Round;
+        using var body = Draw.Stroke(Palette.White, 20);
+        body.StrokeCap = SKStrokeCap.Round;
+        body.StrokeJoin = SKStrokeJoin.Round;
+        c.DrawPath(chevron, rim);
+        c.DrawPath(chevron, body);
     }
 
     private static void Iris(SKCanvas c)

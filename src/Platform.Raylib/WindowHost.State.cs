@@ -1,0 +1,72 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+public sealed partial class WindowHost
+{
+    private string? _stateFile;
+    private int _windowedWidth, _windowedHeight;
+
+    /// <summary>Whether the player chose fullscreen (borderless), as F11 and Alt+Enter toggle it.</summary>
+    /// <remarks>Kept here rather than read back: some window systems (xvfb) take the request without reporting the mode.</remarks>
+    public bool isFullscreen { get; private set; }
+
+    /// <summary>The size the options ask for, or the one remembered in the state file when there is one.</summary>
+    private static (int width, int height, bool fullscreen) StartSize(WindowOptions options)
+    {
+        if (options.stateFile is { } file && WindowState.Load(file) is { } saved) return (saved.width, saved.height, saved.fullscreen);
+        return (options.width, options.height, false);
+    }
+
+    private void RestoreState(WindowOptions options, bool fullscreen)
+    {
+        _stateFile = options.stateFile;
+        _windowedWidth = RL.GetScreenWidth();
+        _windowedHeight = RL.GetScreenHeight();
+        if (fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen, keeping the windowed size to come back to.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!isFullscreen) RememberWindowedSize();
+        RL.ToggleBorderlessWindowed();
+        isFullscreen = !isFullscreen;
+        Camera.main.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    private void RememberWindowedSize()
+    {
+        if (isFullscreen) return;
+        _windowedWidth = RL.GetScreenWidth();
+        _windowedHeight = RL.GetScreenHeight();
+    }
+
+    private void SaveState()
+    {
+        if (_stateFile is null) return;
+        RememberWindowedSize();
+        new WindowState(_windowedWidth, _windowedHeight, isFullscreen).Save(_stateFile);
+    }
+
+    /// <summary>The window's icon from a PNG, made square by centring it on a transparent field.</summary>
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path)) return;
+        var image = RL.LoadImage(path);
+        if (image.Width <= 0) return;
+        try
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var side = Math.Max(image.Width, image.Height);
+            if (image.Width != image.Height)
+                RL.ImageResizeCanvas(ref image, side, side, (side - image.Width) / 2, (side - image.Height) / 2, new Raylib_cs.Color(0, 0, 0, 0));
+            RL.SetWindowIcon(image);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}
