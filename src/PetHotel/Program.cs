@@ -51,6 +51,8 @@ public static class Program
             Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
             return 5;
         }
+        // The boot screen's pictures decode on workers from here on: the window draws them first of all.
+        if (!options.headless && options.sandbox is null) BootScene.PrefetchPictures();
         chosenAdsSettings = null;
         if (options.adsSdkFile is { } adsFile && (chosenAdsSettings = Platform.Services.AdsSdkSettings.ReadFile(adsFile, out var adsError)) is null)
         {
@@ -159,8 +161,6 @@ public static class Program
     {
         if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
         var game = options.sandbox is null;
-        // The boot screen's pictures decode on workers while the window opens; it is drawn before any scene is built.
-        if (game) BootScene.PrefetchPictures();
         var scene = StartScene(options);
         // The first scenes' data are read on a worker meanwhile (after the builders registered the templates they name).
         var preload = game ? Task.Run(GameScenes.Preload) : Task.CompletedTask;

@@ -26,6 +26,7 @@ public sealed partial class WindowHost : IDisposable
     private bool _drawing;
     private bool _closed;
     private int _appliedFrameRate = int.MinValue;
+    private string? _pendingIcon;
 
     /// <summary>Opens the window; throws when there is no display, since the native library would kill the process.</summary>
     public WindowHost(WindowOptions? options = null)
@@ -51,7 +52,8 @@ public sealed partial class WindowHost : IDisposable
         // Esc is the game's back key, never a silent exit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
-        SetIcon(options.iconFile ?? Path.Combine(Resources.Root, "Sprites", "UI", "icon.png"));
+        // After the first frame: handing the icon to the desktop is a slow round trip, and nobody sees it sooner.
+        _pendingIcon = options.iconFile ?? Path.Combine(Resources.Root, "Sprites", "UI", "icon.png");
         RestoreState(options, startFullscreen);
 
         drawContext = new RaylibDrawContext(fonts);
@@ -135,6 +137,11 @@ public sealed partial class WindowHost : IDisposable
             Present();
         }
         frames++;
+        if (_pendingIcon is { } icon)
+        {
+            _pendingIcon = null;
+            SetIcon(icon);
+        }
         if (frames % 600 == 0) drawContext.SweepTextures();
         return true;
     }
