@@ -28,6 +28,9 @@ public sealed partial class WindowHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private string? _pendingIcon;
 
+    /// <summary>The frame after which the window's icon is set (about a second in).</summary>
+    private const int IconFrame = 60;
+
     /// <summary>Opens the window; throws when there is no display, since the native library would kill the process.</summary>
     public WindowHost(WindowOptions? options = null)
     {
@@ -52,7 +55,7 @@ public sealed partial class WindowHost : IDisposable
         // Esc is the game's back key, never a silent exit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
-        // After the first frame: handing the icon to the desktop is a slow round trip, and nobody sees it sooner.
+        // Once the first screens are up: handing the icon to the desktop is a slow round trip, and nobody misses it sooner.
         _pendingIcon = options.iconFile ?? Path.Combine(Resources.Root, "Sprites", "UI", "icon.png");
         RestoreState(options, startFullscreen);
 
@@ -137,7 +140,7 @@ public sealed partial class WindowHost : IDisposable
             Present();
         }
         frames++;
-        if (_pendingIcon is { } icon)
+        if (frames >= IconFrame && _pendingIcon is { } icon)
         {
             _pendingIcon = null;
             SetIcon(icon);
