@@ -3,7 +3,8 @@ namespace Platform.Raylib;
 /// <summary>Turns the window's key events of one poll into the engine's key presses and releases, and spots the fullscreen keys.</summary>
 /// <remarks>The native library queues every press as it happens but keeps only the latest up/down state, so a tap that
 /// starts and ends between two polls shows only in the queue: it becomes a press and a release in the same frame.
-/// F11, and Enter while Alt is held, toggle fullscreen on the press itself.</remarks>
+/// F11, and Enter while Alt is held, toggle fullscreen on the press itself. A key held past the system's repeat delay
+/// sends further presses to the text field being edited (Backspace erases on), never a second key-down.</remarks>
 public sealed class KeyEvents
 {
     private readonly (int native, Key key)[] _table;
@@ -18,7 +19,7 @@ public sealed class KeyEvents
 
     /// <summary>Reads one poll: the natives pressed since the last poll, in order, and whether each native is down now.
     /// Feeds <see cref="KeyInput"/> and returns true when fullscreen should be toggled.</summary>
-    public bool Read(IReadOnlyList<int> pressedSincePoll, Func<int, bool> isDown)
+    public bool Read(IReadOnlyList<int> pressedSincePoll, Func<int, bool> isDown, Func<int, bool>? isRepeat = null)
     {
         _pressed.Clear();
         for (var i = 0; i < pressedSincePoll.Count; i++) _pressed.Add(pressedSincePoll[i]);
@@ -41,6 +42,10 @@ public sealed class KeyEvents
             else if (_held[i] != down)
             {
                 KeyInput.Enqueue(key, down);
+            }
+            else if (down && isRepeat is not null && isRepeat(native))
+            {
+                KeyInput.Enqueue(key, true);
             }
             _held[i] = down;
         }

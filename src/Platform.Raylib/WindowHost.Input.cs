@@ -11,6 +11,7 @@ public sealed partial class WindowHost
     private readonly KeyEvents _keys = new(BuildKeyTable());
     private readonly List<int> _pressedKeys = new(16);
     private static readonly Func<int, bool> IsKeyDown = k => RL.IsKeyDown((KeyboardKey)k);
+    private static readonly Func<int, bool> IsKeyRepeat = k => RL.IsKeyPressedRepeat((KeyboardKey)k);
     private bool _pointerHeld;
     private Vector2 _pointerPosition = new(float.NaN, float.NaN);
     private bool _hadFocus;
@@ -24,7 +25,7 @@ public sealed partial class WindowHost
         // The press queue keeps taps that began and ended between two polls; the key states alone would lose them.
         _pressedKeys.Clear();
         for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) _pressedKeys.Add(k);
-        if (_keys.Read(_pressedKeys, IsKeyDown)) ToggleFullscreen();
+        if (_keys.Read(_pressedKeys, IsKeyDown, IsKeyRepeat)) ToggleFullscreen();
         ReadTypedText();
     }
 
@@ -86,7 +87,7 @@ public sealed partial class WindowHost
     {
         var list = new List<(KeyboardKey native, Key key)>
         {
-            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Space, Key.Space),
             (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Delete, Key.Delete),
             (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
             (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),

@@ -152,17 +152,26 @@ public sealed class InputField : Behaviour, IPointerClickHandler
 
     internal static void RouteText(int codepoint)
     {
-        if (focused is { } f && f.isActiveAndEnabled && f.interactable) f.Type(codepoint);
+        if (focused is { } f && f.isActiveAndEnabled && f.interactable && f.IsReachable()) f.Type(codepoint);
     }
 
     internal static void RouteKey(Key key)
     {
-        if (focused is not { } f) return;
+        if (focused is not { } f || !f.IsReachable()) return;
         switch (key)
         {
             case Key.Backspace: f.Erase(); break;
             case Key.Enter: f.EndEdit(); break;
         }
+    }
+
+    // Typing reaches the field only where a press would: an overlay or dialog shown above it takes the keyboard too.
+    private bool IsReachable()
+    {
+        var p = transform.position;
+        for (var t = EventSystem.RaycastWorld(new Vector2(p.X, p.Y))?.transform; t is not null; t = t.parent)
+            if (t == transform) return true;
+        return false;
     }
 
     /// <summary>A press that does not land on the field being edited ends its edit.</summary>

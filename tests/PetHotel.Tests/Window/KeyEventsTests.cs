@@ -60,4 +60,36 @@ public sealed class KeyEventsTests : IDisposable
         if (pressed.Length == 0) Poll([F11], F11);
         Assert.Equal(toggles, Poll(pressed, down));
     }
+
+    [Fact]
+    public void A_held_key_repeating_sends_presses_to_the_field_being_edited_but_no_second_key_down()
+    {
+        const int Backspace = 259;
+        var keys = new KeyEvents([(Backspace, Key.Backspace)]);
+        var field = NewField("abcd");
+        keys.Read([Backspace], k => k == Backspace);
+        _host.Step();
+        for (var i = 0; i < 2; i++)
+        {
+            keys.Read([], k => k == Backspace, k => k == Backspace);
+            _host.Step();
+            Assert.False(Input.GetKeyDown(Key.Backspace));
+        }
+        keys.Read([], _ => false, _ => false);
+        _host.Step();
+        Assert.Equal("a", field.text);
+    }
+
+    InputField NewField(string text)
+    {
+        var canvas = Canvas.CreateScreenCanvas("Canvas", 0);
+        var rt = RectTransform.Create("Field", canvas.transform);
+        rt.sizeDelta = new System.Numerics.Vector2(600, 100);
+        rt.sceneObject.AddComponent<Image>();
+        var field = rt.sceneObject.AddComponent<InputField>();
+        field.text = text;
+        _host.Step();
+        PointerSimulation.Click(PointerSimulation.WorldToScreen(System.Numerics.Vector3.Zero), () => _host.Step());
+        return field;
+    }
 }

@@ -60,6 +60,23 @@ public sealed class InputFieldTests : UiScene
     }
 
     [Fact]
+    public void An_overlay_shown_above_the_field_being_edited_takes_its_typing_and_keys_until_it_goes()
+    {
+        Click(0, 0);
+        Type("ab");
+        var overlay = NewImage("Overlay", NewCanvas("Above", 10).transform, 0, 0, 1920, 1080);
+        Step();
+        Type("cd");
+        Press(Key.Backspace);
+        Press(Key.Enter);
+        Assert.Equal(("ab", true), (_field.text, _field.isFocused));
+        overlay.sceneObject.SetActive(false);
+        Step();
+        Type("c");
+        Assert.Equal("abc", _field.text);
+    }
+
+    [Fact]
     public void A_press_elsewhere_ends_the_edit_a_press_on_the_field_keeps_it_and_the_limit_holds()
     {
         var clicks = 0;
