@@ -5,11 +5,14 @@ namespace PetHotel.Tests.Process;
 
 /// <summary>The bot plays in a child process that is killed without warning at random moments, again and again on one
 /// data folder: every time the save loads, keeps every level the bot had won, and no temp file outlives the next start.</summary>
-/// <remarks>A few kills by default; PETHOTEL_KILLS sets how many for a long run.</remarks>
+/// <remarks>A few kills by default; PETHOTEL_KILLS sets how many for a long run, PETHOTEL_KILL_LOG a file to follow it in.</remarks>
 public sealed partial class KillTests : IDisposable
 {
     private static readonly int Kills =
         int.TryParse(Environment.GetEnvironmentVariable("PETHOTEL_KILLS"), out var n) && n > 0 ? n : 4;
+
+    /// <summary>A file a long run appends one line per kill to, so it can be followed while it runs.</summary>
+    private static readonly string? ProgressFile = Environment.GetEnvironmentVariable("PETHOTEL_KILL_LOG");
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "pethotel-kill-" + Guid.NewGuid().ToString("N"));
 
@@ -52,6 +55,7 @@ public sealed partial class KillTests : IDisposable
             Assert.True(levels >= saved, $"kill {kill}: the save holds {levels} levels, {saved} had been won");
             Assert.Empty(Directory.GetFiles(_data, "*.damaged-*"));
             saved = levels;
+            if (ProgressFile is not null) File.AppendAllText(ProgressFile, $"kill {kill + 1}: {levels} levels saved, temp file left {tempsSeen} times so far\n");
         }
         // The next start clears what a cut save left behind.
         SavedLevels();

@@ -16,7 +16,9 @@ internal sealed class ProgramProcess : IDisposable
     /// <summary>The program of a given build folder, with some environment variables of its own.</summary>
     public ProgramProcess(string programDll, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // A runner started under nohup or as a background job hands ignored signals down, and the runtime then
+        // never sees them: env puts them back to their defaults before it runs the program in the same process.
+        var start = new ProcessStartInfo(OperatingSystem.IsLinux() ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -24,6 +26,11 @@ internal sealed class ProgramProcess : IDisposable
         };
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
+        if (OperatingSystem.IsLinux())
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,QUIT,TERM");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(programDll);
         foreach (var a in args) start.ArgumentList.Add(a);
         _process = new System.Diagnostics.Process { StartInfo = start };
