@@ -175,6 +175,8 @@ internal sealed partial class ScreenTour
         var lobby = hotel.spawner.charactersInLobbyTrans!;
         foreach (var w in Until(() => hotel.spawner.spawnedRoomList.Count == level.rooms.Length && lobby.childCount == guests
             && Reachable(lobby.GetChild(0)), "the hotel's guests")) yield return w;
+        // Rooms keep growing in one after another while the lobby fills; a big hotel takes seconds longer.
+        foreach (var w in Until(() => hotel.spawner.spawnedRoomList.All(r => r.transform.localScale.X >= 0.999f), "the hotel's rooms")) yield return w;
         foreach (var w in Seconds(0.5f)) yield return w;
     }
 
