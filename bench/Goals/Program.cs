@@ -9,9 +9,28 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var runs = args is ["--runs", var r] && int.TryParse(r, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 5;
+        var runs = 5;
+        var shipped = true;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0) { runs = n; i++; }
+            else if (args[i] == "--build") shipped = false;
+            else
+            {
+                Console.Error.WriteLine("Usage: Goals [--runs N] [--build]  (--build measures start-up on the build output instead of the published folders)");
+                return 2;
+            }
+        }
         var rows = new List<string[]>();
-        rows.AddRange(Run("StartupBench", ["--runs", runs.ToString(CultureInfo.InvariantCulture)]));
+        var startupArgs = new List<string> { "--runs", runs.ToString(CultureInfo.InvariantCulture) };
+        if (!shipped) rows.AddRange(Run("StartupBench", [.. startupArgs]));
+        else if (PublishShipped() is { } folder)
+        {
+            // What a player runs: the published, ready-to-run game; the bare window is published the same way.
+            startupArgs.AddRange(["--game", Path.Combine(folder, "PetHotel", "PetHotel")]);
+            rows.AddRange(Run(Path.Combine(folder, "StartupBench", "StartupBench"), [.. startupArgs]));
+        }
+        else return 1;
         rows.AddRange(Run("RenderBench", []));
         rows.AddRange(Run("Bench", ["--save-pairs", "200"]));
 
@@ -28,15 +47,46 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Runs a sibling benchmark's build with dotnet, echoing its output, and returns its goal lines' fields.</summary>
+    /// <summary>Publishes the game and the start-up benchmark self-contained and ready-to-run for this machine into
+    /// artifacts/shipped; returns that folder, or null when a publish failed.</summary>
+    private static string? PublishShipped()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "PetHotel.slnx"))) root = root.Parent;
+        if (root is null)
+        {
+            Console.Error.WriteLine("Goals: the checkout (PetHotel.slnx) is not above this program; use --build");
+            return null;
+        }
+        var folder = Path.Combine(root.FullName, "artifacts", "shipped");
+        foreach (var (project, name) in new[] { ("src/PetHotel", "PetHotel"), ("bench/StartupBench", "StartupBench") })
+        {
+            Console.WriteLine($"== dotnet publish {project}");
+            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, WorkingDirectory = root.FullName };
+            foreach (var a in new[] { "publish", project, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
+                         "--self-contained", "-p:PublishReadyToRun=true", "-o", Path.Combine(folder, name) })
+                info.ArgumentList.Add(a);
+            using var p = Process.Start(info)!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode == 0) continue;
+            Console.Error.WriteLine(output);
+            Console.Error.WriteLine($"Goals: publishing {project} failed ({p.ExitCode})");
+            return null;
+        }
+        return folder;
+    }
+
+    /// <summary>Runs a sibling benchmark's build with dotnet (or an executable given by path), echoing its output,
+    /// and returns its goal lines' fields.</summary>
     private static IEnumerable<string[]> Run(string name, string[] args)
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var dll = Path.Combine(here.Parent!.Parent!.FullName, name, here.Name, name + ".dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
+        var executable = Path.IsPathRooted(name);
+        var info = new ProcessStartInfo(executable ? name : "dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        if (!executable) info.ArgumentList.Add(Path.Combine(here.Parent!.Parent!.FullName, name, here.Name, name + ".dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
-        Console.WriteLine($"== {name} {string.Join(' ', args)}");
+        Console.WriteLine($"== {(executable ? Path.GetFileName(name) : name)} {string.Join(' ', args)}");
         using var p = Process.Start(info)!;
         var rows = new List<string[]>();
         while (p.StandardOutput.ReadLine() is { } line)

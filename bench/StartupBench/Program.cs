@@ -58,7 +58,7 @@ public static class Program
 
     private static void Startup(string game, int runs, bool offline)
     {
-        var self = typeof(Program).Assembly.Location;
+        var self = Self();
         var bare = new List<double>();
         var first = new List<double>();
         var menu = new List<double>();
@@ -81,7 +81,7 @@ public static class Program
 
     private static void Memory(string game, bool offline)
     {
-        var self = typeof(Program).Assembly.Location;
+        var self = Self();
         var floor = Launch(self, ["--bare-memory"])["rss-bare"];
         var g = Launch(game, GameArgs(offline, "--bench-memory"));
         var busiest = Math.Max(g["rss-map"], g["rss-level48"]);
@@ -108,6 +108,14 @@ public static class Program
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         return Path.Combine(here.Parent!.Parent!.FullName, "PetHotel", here.Name, "PetHotel.dll");
+    }
+
+    /// <summary>This program as it was started: its own executable when published, else its .dll through dotnet.</summary>
+    private static string Self()
+    {
+        var exe = Environment.ProcessPath;
+        return exe is not null && !Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
+            ? exe : typeof(Program).Assembly.Location;
     }
 
     private static string[] GameArgs(bool offline, string mode)

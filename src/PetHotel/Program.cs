@@ -51,6 +51,8 @@ public static class Program
             Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
             return 5;
         }
+        // The boot screen's pictures decode on workers from here on: the window draws them first of all.
+        if (!options.headless && options.sandbox is null) BootScene.PrefetchPictures();
         chosenAdsSettings = null;
         if (options.adsSdkFile is { } adsFile && (chosenAdsSettings = Platform.Services.AdsSdkSettings.ReadFile(adsFile, out var adsError)) is null)
         {
@@ -83,10 +85,12 @@ public static class Program
         options = options with { dataDir = folder };
 
         QuitSignals.Install();
-        LocalServices.Start(options.offline);
-        try { return options.headless ? RunHeadless(options) : RunWindow(options); }
+        // The local services come up on a worker while the window opens; the first scene waits for them.
+        var services = Task.Run(() => LocalServices.Start(options.offline));
+        try { return options.headless ? RunHeadless(options, services) : RunWindow(options, services); }
         finally
         {
+            services.GetAwaiter().GetResult();
             LocalServices.Stop();
             if (tempFolder is not null) RemoveFolder(tempFolder);
         }
@@ -135,8 +139,9 @@ public static class Program
         if (chosenAdsSettings is not null) Platform.Services.AdsSdk.settings = chosenAdsSettings;
     }
 
-    private static int RunHeadless(CommandLine options)
+    private static int RunHeadless(CommandLine options, Task services)
     {
+        services.GetAwaiter().GetResult();
         using var host = new HeadlessHost(options.dataDir ?? Application.persistentDataPath, echoLog: true, realNetwork: true);
         KeepReadOnlyFolderUntouched();
         UseChosenAdsSettings();
@@ -152,28 +157,49 @@ public static class Program
         return BotResult(bot);
     }
 
-    private static int RunWindow(CommandLine options)
+    private static int RunWindow(CommandLine options, Task services)
     {
         if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
-        using var fileLog = OpenLogFile();
-        if (fileLog is null) Log.SetSinks(new ConsoleLogSink());
-        else Log.SetSinks(new ConsoleLogSink(), fileLog);
-
-        var shots = options.screenshotsDir;
+        var game = options.sandbox is null;
         var scene = StartScene(options);
-        // The first scenes' data and pictures are read on a worker while the window opens.
-        var preload = options.sandbox is null ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
-        using var window = new WindowHost(new WindowOptions
+        // The first scenes' data are read on a worker meanwhile (after the builders registered the templates they name).
+        var preload = game ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
+        using var window = OpenWindow(options, game);
+        return RunScenes(options, services, window, scene, preload);
+    }
+
+    /// <summary>Opens the window and, for the game, presents the boot screen at once: kept small, so little code
+    /// runs (or compiles) before the first picture.</summary>
+    private static WindowHost OpenWindow(CommandLine options, bool game)
+    {
+        var window = new WindowHost(new WindowOptions
         {
             title = WindowTitle,
             width = options.windowWidth,
             height = options.windowHeight,
-            hidden = shots is not null,
+            hidden = options.screenshotsDir is not null,
+            audio = false,
             // A scripted run keeps to its given size; a player's window comes back as they left it.
             stateFile = !Scripted(options) && !options.windowSizeGiven && readOnlyData is null
                 ? Path.Combine(Application.persistentDataPath, WindowState.FileName) : null,
-            fixedStep = Scripted(options) ? (shots is not null && options.sandbox is null ? 1.0 / 30 : 1.0 / 60) : null,
+            fixedStep = Scripted(options) ? (options.screenshotsDir is not null && game ? 1.0 / 30 : 1.0 / 60) : null,
         });
+        if (game)
+        {
+            window.PresentFirstPicture(BootScene.DrawFirstPicture);
+            if (options.bench is not null) Console.WriteLine(BenchScript.FirstFrameLine(SinceStart()));
+        }
+        return window;
+    }
+
+    private static int RunScenes(CommandLine options, Task services, WindowHost window, string scene, Task preload)
+    {
+        using var fileLog = OpenLogFile();
+        if (fileLog is null) Log.SetSinks(new ConsoleLogSink());
+        else Log.SetSinks(new ConsoleLogSink(), fileLog);
+        var shots = options.screenshotsDir;
+        window.StartAudio();
+        services.GetAwaiter().GetResult();
         KeepReadOnlyFolderUntouched();
         UseChosenAdsSettings();
         // Whatever it could not read, the scenes read (and report) themselves.
@@ -224,7 +250,7 @@ public static class Program
     /// <summary>Prints the measuring run's lines for the frame just presented and passes its wishes to the window; true when it is done.</summary>
     private static bool BenchFrame(WindowHost window, BenchScript bench)
     {
-        bench.AfterFrame(window.frames, DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime);
+        bench.AfterFrame(window.frames, SinceStart());
         foreach (var line in bench.pending) Console.WriteLine(line);
         bench.pending.Clear();
         if (bench.wantMinimised is { } minimise)
@@ -239,6 +265,8 @@ public static class Program
         }
         return bench.finished;
     }
+
+    private static TimeSpan SinceStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
 
     /// <summary>The log file in the data folder, or none (said once on the console) when it cannot be opened.</summary>
     private static FileLogSink? OpenLogFile()

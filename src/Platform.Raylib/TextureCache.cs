@@ -186,6 +186,25 @@ internal sealed class TextureCache : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallOpt(int option, int value);
+
+    private const int MallocMmapThreshold = -3;
+
+    /// <summary>Blocks this large or larger come straight from the system and go straight back when freed.</summary>
+    public const int DirectBlockBytes = 128 * 1024;
+
+    /// <summary>Keeps the C heap from holding on to freed texture-sized blocks. The C library raises its threshold for
+    /// such blocks after the first one is freed, so the software renderer's textures and the decoders' buffers later
+    /// land inside the heap, whose freed middle is never returned; a fixed threshold keeps them separate.</summary>
+    public static void KeepLargeBlocksOutOfTheHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { MallOpt(MallocMmapThreshold, DirectBlockBytes); }
+        catch (DllNotFoundException) { }
+        catch (EntryPointNotFoundException) { }
+    }
+
     /// <summary>Parallel decodes leave the collector and the C heap holding their peak; a scene's first frame can
     /// afford the few milliseconds it takes to give that back.</summary>
     private static void ReturnMemory()

@@ -28,6 +28,7 @@ public sealed partial class WindowHost : IDisposable
     private bool _drawing;
     private bool _closed;
     private int _appliedFrameRate = int.MinValue;
+    private string? _pendingIcon;
 
     /// <summary>Opens the window; throws when there is no display, since the native library would kill the process.</summary>
     public WindowHost(WindowOptions? options = null)
@@ -42,6 +43,7 @@ public sealed partial class WindowHost : IDisposable
         var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
         // The text font is rasterised on workers while the window opens.
         FontCache.Prefetch(fonts, Platform.Rendering.TextBackend.defaultFont);
+        TextureCache.KeepLargeBlocksOutOfTheHeap();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(WindowFlags(options));
         WindowLibraries.Hold();
@@ -54,14 +56,15 @@ public sealed partial class WindowHost : IDisposable
         // Esc is the game's back key, never a silent exit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
-        SetIcon(options.iconFile ?? Path.Combine(Resources.Root, "Sprites", "UI", "icon.png"));
+        // After the first frame: handing the icon to the desktop is a slow round trip, and nobody sees it sooner.
+        _pendingIcon = options.iconFile ?? Path.Combine(Resources.Root, "Sprites", "UI", "icon.png");
         RestoreState(options, startFullscreen);
 
         drawContext = new RaylibDrawContext(fonts);
         _previousMeasurer = TextBackend.measurer;
         TextBackend.measurer = drawContext.measurer;
 
-        if (options.audio) AudioOutput.Install(new RaylibAudioOutput());
+        if (options.audio) StartAudio();
         HostSetup.InstallFrameServices();
         _drawHandler = DrawFrame;
         _sceneLoaded = _ => drawContext.NoteSceneLoaded();
@@ -69,6 +72,13 @@ public sealed partial class WindowHost : IDisposable
         Engine.AddPhaseHandler(FramePhase.Draw, _drawHandler);
         Camera.main.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         _clock.Start();
+    }
+
+    /// <summary>Plays sound through the system's audio device from now on (a window opened without audio starts it
+    /// later, so opening the device does not delay the first picture).</summary>
+    public void StartAudio()
+    {
+        if (AudioOutput.current is not RaylibAudioOutput) AudioOutput.Install(new RaylibAudioOutput());
     }
 
     /// <summary>The flags a window opens with; benchmarks open their bare windows with the same.</summary>
@@ -131,6 +141,11 @@ public sealed partial class WindowHost : IDisposable
             Present();
         }
         frames++;
+        if (_pendingIcon is { } icon)
+        {
+            _pendingIcon = null;
+            SetIcon(icon);
+        }
         if (frames % 600 == 0) drawContext.SweepTextures();
         return true;
     }
@@ -158,6 +173,21 @@ public sealed partial class WindowHost : IDisposable
         RL.SetTargetFPS(wish > 0 ? wish : 0);
     }
 
+    /// <summary>Draws and presents one picture before any scene is built (the boot screen), so the window shows the
+    /// game at once while the rest of start-up runs; <paramref name="draw"/> draws in world units of the main camera.</summary>
+    public void PresentFirstPicture(Action<IDrawContext> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        RL.BeginDrawing();
+        var cam = Camera.main;
+        var mapping = new ScreenMapping(cam.worldView, cam.viewport);
+        // No backdrop colour: the picture covers the view, and the software renderer compiles one drawing state fewer.
+        DrawScene(mapping, draw, backdrop: false);
+        if (drawContext.ResolvePendingTextures()) DrawScene(mapping, draw, backdrop: false);
+        SaveScreenshots();
+        RL.EndDrawing();
+    }
+
     private void DrawFrame()
     {
         if (_drawing || Application.isPaused) return;
@@ -165,20 +195,23 @@ public sealed partial class WindowHost : IDisposable
         RL.BeginDrawing();
         var cam = Camera.main;
         var mapping = new ScreenMapping(cam.worldView, cam.viewport);
-        DrawScene(mapping);
+        DrawScene(mapping, SceneRenderer.Render);
         // Sprites met for the first time were skipped: decode them all at once on workers, then draw the frame whole.
-        if (drawContext.ResolvePendingTextures()) DrawScene(mapping);
+        if (drawContext.ResolvePendingTextures()) DrawScene(mapping, SceneRenderer.Render);
     }
 
-    private void DrawScene(ScreenMapping mapping)
+    private void DrawScene(ScreenMapping mapping, Action<IDrawContext> render, bool backdrop = true)
     {
         RL.ClearBackground(Raylib_cs.Color.Black);
-        var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
-        RL.DrawRectangle(x, y, w, h, ToRaylib(SceneRenderer.clearColor));
+        if (backdrop)
+        {
+            var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
+            RL.DrawRectangle(x, y, w, h, ToRaylib(SceneRenderer.clearColor));
+        }
         drawContext.Begin(mapping);
         try
         {
-            SceneRenderer.Render(drawContext);
+            render(drawContext);
         }
         finally
         {

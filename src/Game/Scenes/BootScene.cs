@@ -13,6 +13,30 @@ public static class BootScene
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
+    /// <summary>Starts decoding the boot pictures on workers (a window can open meanwhile).</summary>
+    public static void PrefetchPictures()
+    {
+        foreach (var path in Pictures) LoadSource.LoadSprite(path)?.Prefetch();
+    }
+
+    /// <summary>Draws what the scene's first frame shows, before the scene exists: the backdrop over the whole
+    /// canvas and the logo at its own size in the middle, in world units (the canvas spans the camera's view).</summary>
+    public static void DrawFirstPicture(Platform.Rendering.IDrawContext ctx)
+    {
+        var half = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) * (Canvas.UnitScale / 2);
+        DrawCentred(ctx, LoadSource.LoadSprite(Pictures[0]), half);
+        if (LoadSource.LoadSprite(Pictures[1]) is { } logo)
+            DrawCentred(ctx, logo, logo.rect.size * (Sprite.DefaultPixelsPerUnit / logo.pixelsPerUnit) * (Canvas.UnitScale / 2));
+    }
+
+    private static void DrawCentred(Platform.Rendering.IDrawContext ctx, Sprite? sprite, Vector2 half)
+    {
+        if (sprite is null) return;
+        // A picture file spans its whole image.
+        ctx.DrawQuad(sprite, new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y), half, new Vector2(-half.X, half.Y),
+            new Vector4(0, 0, 1, 1), Color.white);
+    }
+
     public static void Build()
     {
         var root = Canvas.CreateScreenCanvas("BootCanvas").rectTransform;

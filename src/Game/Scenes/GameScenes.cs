@@ -6,7 +6,7 @@ public static class GameScenes
     /// <remarks>Call after <see cref="RegisterAll"/>: levels name the figure templates.</remarks>
     public static void Preload()
     {
-        foreach (var path in BootScene.Pictures) LoadSource.LoadSprite(path)?.Prefetch();
+        BootScene.PrefetchPictures();
         LoadSource.LoadAllObjects<Level>("Levels");
         LoadSource.LoadAllObjects<Character>("Characters");
         var skeletons = Path.Combine(Platform.Resources.Root, "Skeletons");

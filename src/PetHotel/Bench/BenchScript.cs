@@ -53,10 +53,12 @@ internal sealed class BenchScript : PointerScript
         return OnScreen(at) && Under(hit, play.transform);
     }
 
+    /// <summary>The line that tells when the first picture (the boot screen, drawn before its scene is built) was presented.</summary>
+    public static string FirstFrameLine(TimeSpan sinceStart) => Line(FirstFrame, sinceStart.TotalMilliseconds, "ms");
+
     /// <summary>Called by the host after each presented frame; returns the lines to print now.</summary>
     public void AfterFrame(int frame, TimeSpan sinceStart)
     {
-        if (frame == 1) pending.Add(Line(FirstFrame, sinceStart.TotalMilliseconds, "ms"));
         if (!_menuReadySeen && MenuAnswers(out _))
         {
             _menuReadySeen = true;

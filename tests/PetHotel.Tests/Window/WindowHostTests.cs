@@ -160,6 +160,34 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_first_picture_before_any_scene_is_the_boot_screens_first_frame()
+    {
+        using var headless = new HeadlessHost(_dir);
+        var scene = Program.StartScene(new CommandLine());
+        BootScene.PrefetchPictures();
+        using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
+        string first = Path.Combine(_dir, "first.png"), boot = Path.Combine(_dir, "boot.png");
+        window.CaptureScreenshot(first);
+        window.PresentFirstPicture(BootScene.DrawFirstPicture);
+        SceneManager.LoadSceneNow(scene);
+        window.CaptureScreenshot(boot);
+        window.RunFrame();
+
+        var a = Texture2D.Decode(File.ReadAllBytes(first))!;
+        var b = Texture2D.Decode(File.ReadAllBytes(boot))!;
+        double difference = 0;
+        for (var y = 0; y < a.height; y++)
+            for (var x = 0; x < a.width; x++)
+            {
+                Color p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                difference += MathF.Abs(p.r - q.r) + MathF.Abs(p.g - q.g) + MathF.Abs(p.b - q.b);
+            }
+        Assert.True(difference / (a.width * a.height * 3) < 1 / 255.0, $"mean difference {difference / (a.width * a.height * 3) * 255:F2} of 255");
+        // Not a blank frame: the logo's middle differs from the backdrop's corner.
+        Assert.NotEqual(a.GetPixel(4, 4), a.GetPixel(320, 180));
+    }
+
+    [DisplayFact]
     public void A_damaged_font_file_is_named_and_the_fallback_draws_and_closes_cleanly()
     {
         if (OwnProcess.RanElsewhere(this)) return;
