@@ -162,6 +162,7 @@ public sealed class WindowHostTests : IDisposable
     [DisplayFact]
     public void The_first_picture_before_any_scene_is_the_boot_screens_first_frame()
     {
+        if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
         var scene = Program.StartScene(new CommandLine());
         BootScene.PrefetchPictures();
