@@ -15,6 +15,8 @@ namespace Platform.Raylib;
 public sealed partial class WindowHost : IDisposable
 {
     private static bool _open;
+    // The native library does not come back cleanly from a closed window: a second one crashed now and then.
+    private static bool _openedBefore;
     private readonly Action _drawHandler;
     private readonly Action<string> _sceneLoaded;
     private readonly Stopwatch _clock = new();
@@ -37,6 +39,7 @@ public sealed partial class WindowHost : IDisposable
         options ??= new WindowOptions();
         if (!Display.isAvailable) throw new InvalidOperationException("No display: set DISPLAY, run under xvfb-run, or use --headless");
         if (_open) throw new InvalidOperationException("A window is already open");
+        if (_openedBefore) throw new InvalidOperationException("A window was already opened in this process: open the next one in a new process");
         if (options.width <= 0 || options.height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.width} x {options.height}");
         var (startWidth, startHeight, startFullscreen) = StartSize(options);
 
@@ -47,6 +50,7 @@ public sealed partial class WindowHost : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(WindowFlags(options));
         WindowLibraries.Hold();
+        _openedBefore = true;
         RL.InitWindow(startWidth, startHeight, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
         _open = true;

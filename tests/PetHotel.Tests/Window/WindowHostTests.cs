@@ -47,6 +47,7 @@ public sealed class WindowHostTests : IDisposable
     [DisplayFact]
     public void DrawsLetterboxedClippedFramesAndSavesThemAsPng()
     {
+        if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
         var quits = 0;
         Application.quitting += () => quits++;
@@ -90,6 +91,7 @@ public sealed class WindowHostTests : IDisposable
     [DisplayFact]
     public void A_window_in_the_background_pauses_draws_nothing_and_holds_its_sounds_until_it_comes_back()
     {
+        if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
         var pauses = new List<bool>();
         Application.pauseChanged += pauses.Add;
@@ -130,6 +132,7 @@ public sealed class WindowHostTests : IDisposable
     [DisplayFact]
     public void File_sprites_go_up_whole_in_their_first_frame_with_mipmaps_only_when_drawn_small_and_go_with_their_scene()
     {
+        if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
         SceneManager.Register("Squares", () => { });
         using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
@@ -159,6 +162,7 @@ public sealed class WindowHostTests : IDisposable
     [DisplayFact]
     public void The_first_picture_before_any_scene_is_the_boot_screens_first_frame()
     {
+        if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
         var scene = Program.StartScene(new CommandLine());
         BootScene.PrefetchPictures();
@@ -187,6 +191,7 @@ public sealed class WindowHostTests : IDisposable
     [DisplayFact]
     public void A_damaged_font_file_is_named_and_the_fallback_draws_and_closes_cleanly()
     {
+        if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
         var fonts = Directory.CreateDirectory(Path.Combine(_dir, "fonts")).FullName;
         var damaged = Path.Combine(fonts, TextBackend.defaultFont + ".ttf");
@@ -225,28 +230,53 @@ public sealed class WindowHostTests : IDisposable
     {
         using var headless = new HeadlessHost(_dir);
         var file = Path.Combine(_dir, WindowState.FileName);
-        var options = new WindowOptions { width = 400, height = 300, stateFile = file };
-        using (var window = new WindowHost(options))
-        {
-            Raylib_cs.Raylib.SetWindowSize(520, 340);
-            window.RunFrame();
-        }
+        // Each window in a process of its own; the state file carries over between them.
+        OwnProcess.Run(this, nameof(ResizeAndClose), file);
         Assert.Equal(new WindowState(520, 340, false), WindowState.Load(file));
-        using (var window = new WindowHost(options))
-        {
-            Assert.Equal((520, 340), (window.width, window.height));
-            window.ToggleFullscreen();
-            window.RunFrame();
-            Assert.True(window.isFullscreen);
-        }
+        OwnProcess.Run(this, nameof(ComeBackAndGoFullscreen), file);
         // Fullscreen is remembered with the windowed size to come back to.
         Assert.Equal(new WindowState(520, 340, true), WindowState.Load(file));
-        using (var window = new WindowHost(options))
-        {
-            Assert.True(window.isFullscreen);
-            window.ToggleFullscreen();
-            Assert.Equal((520, 340), (window.width, window.height));
-        }
+        OwnProcess.Run(this, nameof(ComeBackFullscreenAndLeaveIt), file);
+    }
+
+    [DisplayFact]
+    public void A_process_opens_one_window_and_refuses_a_second_after_it_closed()
+    {
+        if (OwnProcess.RanElsewhere(this)) return;
+        using var headless = new HeadlessHost(_dir);
+        var options = new WindowOptions { width = 320, height = 180, hidden = true, audio = false };
+        using (var window = new WindowHost(options)) window.RunFrame();
+        var refused = Assert.Throws<InvalidOperationException>(() => new WindowHost(options));
+        Assert.Contains("new process", refused.Message);
+    }
+
+    private static WindowOptions StateOptions(string file) => new() { width = 400, height = 300, stateFile = file };
+
+    private void ResizeAndClose(string file)
+    {
+        using var headless = new HeadlessHost(_dir);
+        using var window = new WindowHost(StateOptions(file));
+        Raylib_cs.Raylib.SetWindowSize(520, 340);
+        window.RunFrame();
+    }
+
+    private void ComeBackAndGoFullscreen(string file)
+    {
+        using var headless = new HeadlessHost(_dir);
+        using var window = new WindowHost(StateOptions(file));
+        Assert.Equal((520, 340), (window.width, window.height));
+        window.ToggleFullscreen();
+        window.RunFrame();
+        Assert.True(window.isFullscreen);
+    }
+
+    private void ComeBackFullscreenAndLeaveIt(string file)
+    {
+        using var headless = new HeadlessHost(_dir);
+        using var window = new WindowHost(StateOptions(file));
+        Assert.True(window.isFullscreen);
+        window.ToggleFullscreen();
+        Assert.Equal((520, 340), (window.width, window.height));
     }
 
     [Theory]
