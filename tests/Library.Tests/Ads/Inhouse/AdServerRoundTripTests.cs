@@ -48,7 +48,8 @@ public sealed class AdServerRoundTripTests : IDisposable
         Assert.True(_host.StepUntilReal(() => tiv.ListAdAssets.Count(a => a is { Able: true }) == 3, 30));
         Assert.Equal(3, tiv.AdsStats!.Ad_count);
         Assert.True(tiv.ShowInterstitial("", null));
-        Assert.True(_host.StepUntilReal(() => _server.Report().commands["ad-count"] == 1));
+        // The count and the impression are two requests: wait for both before reading the report.
+        Assert.True(_host.StepUntilReal(() => _server.Report().commands is var c && c["ad-count"] == 1 && c["ad-impression"] == 1));
 
         var report = _server.Report();
         Assert.Equal(1, report.users);
