@@ -24,6 +24,8 @@ internal static class AdsSandbox
         AdsSdk.settings = s;
         foreach (var f in new[] { s.banner, s.interstitial, s.rewarded, s.rewardedInterstitial }) f.loadLatency = 0.05f;
         AdSources.UseSdk();
+        // These screens show the simulated SDK's formats: an in-house source left from an earlier run would take turns.
+        AdSources.tivAds = null;
 
         var root = Canvas.CreateScreenCanvas("AdsSandbox").rectTransform;
         GameUi.Picture(GameUi.Fill("Background", root), "Sprites/Themes/Green/background", Color.white);
