@@ -38,6 +38,16 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Removes the temporary files a write of <paramref name="path"/> cut short by a crash or a kill left
+    /// beside it; the target itself is never touched.</summary>
+    public static void DeleteLeftovers(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder)) return;
+        foreach (var temp in Directory.EnumerateFiles(folder, $".{Path.GetFileName(full)}.*.tmp")) TryDelete(temp);
+    }
+
     static void TryDelete(string path)
     {
         try { File.Delete(path); }

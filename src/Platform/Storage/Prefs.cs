@@ -94,7 +94,14 @@ public static partial class Prefs
 
     static string FilePath => filePath ??= Path.Combine(Application.persistentDataPath, FileName);
 
-    static Dictionary<string, PrefValue> Values => values ??= PrefsFile.Load(FilePath);
+    static Dictionary<string, PrefValue> Values => values ??= Load(FilePath);
+
+    static Dictionary<string, PrefValue> Load(string path)
+    {
+        // A save killed halfway leaves its temporary file; the store's first read is the moment to let it go.
+        AtomicFile.DeleteLeftovers(path);
+        return PrefsFile.Load(path);
+    }
 
     static void Set(string key, PrefValue value)
     {

@@ -80,6 +80,23 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_save_cut_short_leaves_no_temporary_file_past_the_next_load()
+    {
+        Prefs.SetInt("coins", 5);
+        Prefs.Save();
+        var leftover = folder.File("." + Prefs.FileName + ".0123456789abcdef0123456789abcdef.tmp");
+        var other = folder.File(".userdata.orl.0123456789abcdef0123456789abcdef.tmp");
+        File.WriteAllText(leftover, "{\"coi");
+        File.WriteAllText(other, "not ours");
+
+        Prefs.Repoint(folder.Path);
+
+        Assert.Equal(5, Prefs.GetInt("coins"));
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(other));
+    }
+
+    [Fact]
     public void Pausing_and_quitting_write_pending_changes()
     {
         Prefs.SetInt("click_tiv_ads_count", 1);
