@@ -58,6 +58,7 @@ public sealed class LaunchToLevelOneTests : IDisposable
         var demonstrated = false;
         GameManager.OnFinishTutorialThreatenStep += () => demonstrated = true;
         Assert.True(_f.host.StepUntil(() => demonstrated && !level.panel!.blockImageGO!.activeSelf, 15f));
+        _f.host.StepSeconds(0.5f);   // the guests shown after the demonstration settle into the lobby's layout first
         var lobby = level.spawner.charactersInLobbyTrans!;
         SceneObject Guest(string tag) => Enumerable.Range(0, lobby.childCount).Select(i => lobby.GetChild(i).sceneObject).First(o => o.CompareTag(tag));
         Vector3 Room(string name) => level.spawner.spawnedRoomList.Single(r => r.name == name).transform.position;
