@@ -141,7 +141,8 @@ public sealed class AdsFormatTests : IDisposable
         Assert.Equal(["https://store.test/farm"], _f.host.openedUrls);
         Assert.Equal(1, Prefs.GetInt(ConstValue.ClickTivAdCountKey));
         Assert.Contains("inter_click", _f.host.analytics.Select(a => a.name));
-        Assert.Equal("ad-click", _f.Sent[^1]);
+        // The manager's own registration runs on beside the screen, so its commands may come after the click.
+        Assert.Single(_f.Sent, c => c == "ad-click");
         Assert.True(screen.IsShowing);
     }
 }
