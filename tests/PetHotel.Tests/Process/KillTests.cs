@@ -58,9 +58,12 @@ public sealed partial class KillTests : IDisposable
             saved = levels;
             if (ProgressFile is not null) File.AppendAllText(ProgressFile, $"kill {kill + 1}: {levels} levels saved, temp file left {tempsSeen} times so far\n");
         }
-        // The next start clears what a cut save left behind.
+        // The game's next start clears what a cut save left behind.
+        using (var next = new ProgramProcess("--headless", "--offline", "--frames", "60", "--data-dir", _data))
+            Assert.Equal(0, next.WaitForExit());
         SavedLevels();
-        Assert.Empty(Directory.GetFiles(_data, "*.tmp"));
+        var leftovers = Directory.GetFiles(_data, "*.tmp").Select(Path.GetFileName).ToArray();
+        Assert.True(leftovers.Length == 0, "left behind: " + string.Join(", ", leftovers));
         Console.WriteLine($"kill test: {Kills} kills, {saved} levels saved at the end, {tempsSeen} temp files found after a kill");
     }
 }
