@@ -29,7 +29,6 @@ public sealed partial class KillTests : IDisposable
     private int SavedLevels()
     {
         using var host = new HeadlessHost(_data);
-        Platform.Prefs.HasKey("show_ads_count");   // the game's next start reads its preferences too
         return LocalDataManager.Instance.userData.levelHighestStar.Count;
     }
 
