@@ -190,6 +190,7 @@ public static class Program
         {
             window.PresentFirstPicture(BootScene.DrawFirstPicture);
             if (options.bench is not null) Console.WriteLine(BenchScript.FirstFrameLine(SinceStart()));
+            MainMenuScene.PrefetchBackdrop();
         }
         return window;
     }
@@ -234,6 +235,7 @@ public static class Program
                 });
             })
             : null;
+        if (scene == BootScene.SceneName) window.startingUp = StartingUp(window);
         SceneManager.LoadSceneNow(scene);
         var lastFrame = tour is not null ? options.frames : shots is not null ? ScreenshotFrame + 1 : options.frames;
         var tourEnd = -1;
@@ -259,6 +261,20 @@ public static class Program
         if (bot is not null) return BotResult(bot);
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
+    }
+
+    /// <summary>True until the main menu's behaviours have started (its second frame): until then no frame waits for the
+    /// frame rate, as nothing moves yet that it would pace. A boot that hangs is held to the rate again after a while.</summary>
+    private static Func<bool> StartingUp(WindowHost window)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var menuFrame = -1;
+        return () =>
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(5)) return false;
+            if (menuFrame < 0 && SceneManager.activeSceneName == BootScene.NextScene) menuFrame = window.frames;
+            return menuFrame < 0 ? SceneManager.activeSceneName == BootScene.SceneName : window.frames < menuFrame + 2;
+        };
     }
 
     /// <summary>Prints the measuring run's lines for the frame just presented and passes its wishes to the window; true when it is done.</summary>
