@@ -46,7 +46,7 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
-        if (Resources.Locate() is null)
+        if ((contentFolder = ResourceFolder.Locate()) is null)
         {
             Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
             return 5;
@@ -122,6 +122,9 @@ public static class Program
         return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
     }
 
+    /// <summary>The game's resource folder, found at start.</summary>
+    private static string? contentFolder;
+
     /// <summary>Why nothing is written to the data folder this run, or null when it can be written.</summary>
     private static string? readOnlyData;
 
@@ -180,6 +183,8 @@ public static class Program
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = options.screenshotsDir is not null,
+            // Beside the resources; named here so the window need not wait for the resource loaders' set-up on a worker.
+            fontsFolder = Path.Combine(Path.GetDirectoryName(contentFolder) ?? ".", "fonts"),
             audio = false,
             // A scripted run keeps to its given size; a player's window comes back as they left it.
             stateFile = !Scripted(options) && !options.windowSizeGiven && readOnlyData is null
