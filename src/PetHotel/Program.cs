@@ -194,9 +194,21 @@ public static class Program
 
     private static int RunScenes(CommandLine options, Task services, WindowHost window, string scene, Task preload)
     {
-        using var fileLog = OpenLogFile();
+        var fileLog = OpenLogFile();
         if (fileLog is null) Log.SetSinks(new ConsoleLogSink());
         else Log.SetSinks(new ConsoleLogSink(), fileLog);
+        try { return PlayScenes(options, services, window, scene, preload); }
+        finally
+        {
+            // The window's quit logs its last lines (the save among them) while the file is still open.
+            window.Dispose();
+            Log.SetSinks(new ConsoleLogSink());
+            fileLog?.Dispose();
+        }
+    }
+
+    private static int PlayScenes(CommandLine options, Task services, WindowHost window, string scene, Task preload)
+    {
         var shots = options.screenshotsDir;
         window.StartAudio();
         services.GetAwaiter().GetResult();

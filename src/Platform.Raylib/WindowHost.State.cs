@@ -13,18 +13,34 @@ public sealed partial class WindowHost
     public bool isFullscreen { get; private set; }
 
     /// <summary>The size the options ask for, or the one remembered in the state file when there is one.</summary>
-    private static (int width, int height, bool fullscreen) StartSize(WindowOptions options)
+    private static (int width, int height, bool fullscreen, bool remembered) StartSize(WindowOptions options)
     {
-        if (options.stateFile is { } file && WindowState.Load(file) is { } saved) return (saved.width, saved.height, saved.fullscreen);
-        return (options.width, options.height, false);
+        if (options.stateFile is { } file && WindowState.Load(file) is { } saved) return (saved.width, saved.height, saved.fullscreen, true);
+        return (options.width, options.height, false, false);
     }
 
-    private void RestoreState(WindowOptions options, bool fullscreen)
+    private void RestoreState(WindowOptions options, bool fullscreen, bool remembered)
     {
         _stateFile = options.stateFile;
+        // A size remembered on a larger monitor would open past this one's edges, out of reach of the window's title bar.
+        if (remembered) FitOnMonitor();
         _windowedWidth = RL.GetScreenWidth();
         _windowedHeight = RL.GetScreenHeight();
         if (fullscreen) ToggleFullscreen();
+    }
+
+    private static void FitOnMonitor()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        int screenWidth = RL.GetMonitorWidth(monitor), screenHeight = RL.GetMonitorHeight(monitor);
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight)) return;
+        // Nine tenths of the monitor leave room for a taskbar; the shape the player chose is kept.
+        var scale = Math.Min(screenWidth * 0.9 / width, screenHeight * 0.9 / height);
+        int fitWidth = Math.Max(320, (int)(width * scale)), fitHeight = Math.Max(180, (int)(height * scale));
+        RL.SetWindowSize(fitWidth, fitHeight);
+        var origin = RL.GetMonitorPosition(monitor);
+        RL.SetWindowPosition((int)origin.X + (screenWidth - fitWidth) / 2, (int)origin.Y + (screenHeight - fitHeight) / 2);
     }
 
     /// <summary>Switches between the window and borderless fullscreen, keeping the windowed size to come back to.</summary>

@@ -41,7 +41,7 @@ public sealed partial class WindowHost : IDisposable
         if (_open) throw new InvalidOperationException("A window is already open");
         if (_openedBefore) throw new InvalidOperationException("A window was already opened in this process: open the next one in a new process");
         if (options.width <= 0 || options.height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.width} x {options.height}");
-        var (startWidth, startHeight, startFullscreen) = StartSize(options);
+        var (startWidth, startHeight, startFullscreen, remembered) = StartSize(options);
 
         var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
         // The text font is rasterised on workers while the window opens.
@@ -61,7 +61,7 @@ public sealed partial class WindowHost : IDisposable
         RL.SetWindowMinSize(320, 180);
         // Once the first screens are up: handing the icon to the desktop is a slow round trip, and nobody misses it sooner.
         _pendingIcon = options.iconFile ?? Path.Combine(Resources.Root, "Sprites", "UI", "icon.png");
-        RestoreState(options, startFullscreen);
+        RestoreState(options, startFullscreen, remembered);
 
         drawContext = new RaylibDrawContext(fonts);
         _previousMeasurer = TextBackend.measurer;

@@ -23,4 +23,17 @@ public sealed class QuietRunTests : IDisposable
         Assert.True(run.stdout.Split('\n').Count(l => l.Contains("Audio:")) <= 1, run.stdout);
         Assert.Empty(Directory.GetFileSystemEntries(_temp, "pethotel-run-*"));
     }
+
+    [DisplayFact]
+    public void The_lines_logged_while_the_game_quits_reach_the_log_file_too()
+    {
+        var data = Path.Combine(_temp, "data");
+        using var run = Run("--data-dir", data, "--frames", "120", "--offline");
+        var exit = run.WaitForExit();
+        Assert.True(exit == 0, $"exit {exit}\n{run.stderr}");
+        Assert.DoesNotContain("log sink", run.stderr);
+        int Saves(string text) => text.Split('\n').Count(l => l.TrimEnd().EndsWith("save data", StringComparison.Ordinal));
+        var file = File.ReadAllText(Path.Combine(data, "log.txt"));
+        Assert.True(Saves(run.stdout) > 0 && Saves(run.stdout) == Saves(file), $"console:\n{run.stdout}\nfile:\n{file}");
+    }
 }

@@ -264,6 +264,21 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_size_remembered_on_a_larger_monitor_opens_inside_this_one_with_its_shape()
+    {
+        if (OwnProcess.RanElsewhere(this)) return;
+        using var headless = new HeadlessHost(_dir);
+        var file = Path.Combine(_dir, WindowState.FileName);
+        new WindowState(3840, 2160, false).Save(file);
+        using var window = new WindowHost(new WindowOptions { width = 400, height = 300, stateFile = file, audio = false });
+        window.RunFrame();
+        var monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        Assert.InRange(window.width, 320, Raylib_cs.Raylib.GetMonitorWidth(monitor));
+        Assert.InRange(window.height, 180, Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        Assert.Equal(16.0 / 9, (double)window.width / window.height, 2);
+    }
+
+    [DisplayFact]
     public void A_process_opens_one_window_and_refuses_a_second_after_it_closed()
     {
         if (OwnProcess.RanElsewhere(this)) return;

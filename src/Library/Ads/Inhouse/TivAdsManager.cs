@@ -66,7 +66,7 @@ public partial class TivAdsManager : SafeCallBack, ITivAds
         Log("Getting token ...");
         PushMessageManager.Instance.CheckAndGetToken(token =>
         {
-            Log("Get token success: " + token);
+            Log("Get token success: " + TivAdsNetworking.Masked(token));
             RequestInforAndDownloadAdsAssets();
         });
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Orl.Common;
@@ -166,7 +167,7 @@ public static class TivAdsNetworking
     {
         var config = TivAdsManager.Config;
         var logOn = config?.EnableLog ?? false;
-        AdsManager.Log("Request-" + cmd, data, logOn);
+        AdsManager.Log("Request-" + cmd, HidePushToken(data), logOn);
         var address = (config?.URL ?? "") + "/" + cmd + "/?access_token=";
         AdsManager.Log("URL", address + HiddenToken, logOn);
         var request = new WebRequest(address + Uri.EscapeDataString(header), method.ToString())
@@ -192,6 +193,14 @@ public static class TivAdsNetworking
         AdsManager.Log(ConstValue.TivAds, text, enableLog);
         onComplete?.Invoke(IsSuccessCode(text), text);
     }
+
+    /// <summary>A push token as a log line may show it: its first four characters and its length, never the whole.</summary>
+    public static string Masked(string? token) =>
+        string.IsNullOrEmpty(token) ? "(none)" : string.Create(CultureInfo.InvariantCulture, $"{token[..Math.Min(4, token.Length)]}... ({token.Length} characters)");
+
+    // The device's push token addresses messages to it; logs keep only its masked form.
+    private static string HidePushToken(string text) =>
+        Orl.Messaging.PushMessageManager.Instance.UserToken is { Length: > 0 } push ? text.Replace(push, Masked(push), StringComparison.Ordinal) : text;
 
     // Whatever a server or the network says, the token stays out of logs and callbacks.
     private static string Hide(string text, string token) =>

@@ -79,10 +79,12 @@ internal sealed class TivAdsFixture : IDisposable
 
     public void AssertKeyNeverLogged()
     {
+        var push = PushMessageManager.Instance.UserToken;
         foreach (var line in host.log.Entries)
         {
             Assert.DoesNotContain("k3y", line.message);
             Assert.DoesNotContain("secret", line.message);
+            if (!string.IsNullOrEmpty(push)) Assert.DoesNotContain(push, line.message);
         }
     }
 

@@ -48,6 +48,8 @@ public sealed class TivAdsManagerTests : IDisposable
         Assert.Equal(("BubblePop", "https://store.test/BubblePop"), (Prefs.GetString(ConstValue.DefaultTitleKey), Prefs.GetString(ConstValue.DefaultUrlGameKey)));
         Assert.Equal(File.ReadAllBytes(Path.Combine(_data, "temp_video_0.mp4")), File.ReadAllBytes(Path.Combine(_data, "default_video.mp4")));
         Assert.True(PngHeader.TryReadSize(Path.Combine(_data, "default_banner.png"), out var w, out var h) && (w, h) == (1024, 512));
+        Assert.True(f.host.log.Contains(LogLevel.Info, "Get token success: "));
+        f.AssertKeyNeverLogged();
 
         // The third full-screen ad of the installation is the in-house network's.
         _provider.inter = true;
