@@ -51,8 +51,9 @@ public static class Program
             Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
             return 5;
         }
+        if (!options.headless) NativeImageDecoder.Install();
         // The boot screen's pictures decode on workers from here on: the window draws them first of all.
-        if (!options.headless && options.sandbox is null) BootScene.PrefetchPictures();
+        if (!options.headless && options.sandbox is null) Task.Run(BootScene.PrefetchPictures);
         chosenAdsSettings = null;
         if (options.adsSdkFile is { } adsFile && (chosenAdsSettings = Platform.Services.AdsSdkSettings.ReadFile(adsFile, out var adsError)) is null)
         {
@@ -161,11 +162,12 @@ public static class Program
     {
         if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
         var game = options.sandbox is null;
-        var scene = StartScene(options);
-        // The first scenes' data are read on a worker meanwhile (after the builders registered the templates they name).
-        var preload = game ? Task.Run(GameScenes.Preload) : Task.CompletedTask;
+        // The scenes register and the first scenes' data are read on a worker while the window opens (the data name
+        // templates the builders register).
+        var scene = Task.Run(() => StartScene(options));
+        var preload = game ? scene.ContinueWith(_ => GameScenes.Preload(), TaskContinuationOptions.OnlyOnRanToCompletion) : Task.CompletedTask;
         using var window = OpenWindow(options, game);
-        return RunScenes(options, services, window, scene, preload);
+        return RunScenes(options, services, window, scene.GetAwaiter().GetResult(), preload);
     }
 
     /// <summary>Opens the window and, for the game, presents the boot screen at once: kept small, so little code

@@ -375,9 +375,12 @@ internal sealed partial class TextureCache : IDisposable
 
     internal static void Premultiply(byte[] rgba, byte[] into, int length)
     {
+        var inPlace = ReferenceEquals(rgba, into);
         for (var i = 0; i < length; i += 4)
         {
             int a = rgba[i + 3];
+            // Opaque pixels (most of a backdrop) stay as they are.
+            if (a == 255 && inPlace) continue;
             into[i] = (byte)((rgba[i] * a + 127) / 255);
             into[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
             into[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);

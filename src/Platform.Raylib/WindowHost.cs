@@ -43,6 +43,7 @@ public sealed partial class WindowHost : IDisposable
         if (options.width <= 0 || options.height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"window size {options.width} x {options.height}");
         var (startWidth, startHeight, startFullscreen, remembered) = StartSize(options);
 
+        NativeImageDecoder.Install();
         var fonts = options.fontsFolder ?? Path.Combine(Path.GetDirectoryName(Resources.Root) ?? ".", "fonts");
         // The text font is rasterised on workers while the window opens.
         FontCache.Prefetch(fonts, Platform.Rendering.TextBackend.defaultFont);

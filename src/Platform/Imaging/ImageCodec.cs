@@ -11,6 +11,11 @@ internal static class ImageCodec
         width = height = 0;
         rgba = [];
         if (data == null || data.Length == 0) return false;
+        if (ImageDecoder.native is { } native && native(data, out width, out height) is { } pixels)
+        {
+            rgba = pixels;
+            return true;
+        }
         try
         {
             var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);

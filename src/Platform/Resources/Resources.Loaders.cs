@@ -32,7 +32,7 @@ public static partial class Resources
         lock (registryGate) loaders[typeof(T)] = new Loader(exts, (_, full, path) => loader(full, path), null, true);
         lock (gate)
         {
-            foreach (var key in cache.Keys.Where(k => k.Item1 == typeof(T)).ToArray()) cache.Remove(key);
+            foreach (var key in cache.Keys.Where(k => k.Item1 == typeof(T)).ToArray()) Uncache(key.Item1, key.Item2);
         }
     }
 

@@ -11,6 +11,11 @@ public static partial class Resources
 
     static readonly object gate = new();
     static readonly Dictionary<(Type, string), object> cache = [];
+    // Assets whose load has fully finished, read without the lock so the main thread never waits behind a worker's
+    // load; replaced whole (never changed) under the lock.
+    static Dictionary<(Type, string), object> finished = [];
+    static readonly List<(Type, string)> cachedDuringLoad = [];
+    static int loadDepth;
     static string? root;
     static bool warnedNoRoot;
 
@@ -20,15 +25,21 @@ public static partial class Resources
     {
         get
         {
-            lock (gate) return root ??= FindRoot();
+            if (Volatile.Read(ref root) is { } known) return known;
+            lock (gate)
+            {
+                if (root is null) Volatile.Write(ref root, FindRoot());
+                return root!;
+            }
         }
         set
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(value);
             lock (gate)
             {
-                root = Path.GetFullPath(value);
+                Volatile.Write(ref root, Path.GetFullPath(value));
                 cache.Clear();
+                Volatile.Write(ref finished, []);
                 Log.ForgetSaid();
             }
         }
@@ -52,27 +63,62 @@ public static partial class Resources
         ArgumentNullException.ThrowIfNull(type);
         var resourcePath = ResourcePath.Normalize(path);
         if (resourcePath == null) return null;
+        if (Volatile.Read(ref finished).TryGetValue((type, resourcePath), out var done)) return done;
         var loader = LoaderFor(type);
         if (loader == null) return null;
         lock (gate)
         {
             if (cache.TryGetValue((type, resourcePath), out var hit)) return hit;
             var full = Path.Combine(Root, resourcePath.Replace('/', Path.DirectorySeparatorChar));
-            var asset = loader.Load(type, full, resourcePath);
-            if (asset != null && loader.cacheable) cache[(type, resourcePath)] = asset;
-            return asset;
+            loadDepth++;
+            try
+            {
+                var asset = loader.Load(type, full, resourcePath);
+                if (asset != null && loader.cacheable) Cache(type, resourcePath, asset);
+                return asset;
+            }
+            finally
+            {
+                // Only the outermost load knows that every asset it reached (references back included) is filled.
+                if (--loadDepth == 0) Publish();
+            }
         }
     }
 
     /// <summary>Puts an asset in the cache before it is filled, so references that lead back to it resolve.</summary>
     internal static void CacheEarly(Type type, string resourcePath, object asset)
     {
-        lock (gate) cache[(type, resourcePath)] = asset;
+        lock (gate) Cache(type, resourcePath, asset);
     }
 
     internal static void Uncache(Type type, string resourcePath)
     {
-        lock (gate) cache.Remove((type, resourcePath));
+        lock (gate)
+        {
+            cache.Remove((type, resourcePath));
+            if (finished.ContainsKey((type, resourcePath)))
+            {
+                var rest = new Dictionary<(Type, string), object>(finished);
+                rest.Remove((type, resourcePath));
+                Volatile.Write(ref finished, rest);
+            }
+        }
+    }
+
+    static void Cache(Type type, string resourcePath, object asset)
+    {
+        cache[(type, resourcePath)] = asset;
+        cachedDuringLoad.Add((type, resourcePath));
+    }
+
+    static void Publish()
+    {
+        if (cachedDuringLoad.Count == 0) return;
+        var next = new Dictionary<(Type, string), object>(finished);
+        foreach (var key in cachedDuringLoad)
+            if (cache.TryGetValue(key, out var asset)) next[key] = asset;
+        cachedDuringLoad.Clear();
+        Volatile.Write(ref finished, next);
     }
 
     static IEnumerable<string> ListPaths(Type type, string folder)

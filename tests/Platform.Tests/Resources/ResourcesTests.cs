@@ -183,6 +183,38 @@ public class ResourcesTests : IDisposable
         Assert.Same(a, a.other!.other);
     }
 
+    [Fact]
+    public void A_loaded_asset_and_the_root_are_read_while_another_thread_is_inside_a_long_load()
+    {
+        var level = Resources.Load<TestLevel>("Data/Levels/Level_00001")!;
+        fixture.folder.Write("Sounds/Slow.wavx", "RIFF");
+        using var inside = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        Resources.RegisterLoader((full, path) =>
+        {
+            inside.Set();
+            release.Wait();
+            return new TestClip(path, "");
+        }, ".wavx");
+        TestClip? clip = null;
+        var slow = new Thread(() => clip = Resources.Load<TestClip>("Sounds/Slow"));
+        slow.Start();
+        inside.Wait();
+
+        // Waiting behind the slow load would never end, as it goes on only once this read is done.
+        (string root, TestLevel? level) read = default;
+        var reader = new Thread(() => read = (Resources.Root, Resources.Load<TestLevel>("Data/Levels/Level_00001")));
+        reader.Start();
+        var answered = reader.Join(TimeSpan.FromSeconds(30));
+        release.Set();
+        slow.Join();
+        reader.Join();
+
+        Assert.True(answered, "the read waited for the other thread's load");
+        Assert.Same(level, read.level);
+        Assert.NotNull(clip);
+    }
+
     public sealed record TestClip(string path, string content);
 
     public class WithSound : DataAsset
