@@ -33,7 +33,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     public void Begin(ScreenMapping frameMapping)
     {
         mapping = frameMapping;
-        _textures.BeginFrame();
+        _textures.BeginFrame(frameMapping.pixelsPerUnit);
         _clips.Clear();
         _whiteTexture = Rlgl.GetTextureIdDefault();
         // Mirrored sprites reverse their winding; nothing here is one-sided.
@@ -139,6 +139,9 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
 
     /// <summary>A scene was loaded: textures only the old one drew are unloaded once the new one has settled.</summary>
     public void NoteSceneLoaded() => _textures.NoteSceneLoaded();
+
+    /// <summary>Waits for the textures being sized on workers and swaps them in (for tests).</summary>
+    internal void FinishTextureShrinks() => _textures.FinishShrinks();
 
     /// <summary>Frames after a scene load at which the textures only the old scene drew are unloaded.</summary>
     public const int SceneReleaseFrames = TextureCache.SceneReleaseDelay;

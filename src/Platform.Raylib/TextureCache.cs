@@ -14,11 +14,12 @@ internal enum TextureLookup { Ready, Pending, Missing }
 /// blends accordingly. Sprites of PNG files are decoded on worker threads: a draw that meets one not yet decoded
 /// is skipped and the sprite queued, and <see cref="ResolvePending"/> decodes the queue in parallel so the frame
 /// can be drawn again whole. Once uploaded, their decoded pixels are let go (unless an alpha hit test needs them).
+/// File sprites' textures are sized to how large they are drawn (see TextureCache.Sizing.cs).
 /// Mipmaps are built only for images drawn well below their size: on a worker for the first upload, on the GPU
 /// when an image first drawn near its size is later drawn much smaller. Images made in code are keyed by their
 /// texture, so the sprites of one atlas share one upload, and are unloaded by <see cref="Sweep"/> once collected.
 /// Textures not drawn since a scene was loaded are unloaded a few seconds after the load.</remarks>
-internal sealed class TextureCache : IDisposable
+internal sealed partial class TextureCache : IDisposable
 {
     /// <summary>Texels per screen pixel above which an image gets mipmaps.</summary>
     public const float MipmapAbove = 2f;
@@ -35,6 +36,9 @@ internal sealed class TextureCache : IDisposable
         public int lastDrawn;
         // Set once the pixels changed after the first upload (a video, a drawn texture): no mipmaps from then on.
         public bool dynamic;
+        // File sprites only: what is needed to size the texture to how large it is drawn.
+        public Sprite? sprite;
+        public FileSizing sizing;
     }
 
     private readonly struct Prepared(Sprite sprite, byte[]? pixels, int width, int height, bool mipmaps, FilterMode filter)
@@ -48,13 +52,15 @@ internal sealed class TextureCache : IDisposable
 
     private readonly Dictionary<int, Entry> _images = new();
     private readonly Dictionary<int, Entry> _files = new();
-    private readonly Dictionary<int, (Sprite sprite, float texelsPerPixel)> _pending = new();
-    private readonly List<(Sprite sprite, float texelsPerPixel)> _work = new();
+    private readonly Dictionary<int, Wanted> _pending = new();
+    private readonly List<Wanted> _work = new();
     private readonly List<int> _dead = new();
     private Prepared[] _prepared = [];
     private int _frame;
     private int _sceneFrame = -1;
     private long _returnMemoryAt = -1;
+    private long _decodedSinceReturn;
+    private float _windowPixelsPerUnit;
 
     public int count => _images.Count + _files.Count;
 
@@ -74,9 +80,11 @@ internal sealed class TextureCache : IDisposable
     public int pendingCount => _pending.Count;
 
     /// <summary>Counts a frame; a few seconds after a scene load, unloads what the new scene has not drawn.</summary>
-    public void BeginFrame()
+    public void BeginFrame(float windowPixelsPerUnit)
     {
         _frame++;
+        _windowPixelsPerUnit = windowPixelsPerUnit;
+        ApplyShrunk();
         if (_returnMemoryAt >= 0 && System.Diagnostics.Stopwatch.GetTimestamp() >= _returnMemoryAt)
         {
             _returnMemoryAt = -1;
@@ -86,6 +94,8 @@ internal sealed class TextureCache : IDisposable
         {
             ReleaseUndrawnSince(_sceneFrame);
             _sceneFrame = -1;
+            // The scene has settled: what its loading and first drawing states took and freed goes back too.
+            ReturnMemory();
         }
     }
 
@@ -98,7 +108,7 @@ internal sealed class TextureCache : IDisposable
     {
         gpu = default;
         // A file sprite covers its whole image.
-        if (sprite.sourcePath is not null) return GetFile(sprite, TexelsPerPixel(uvPerPixel, sprite.rect.width, sprite.rect.height), out gpu);
+        if (sprite.sourcePath is not null) return GetFile(sprite, uvPerPixel, out gpu);
         var image = sprite.texture;
         if (image is null) return TextureLookup.Missing;
         var texelsPerPixel = TexelsPerPixel(uvPerPixel, image.width, image.height);
@@ -135,18 +145,25 @@ internal sealed class TextureCache : IDisposable
         return TextureLookup.Ready;
     }
 
-    private TextureLookup GetFile(Sprite sprite, float texelsPerPixel, out RlTexture gpu)
+    private TextureLookup GetFile(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu)
     {
         gpu = default;
         if (_files.TryGetValue(sprite.id, out var e))
         {
-            Touch(e, texelsPerPixel);
-            gpu = e.gpu;
-            return TextureLookup.Ready;
+            if (!NeedsMoreTexels(e, uvPerPixel))
+            {
+                Touch(e, TexelsPerPixel(uvPerPixel, e.gpu.Width, e.gpu.Height));
+                NoteFileDraw(e, uvPerPixel);
+                gpu = e.gpu;
+                return TextureLookup.Ready;
+            }
+            // Drawn larger than its shrunk copy holds: decoded again whole before this frame is drawn.
+            Grow(sprite.id, e);
         }
         if (sprite.isTextureLoaded && sprite.texture is null) return TextureLookup.Missing;
-        var had = _pending.TryGetValue(sprite.id, out var p);
-        _pending[sprite.id] = (sprite, had ? Math.Max(p.texelsPerPixel, texelsPerPixel) : texelsPerPixel);
+        if (!_pending.TryGetValue(sprite.id, out var want)) want = new Wanted(sprite);
+        want.Note(uvPerPixel);
+        _pending[sprite.id] = want;
         return TextureLookup.Pending;
     }
 
@@ -156,10 +173,16 @@ internal sealed class TextureCache : IDisposable
     {
         if (_pending.Count == 0) return false;
         _work.Clear();
-        foreach (var p in _pending.Values) _work.Add(p);
+        foreach (var p in _pending.Values)
+        {
+            _work.Add(p);
+            // A shrink still reading these pixels finishes first: the decode below may premultiply them in place.
+            FinishShrink(p.sprite.id);
+        }
         _pending.Clear();
         if (_prepared.Length < _work.Count) _prepared = new Prepared[_work.Count];
-        Parallel.For(0, _work.Count, i => _prepared[i] = Prepare(_work[i].sprite, _work[i].texelsPerPixel));
+        var windowPixelsPerUnit = _windowPixelsPerUnit;
+        Parallel.For(0, _work.Count, i => _prepared[i] = Prepare(_work[i], windowPixelsPerUnit));
         long decoded = 0;
         for (var i = 0; i < _work.Count; i++)
         {
@@ -167,17 +190,23 @@ internal sealed class TextureCache : IDisposable
             _prepared[i] = default;
             if (p.pixels is null) continue;
             var gpu = Upload(p.pixels, p.width, p.height, p.mipmaps, p.filter);
-            _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame };
+            _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame, sprite = p.sprite, sizing = NewSizing(p) };
             p.sprite.ReleaseTexture();
             decoded += p.pixels.Length;
         }
         _work.Clear();
         // Not now: this frame is often a scene's first, and the start-up does not wait for it.
-        if (decoded >= ReturnMemoryAbove) _returnMemoryAt = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ReturnMemoryAfter * System.Diagnostics.Stopwatch.Frequency);
+        ReturnMemorySoon(decoded);
         return true;
     }
 
-    /// <summary>Decoded bytes in one go after which the memory the decoding took is handed back to the system,
+    private void ReturnMemorySoon(long decoded)
+    {
+        _decodedSinceReturn += decoded;
+        if (_decodedSinceReturn >= ReturnMemoryAbove && _returnMemoryAt < 0) _returnMemoryAt = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(ReturnMemoryAfter * System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    /// <summary>Decoded bytes (since memory was last handed back) after which the memory the decoding took is handed back to the system,
     /// <see cref="ReturnMemoryAfter"/> seconds later.</summary>
     public const long ReturnMemoryAbove = 8L << 20;
 
@@ -207,8 +236,9 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>Parallel decodes leave the collector and the C heap holding their peak; a scene's first frame can
     /// afford the few milliseconds it takes to give that back.</summary>
-    private static void ReturnMemory()
+    private void ReturnMemory()
     {
+        _decodedSinceReturn = 0;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (OperatingSystem.IsLinux())
         {
@@ -218,11 +248,15 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private static Prepared Prepare(Sprite sprite, float texelsPerPixel)
+    private static Prepared Prepare(in Wanted want, float windowPixelsPerUnit)
     {
+        var sprite = want.sprite;
         var image = sprite.texture;
         if (image is null) return default;
-        var mips = NeedsMipmaps(texelsPerPixel, image.filterMode);
+        var (w, h) = FirstSize(want, image, windowPixelsPerUnit);
+        if (w < image.width || h < image.height)
+            return PrepareShrunk(sprite, image, w, h, NeedsMipmaps(want.most * Math.Max((float)w / image.width, (float)h / image.height), image.filterMode));
+        var mips = NeedsMipmaps(want.most, image.filterMode);
         byte[] pixels;
         if (mips || sprite.keepsPixels) pixels = Premultiplied(image.pixels, image.width, image.height, mips);
         else
@@ -273,6 +307,7 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var (id, e) in entries)
             if (e.lastDrawn < frame) _dead.Add(id);
+        // A shrink under way for one of them finds its entry gone and lets its pixels go.
         foreach (var id in _dead)
         {
             RL.UnloadTexture(entries[id].gpu);
@@ -288,6 +323,7 @@ internal sealed class TextureCache : IDisposable
         _images.Clear();
         _files.Clear();
         _pending.Clear();
+        _shrinks.Clear();
     }
 
     private static long Bytes(Entry e) => e.mipmaps ? MipChain.Size(e.gpu.Width, e.gpu.Height, 4) : 4L * e.gpu.Width * e.gpu.Height;

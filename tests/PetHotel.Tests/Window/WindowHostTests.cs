@@ -119,18 +119,19 @@ public sealed class WindowHostTests : IDisposable
     {
         public Sprite sprite = null!;
         public float size;
+        public Vector2 at;
 
-        public void Set(Sprite s, float worldSize) => (sprite, size) = (s, worldSize);
+        public void Set(Sprite s, float worldSize, Vector2 centre = default) => (sprite, size, at) = (s, worldSize, centre);
 
         public void Draw(IDrawContext ctx)
         {
             var h = size / 2;
-            ctx.DrawQuad(sprite, new(-h, -h), new(h, -h), new(h, h), new(-h, h), new Vector4(0, 0, 1, 1), Color.white);
+            ctx.DrawQuad(sprite, at + new Vector2(-h, -h), at + new Vector2(h, -h), at + new Vector2(h, h), at + new Vector2(-h, h), new Vector4(0, 0, 1, 1), Color.white);
         }
     }
 
     [DisplayFact]
-    public void File_sprites_go_up_whole_in_their_first_frame_with_mipmaps_only_when_drawn_small_and_go_with_their_scene()
+    public void File_sprites_go_up_in_their_first_frame_sized_to_how_large_they_are_drawn_and_go_with_their_scene()
     {
         if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
@@ -138,21 +139,44 @@ public sealed class WindowHostTests : IDisposable
         using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
         var logo = Resources.Load<Sprite>("Sprites/UI/logo")!;
         var star = Resources.Load<Sprite>("Sprites/UI/star")!;
-        // The view is 19.2 units over 640 pixels: the logo near its size, the star at a quarter of it.
+        var play = Resources.Load<Sprite>("Sprites/UI/Buttons/play")!;
+        // The view is 19.2 units over 640 pixels, so a picture drawn at its own size shows a third of its pixels: the
+        // logo at its full size, the 128-pixel star over 32 pixels (43 at its own size), the 260-pixel button over 65 (87).
         new SceneObject("Logo").AddComponent<SpriteSquare>().Set(logo, 36f);
         new SceneObject("Star").AddComponent<SpriteSquare>().Set(star, 0.96f);
+        var button = new SceneObject("Play").AddComponent<SpriteSquare>();
+        button.Set(play, 1.95f, new Vector2(6, 0));
         var shot = Path.Combine(_dir, "squares.png");
         window.CaptureScreenshot(shot);
         window.RunFrame();
 
-        Assert.Equal(2, window.drawContext.cachedTextures);
+        Assert.Equal(3, window.drawContext.cachedTextures);
         Assert.False(logo.isTextureLoaded);
         Assert.False(star.isTextureLoaded);
-        Assert.Equal(1200L * 480 * 4 + MipChain.Size(128, 128, 4), window.drawContext.textureBytes);
+        // The first draw may be the start of a tween that grows it: no smaller than its own size yet, and no mipmaps.
+        const long logoBytes = 1200L * 480 * 4, starBytes = 43 * 43 * 4;
+        Assert.Equal(logoBytes + starBytes + 87 * 87 * 4, window.drawContext.textureBytes);
         // The first frame already shows what it drew: the star's gold in the middle.
         var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
         var mid = image.GetPixel(320, 180);
         Assert.True(mid.r > 0.8f && mid.b < 0.5f, $"the star is not drawn: {mid}");
+
+        // Drawn at the same size for a while, the button is made again on a worker at the size it is drawn (the star's
+        // few kilobytes are not worth it).
+        for (var i = 0; i <= TextureCache.SettleFrames; i++) window.RunFrame();
+        window.drawContext.FinishTextureShrinks();
+        Assert.Equal(logoBytes + starBytes + 65 * 65 * 4, window.drawContext.textureBytes);
+        Assert.False(play.isTextureLoaded);
+        var before = image.GetPixel(320 + 200, 180);
+        window.CaptureScreenshot(shot);
+        window.RunFrame();
+        var after = Texture2D.Decode(File.ReadAllBytes(shot))!.GetPixel(320 + 200, 180);
+        Assert.True(Math.Abs(before.r - after.r) + Math.Abs(before.g - after.g) + Math.Abs(before.b - after.b) < 0.1f, $"the button changed: {before} then {after}");
+
+        // Drawn at its full size, it goes up whole again before that frame is shown.
+        button.Set(play, 7.8f, new Vector2(6, 0));
+        window.RunFrame();
+        Assert.Equal(logoBytes + starBytes + 260 * 260 * 4, window.drawContext.textureBytes);
 
         SceneManager.LoadSceneNow("Squares");
         for (var i = 0; i <= TextureCache.SceneReleaseDelay; i++) window.RunFrame();
