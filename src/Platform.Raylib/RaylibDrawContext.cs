@@ -135,7 +135,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     private static float Length(Vector2 v) => MathF.Max(v.Length(), 1e-3f);
 
     /// <summary>Decodes and uploads the sprites this frame's draws were missing; true when the frame must be drawn again.</summary>
-    public bool ResolvePendingTextures() => _textures.ResolvePending();
+    public bool ResolvePendingTextures(bool whole = false) => _textures.ResolvePending(whole);
 
     /// <summary>A scene was loaded: textures only the old one drew are unloaded once the new one has settled.</summary>
     public void NoteSceneLoaded() => _textures.NoteSceneLoaded();

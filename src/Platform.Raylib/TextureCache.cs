@@ -168,8 +168,9 @@ internal sealed partial class TextureCache : IDisposable
     }
 
     /// <summary>Decodes every queued sprite on worker threads (mipmaps too where needed), uploads them and lets their
-    /// pixels go; true when anything was queued, so the frame is drawn again.</summary>
-    public bool ResolvePending()
+    /// pixels go; true when anything was queued, so the frame is drawn again. <paramref name="whole"/> uploads them at
+    /// their own size (sized later, once settled), for a frame that cannot wait for the shrink.</summary>
+    public bool ResolvePending(bool whole = false)
     {
         if (_pending.Count == 0) return false;
         _work.Clear();
@@ -181,7 +182,8 @@ internal sealed partial class TextureCache : IDisposable
         }
         _pending.Clear();
         if (_prepared.Length < _work.Count) _prepared = new Prepared[_work.Count];
-        var windowPixelsPerUnit = _windowPixelsPerUnit;
+        // Without a window scale the first size is the image's own.
+        var windowPixelsPerUnit = whole ? 0 : _windowPixelsPerUnit;
         Parallel.For(0, _work.Count, i => _prepared[i] = Prepare(_work[i], windowPixelsPerUnit));
         long decoded = 0;
         for (var i = 0; i < _work.Count; i++)

@@ -191,7 +191,8 @@ public sealed partial class WindowHost : IDisposable
         var mapping = new ScreenMapping(cam.worldView, cam.viewport);
         // No backdrop colour: the picture covers the view, and the software renderer compiles one drawing state fewer.
         DrawScene(mapping, draw, backdrop: false);
-        if (drawContext.ResolvePendingTextures()) DrawScene(mapping, draw, backdrop: false);
+        // At their own size: shrinking them to the window would delay the first picture, and they are sized once settled.
+        if (drawContext.ResolvePendingTextures(whole: true)) DrawScene(mapping, draw, backdrop: false);
         SaveScreenshots();
         RL.EndDrawing();
     }
