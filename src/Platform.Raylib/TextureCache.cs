@@ -181,8 +181,8 @@ internal sealed partial class TextureCache : IDisposable
         }
         _pending.Clear();
         if (_prepared.Length < _work.Count) _prepared = new Prepared[_work.Count];
-        var windowPixelsPerUnit = _windowPixelsPerUnit;
-        Parallel.For(0, _work.Count, i => _prepared[i] = Prepare(_work[i], windowPixelsPerUnit));
+        // No captured local: its closure would be allocated on every call, before the early return.
+        Parallel.For(0, _work.Count, i => _prepared[i] = Prepare(_work[i], _windowPixelsPerUnit));
         long decoded = 0;
         for (var i = 0; i < _work.Count; i++)
         {
