@@ -46,7 +46,7 @@ public static class Program
             Console.Error.WriteLine("PetHotel: --autoplay plays the game from launch; leave out --sandbox");
             return 2;
         }
-        if (Resources.Locate() is null)
+        if ((contentFolder = ResourceFolder.Locate()) is null)
         {
             Console.Error.WriteLine($"PetHotel: the game's content is missing: no \"{Resources.RootFolder}\" folder in \"{AppContext.BaseDirectory}\" or above it (copy the whole published folder, content included)");
             return 5;
@@ -122,6 +122,9 @@ public static class Program
         return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
     }
 
+    /// <summary>The game's resource folder, found at start.</summary>
+    private static string? contentFolder;
+
     /// <summary>Why nothing is written to the data folder this run, or null when it can be written.</summary>
     private static string? readOnlyData;
 
@@ -180,6 +183,8 @@ public static class Program
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = options.screenshotsDir is not null,
+            // Beside the resources; named here so the window need not wait for the resource loaders' set-up on a worker.
+            fontsFolder = Path.Combine(Path.GetDirectoryName(contentFolder) ?? ".", "fonts"),
             audio = false,
             // A scripted run keeps to its given size; a player's window comes back as they left it.
             stateFile = !Scripted(options) && !options.windowSizeGiven && readOnlyData is null
@@ -190,6 +195,7 @@ public static class Program
         {
             window.PresentFirstPicture(BootScene.DrawFirstPicture);
             if (options.bench is not null) Console.WriteLine(BenchScript.FirstFrameLine(SinceStart()));
+            MainMenuScene.PrefetchBackdrop();
         }
         return window;
     }
@@ -234,6 +240,7 @@ public static class Program
                 });
             })
             : null;
+        if (scene == BootScene.SceneName) window.startingUp = StartingUp(window);
         SceneManager.LoadSceneNow(scene);
         var lastFrame = tour is not null ? options.frames : shots is not null ? ScreenshotFrame + 1 : options.frames;
         var tourEnd = -1;
@@ -259,6 +266,20 @@ public static class Program
         if (bot is not null) return BotResult(bot);
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
+    }
+
+    /// <summary>True until the main menu's behaviours have started (its second frame): until then no frame waits for the
+    /// frame rate, as nothing moves yet that it would pace. A boot that hangs is held to the rate again after a while.</summary>
+    private static Func<bool> StartingUp(WindowHost window)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var menuFrame = -1;
+        return () =>
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(5)) return false;
+            if (menuFrame < 0 && SceneManager.activeSceneName == BootScene.NextScene) menuFrame = window.frames;
+            return menuFrame < 0 ? SceneManager.activeSceneName == BootScene.SceneName : window.frames < menuFrame + 2;
+        };
     }
 
     /// <summary>Prints the measuring run's lines for the frame just presented and passes its wishes to the window; true when it is done.</summary>

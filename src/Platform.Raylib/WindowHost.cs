@@ -168,9 +168,13 @@ public sealed partial class WindowHost : IDisposable
         if (due > 0) Thread.Sleep(TimeSpan.FromSeconds(due));
     }
 
+    /// <summary>While this says so, frames are not held to the target rate (the start-up, whose frames wait on work,
+    /// not on the screen); null holds every frame to it.</summary>
+    public Func<bool>? startingUp { get; set; }
+
     private void ApplyFrameRate()
     {
-        var wish = Application.isPaused ? 0 : Application.targetFrameRate;
+        var wish = Application.isPaused || startingUp?.Invoke() == true ? 0 : Application.targetFrameRate;
         if (wish == _appliedFrameRate) return;
         _appliedFrameRate = wish;
         // -1 (or any value below 1) is uncapped; the game asks for 60 as it boots.

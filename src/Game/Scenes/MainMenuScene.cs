@@ -55,10 +55,16 @@ public static partial class MainMenuScene
         });
     }
 
+    /// <summary>The menu's backdrop: the largest picture its first frame decodes.</summary>
+    public const string Backdrop = "Sprites/Map/area1";
+
+    /// <summary>Starts decoding the backdrop on a worker (while the boot screen is up), so the menu's first frame finds it ready.</summary>
+    public static void PrefetchBackdrop() => LoadSource.LoadSprite(Backdrop)?.Prefetch();
+
     static MainMenuPanel BuildMainMenu(RectTransform root)
     {
         var screen = GameUi.Fill("MainMenu", root);
-        GameUi.Picture(GameUi.Fill("Background", screen), "Sprites/Map/area1");
+        GameUi.Picture(GameUi.Fill("Background", screen), Backdrop);
         GameUi.Picture(GameUi.Fill("Veil", screen), "Sprites/UI/white", new Color(1f, 0.97f, 0.9f, 0.35f));
         var logo = GameUi.Rect("Logo", screen, new Vector2(180, 260), new Vector2(100, 100));
         GameUi.Picture(logo, "Sprites/UI/logo").SetNativeSize();

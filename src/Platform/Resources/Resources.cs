@@ -145,16 +145,7 @@ public static partial class Resources
     }
 
     /// <summary>The first "content/Resources" folder walking up from the program's folder, or null; logs nothing.</summary>
-    public static string? Locate()
-    {
-        var relative = RootFolder.Replace('/', Path.DirectorySeparatorChar);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, relative);
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string? Locate() => ResourceFolder.Locate();
 
     static string FindRoot()
     {
