@@ -56,6 +56,7 @@ internal sealed partial class TextureCache : IDisposable
     private readonly List<Wanted> _work = new();
     private readonly List<int> _dead = new();
     private Prepared[] _prepared = [];
+    private bool _resolveWhole;
     private int _frame;
     private int _sceneFrame = -1;
     private long _returnMemoryAt = -1;
@@ -182,9 +183,10 @@ internal sealed partial class TextureCache : IDisposable
         }
         _pending.Clear();
         if (_prepared.Length < _work.Count) _prepared = new Prepared[_work.Count];
+        // No captured local: its closure would be allocated on every call, before the early return.
+        _resolveWhole = whole;
         // Without a window scale the first size is the image's own.
-        var windowPixelsPerUnit = whole ? 0 : _windowPixelsPerUnit;
-        Parallel.For(0, _work.Count, i => _prepared[i] = Prepare(_work[i], windowPixelsPerUnit));
+        Parallel.For(0, _work.Count, i => _prepared[i] = Prepare(_work[i], _resolveWhole ? 0 : _windowPixelsPerUnit));
         long decoded = 0;
         for (var i = 0; i < _work.Count; i++)
         {

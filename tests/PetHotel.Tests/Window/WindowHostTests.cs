@@ -177,6 +177,11 @@ public sealed class WindowHostTests : IDisposable
         button.Set(play, 7.8f, new Vector2(6, 0));
         window.RunFrame();
         Assert.Equal(logoBytes + starBytes + 260 * 260 * 4, window.drawContext.textureBytes);
+        // Once everything is up, a frame of these draws allocates nothing.
+        window.RunFrame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) window.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
 
         SceneManager.LoadSceneNow("Squares");
         for (var i = 0; i <= TextureCache.SceneReleaseDelay; i++) window.RunFrame();
