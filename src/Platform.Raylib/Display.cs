@@ -55,14 +55,14 @@ public static partial class Display
         new Span<byte>(address, 2 + SunPathLength).Clear();
         *(ushort*)address = AfUnix;
         name.CopyTo(new Span<byte>(address + 2, SunPathLength));
-        var fd = Socket(AfUnix, SockStream, 0);
+        var fd = OpenSocket(AfUnix, SockStream, 0);
         if (fd < 0) return false;
         try { return Connect(fd, address, 2 + SunPathLength) == 0; }
         finally { Close(fd); }
     }
 
     [LibraryImport("libc", EntryPoint = "socket")]
-    private static partial int Socket(int domain, int type, int protocol);
+    private static partial int OpenSocket(int domain, int type, int protocol);
 
     [LibraryImport("libc", EntryPoint = "connect")]
     private static unsafe partial int Connect(int fd, byte* address, int length);
