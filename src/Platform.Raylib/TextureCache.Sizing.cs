@@ -24,6 +24,9 @@ internal sealed partial class TextureCache
     /// <summary>Textures smaller than this many bytes keep their size.</summary>
     public const long ShrinkFrom = 16 * 1024;
 
+    /// <summary>Texels along either side below which a sprite is left as it is.</summary>
+    public const int MinShrunkSide = 8;
+
     /// <summary>How large a file sprite is drawn since its texture was made, in texels of its image per screen pixel.</summary>
     private struct FileSizing
     {
@@ -92,6 +95,8 @@ internal sealed partial class TextureCache
         if (z.sizeUnknown || z.filter == FilterMode.Point || e.sprite is not { } sprite || _shrinks.ContainsKey(sprite.id)) return;
         if (4L * e.gpu.Width * e.gpu.Height < ShrinkFrom) return;
         int w = Fit(z.width, z.minX), h = Fit(z.height, z.minY);
+        // Drawn at a pixel or two, it is hidden by its scale or waiting to grow in: a shrink would only be undone.
+        if (w < MinShrunkSide || h < MinShrunkSide) return;
         if (w * (long)h > ShrinkTo * e.gpu.Width * e.gpu.Height) return;
         var mips = NeedsMipmaps(Math.Max(z.maxX * w / z.width, z.maxY * h / z.height), z.filter);
         _shrinks[sprite.id] = (e, Task.Run(() => sprite.texture is { } image ? PrepareShrunk(sprite, image, w, h, mips) : default));

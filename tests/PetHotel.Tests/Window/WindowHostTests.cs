@@ -146,16 +146,20 @@ public sealed class WindowHostTests : IDisposable
         new SceneObject("Star").AddComponent<SpriteSquare>().Set(star, 0.96f);
         var button = new SceneObject("Play").AddComponent<SpriteSquare>();
         button.Set(play, 1.95f, new Vector2(6, 0));
+        // Scaled down to nothing (hidden, or waiting to grow in): never worth a texture of a pixel or two.
+        var retry = Resources.Load<Sprite>("Sprites/UI/Buttons/retry")!;
+        new SceneObject("Retry").AddComponent<SpriteSquare>().Set(retry, 0.002f, new Vector2(-6, 0));
         var shot = Path.Combine(_dir, "squares.png");
         window.CaptureScreenshot(shot);
         window.RunFrame();
 
-        Assert.Equal(3, window.drawContext.cachedTextures);
+        Assert.Equal(4, window.drawContext.cachedTextures);
         Assert.False(logo.isTextureLoaded);
         Assert.False(star.isTextureLoaded);
         // The first draw may be the start of a tween that grows it: no smaller than its own size yet, and no mipmaps.
         const long logoBytes = 1200L * 480 * 4, starBytes = 43 * 43 * 4;
-        Assert.Equal(logoBytes + starBytes + 87 * 87 * 4, window.drawContext.textureBytes);
+        var retryBytes = window.drawContext.textureBytes - (logoBytes + starBytes + 87 * 87 * 4);
+        Assert.True(retryBytes >= 87 * 87 * 4, $"the hidden button went up at {retryBytes} bytes");
         // The first frame already shows what it drew: the star's gold in the middle.
         var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
         var mid = image.GetPixel(320, 180);
@@ -165,7 +169,7 @@ public sealed class WindowHostTests : IDisposable
         // few kilobytes are not worth it).
         for (var i = 0; i <= TextureCache.SettleFrames; i++) window.RunFrame();
         window.drawContext.FinishTextureShrinks();
-        Assert.Equal(logoBytes + starBytes + 65 * 65 * 4, window.drawContext.textureBytes);
+        Assert.Equal(logoBytes + starBytes + retryBytes + 65 * 65 * 4, window.drawContext.textureBytes);
         Assert.False(play.isTextureLoaded);
         var before = image.GetPixel(320 + 200, 180);
         window.CaptureScreenshot(shot);
@@ -176,7 +180,7 @@ public sealed class WindowHostTests : IDisposable
         // Drawn at its full size, it goes up whole again before that frame is shown.
         button.Set(play, 7.8f, new Vector2(6, 0));
         window.RunFrame();
-        Assert.Equal(logoBytes + starBytes + 260 * 260 * 4, window.drawContext.textureBytes);
+        Assert.Equal(logoBytes + starBytes + retryBytes + 260 * 260 * 4, window.drawContext.textureBytes);
         // Once everything is up, a frame of these draws allocates nothing.
         window.RunFrame();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
