@@ -93,11 +93,7 @@ internal sealed partial class TextureCache
     {
         var z = e.sizing;
         if (z.sizeUnknown || z.filter == FilterMode.Point || e.sprite is not { } sprite || _shrinks.ContainsKey(sprite.id)) return;
-        if (4L * e.gpu.Width * e.gpu.Height < ShrinkFrom) return;
-        int w = Fit(z.width, z.minX), h = Fit(z.height, z.minY);
-        // Drawn at a pixel or two, it is hidden by its scale or waiting to grow in: a shrink would only be undone.
-        if (w < MinShrunkSide || h < MinShrunkSide) return;
-        if (w * (long)h > ShrinkTo * e.gpu.Width * e.gpu.Height) return;
+        if (Shrunk(z.width, z.height, z.minX, z.minY, (long)e.gpu.Width * e.gpu.Height) is not var (w, h)) return;
         var mips = NeedsMipmaps(Math.Max(z.maxX * w / z.width, z.maxY * h / z.height), z.filter);
         _shrinks[sprite.id] = (e, Task.Run(() => sprite.texture is { } image ? PrepareShrunk(sprite, image, w, h, mips) : default));
     }
@@ -123,11 +119,21 @@ internal sealed partial class TextureCache
     /// drawn at its own size on this window needs, since those draws may be the first steps of a tween that grows it.</summary>
     private static (int width, int height) FirstSize(in Wanted want, Texture2D image, float windowPixelsPerUnit)
     {
-        if (want.sizeUnknown || image.filterMode == FilterMode.Point || windowPixelsPerUnit <= 0 || 4L * image.width * image.height < ShrinkFrom)
-            return (image.width, image.height);
+        if (want.sizeUnknown || image.filterMode == FilterMode.Point || windowPixelsPerUnit <= 0) return (image.width, image.height);
         var own = want.sprite.pixelsPerUnit / windowPixelsPerUnit;
-        int w = Fit(image.width, Math.Min(want.fewestX, own)), h = Fit(image.height, Math.Min(want.fewestY, own));
-        return w * (long)h > ShrinkTo * image.width * image.height ? (image.width, image.height) : (w, h);
+        return Shrunk(image.width, image.height, Math.Min(want.fewestX, own), Math.Min(want.fewestY, own), (long)image.width * image.height)
+            ?? (image.width, image.height);
+    }
+
+    /// <summary>The size of an image drawn at these fewest texels per pixel, or null when a copy of that size is not
+    /// worth making over a texture of <paramref name="texels"/>.</summary>
+    private static (int width, int height)? Shrunk(int width, int height, float fewestX, float fewestY, long texels)
+    {
+        if (4 * texels < ShrinkFrom) return null;
+        int w = Fit(width, fewestX), h = Fit(height, fewestY);
+        // Drawn at a pixel or two, it is hidden by its scale or waiting to grow in: a shrink would only be undone.
+        if (w < MinShrunkSide || h < MinShrunkSide) return null;
+        return w * (long)h > ShrinkTo * texels ? null : (w, h);
     }
 
     /// <summary>Texels along an axis that keep one per pixel where the image was drawn largest.</summary>
@@ -177,19 +183,20 @@ internal sealed partial class TextureCache
     /// <summary>Waits for a shrink of this sprite under way, dropping its result.</summary>
     private void FinishShrink(int id)
     {
-        if (!_shrinks.Remove(id, out var s)) return;
-        try { s.task.Wait(); }
+        if (_shrinks.Remove(id, out var s)) WaitQuietly(s.task);
+    }
+
+    // A failed shrink only leaves the whole texture in place.
+    private static void WaitQuietly(Task task)
+    {
+        try { task.Wait(); }
         catch (AggregateException) { }
     }
 
     /// <summary>Waits for every shrink under way and swaps the results in (for tests).</summary>
     internal void FinishShrinks()
     {
-        foreach (var s in _shrinks.Values)
-        {
-            try { s.task.Wait(); }
-            catch (AggregateException) { }
-        }
+        foreach (var s in _shrinks.Values) WaitQuietly(s.task);
         ApplyShrunk();
     }
 }

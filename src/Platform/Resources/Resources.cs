@@ -144,12 +144,9 @@ public static partial class Resources
             .ToArray();
     }
 
-    /// <summary>The first "content/Resources" folder walking up from the program's folder, or null; logs nothing.</summary>
-    public static string? Locate() => ResourceFolder.Locate();
-
     static string FindRoot()
     {
-        if (Locate() is { } found) return found;
+        if (ResourceFolder.Locate() is { } found) return found;
         if (!warnedNoRoot)
         {
             warnedNoRoot = true;

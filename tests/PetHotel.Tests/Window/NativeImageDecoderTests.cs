@@ -6,7 +6,7 @@ namespace PetHotel.Tests.Window;
 public sealed class NativeImageDecoderTests
 {
     private static string[] ContentPictures() =>
-        Directory.GetFiles(Resources.Locate() ?? throw new InvalidOperationException("no content folder above the tests"), "*.png", SearchOption.AllDirectories);
+        Directory.GetFiles(ResourceFolder.Locate() ?? throw new InvalidOperationException("no content folder above the tests"), "*.png", SearchOption.AllDirectories);
 
     [Fact]
     public void Every_picture_of_the_game_decodes_to_the_same_pixels_as_with_the_managed_decoder()
@@ -20,7 +20,7 @@ public sealed class NativeImageDecoderTests
             var reference = StbImageSharp.ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             var pixels = NativeImageDecoder.DecodePng(data, out var width, out var height);
             if (pixels is null || (width, height) != (reference.Width, reference.Height) || !pixels.AsSpan().SequenceEqual(reference.Data))
-                differing.Add(Path.GetRelativePath(Resources.Locate()!, file));
+                differing.Add(Path.GetRelativePath(ResourceFolder.Locate()!, file));
         });
         Assert.Empty(differing);
     }

@@ -198,9 +198,9 @@ public static class TivAdsNetworking
     public static string Masked(string? token) =>
         string.IsNullOrEmpty(token) ? "(none)" : string.Create(CultureInfo.InvariantCulture, $"{token[..Math.Min(4, token.Length)]}... ({token.Length} characters)");
 
-    // The device's push token addresses messages to it; logs keep only its masked form.
+    // The device's push token (the record's own copy) addresses messages to it; logs keep only its masked form.
     private static string HidePushToken(string text) =>
-        Orl.Messaging.PushMessageManager.Instance.UserToken is { Length: > 0 } push ? text.Replace(push, Masked(push), StringComparison.Ordinal) : text;
+        dataPost?.fb_token is { Length: > 0 } push ? text.Replace(push, Masked(push), StringComparison.Ordinal) : text;
 
     // Whatever a server or the network says, the token stays out of logs and callbacks.
     private static string Hide(string text, string token) =>
