@@ -105,8 +105,22 @@ public static class Program
         }
         double ec = Median(engineCpu), bc = Median(bareCpu), ew = Median(engineWall), bw = Median(bareWall);
         Console.WriteLine(FormattableString.Invariant(
-            $"{screen}: {items.Count} items; main thread {ec:F2} ms (engine) vs {bc:F2} ms (bare) per frame; wall {ew:F2} ms vs {bw:F2} ms ({1000 / ew:F0} vs {1000 / bw:F0} fps)"));
+            $"{screen}: {items.Count} items in {DrawCalls(items)} draw calls; main thread {ec:F2} ms (engine) vs {bc:F2} ms (bare) per frame; wall {ew:F2} ms vs {bw:F2} ms ({1000 / ew:F0} vs {1000 / bw:F0} fps)"));
         Console.WriteLine(FormattableString.Invariant($"GOAL|{screen}: main-thread time per frame, engine / bare replay|{ec / bc:0.###}||{ec:F2} ms / {bc:F2} ms; wall {ew / bw:0.##}x"));
+    }
+
+    /// <summary>Runs of quads the renderer can draw in one call: a new texture or scissor starts the next.</summary>
+    private static int DrawCalls(List<DrawItem> items)
+    {
+        var calls = 0;
+        uint? texture = null;
+        foreach (var i in items)
+        {
+            if (i.scissor) { texture = null; continue; }
+            if (i.texture != texture) calls++;
+            texture = i.texture;
+        }
+        return calls;
     }
 
     private static void Bare(List<DrawItem> items)

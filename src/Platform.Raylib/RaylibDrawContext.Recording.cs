@@ -10,17 +10,9 @@ internal readonly record struct DrawItem(bool scissor, uint texture, Vector2 a, 
 
 public sealed partial class RaylibDrawContext
 {
-    private uint _boundTexture;
-
-    /// <summary>While set, every quad and scissor change is also appended here (for benchmarks that replay a frame).</summary>
+    /// <summary>While set, every quad and scissor change is also appended here, in the order sent (for benchmarks
+    /// that replay a frame).</summary>
     internal List<DrawItem>? recording;
-
-    private void RecordQuad(Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, Color color)
-    {
-        var k = Math.Clamp(color.a, 0f, 1f);
-        recording!.Add(new DrawItem(false, _boundTexture, a, b, c, d, new Vector4(ua, ub.X, ub.Y), new Vector4(uc, ud.X, ud.Y),
-            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), 0, 0, 0, 0));
-    }
 
     private void RecordScissor(int x, int y, int w, int h) =>
         recording!.Add(new DrawItem(true, 0, default, default, default, default, default, default, 0, 0, 0, 0, x, y, w, h));
@@ -38,17 +30,23 @@ public sealed partial class RaylibDrawContext
                 continue;
             }
             Rlgl.SetTexture(i.texture);
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(i.r, i.g, i.bl, i.alpha);
-            Rlgl.TexCoord2f(i.uvAb.X, i.uvAb.Y); Rlgl.Vertex2f(i.a.X, i.a.Y);
-            Rlgl.TexCoord2f(i.uvAb.Z, i.uvAb.W); Rlgl.Vertex2f(i.b.X, i.b.Y);
-            Rlgl.TexCoord2f(i.uvCd.X, i.uvCd.Y); Rlgl.Vertex2f(i.c.X, i.c.Y);
-            Rlgl.TexCoord2f(i.uvCd.Z, i.uvCd.W); Rlgl.Vertex2f(i.d.X, i.d.Y);
-            Rlgl.End();
+            Send(i);
         }
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.EndScissorMode();
         Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    /// <summary>One quad to the batch, under the texture already set.</summary>
+    private static void Send(in DrawItem i)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(i.r, i.g, i.bl, i.alpha);
+        Rlgl.TexCoord2f(i.uvAb.X, i.uvAb.Y); Rlgl.Vertex2f(i.a.X, i.a.Y);
+        Rlgl.TexCoord2f(i.uvAb.Z, i.uvAb.W); Rlgl.Vertex2f(i.b.X, i.b.Y);
+        Rlgl.TexCoord2f(i.uvCd.X, i.uvCd.Y); Rlgl.Vertex2f(i.c.X, i.c.Y);
+        Rlgl.TexCoord2f(i.uvCd.Z, i.uvCd.W); Rlgl.Vertex2f(i.d.X, i.d.Y);
+        Rlgl.End();
     }
 }

@@ -20,8 +20,6 @@ public sealed partial class RaylibDrawContext
         var tex = face.texture;
         float pad = face.padding;
 
-        Rlgl.SetTexture(tex.Id);
-        _boundTexture = tex.Id;
         var pen = 0f;
         for (var i = 0; i < text.Length;)
         {
@@ -41,16 +39,7 @@ public sealed partial class RaylibDrawContext
                 var v0 = (rec.Y - pad) / tex.Height; var v1 = (rec.Y + rec.Height + pad) / tex.Height;
                 var p = origin + right * x0 + down * y0;
                 var pr = right * w; var pd = down * h;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
-                SetColor(color);
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p.X, p.Y);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p.X + pd.X, p.Y + pd.Y);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p.X + pd.X + pr.X, p.Y + pd.Y + pr.Y);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p.X + pr.X, p.Y + pr.Y);
-                Rlgl.End();
-                if (recording is not null)
-                    RecordQuad(p, new(u0, v0), p + pd, new(u0, v1), p + pd + pr, new(u1, v1), p + pr, new(u1, v0), color);
+                Queue(tex.Id, p, new(u0, v0), p + pd, new(u0, v1), p + pd + pr, new(u1, v1), p + pr, new(u1, v0), color);
             }
             pen += face.Advance(g) * scale;
         }

@@ -13,6 +13,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     private readonly TextureCache _textures = new();
     private readonly FontCache _fonts;
     private readonly List<Rect> _clips = new(16);
+    private readonly DrawOrder _order = new();
     private uint _whiteTexture;
 
     public RaylibDrawContext(string? fontsFolder)
@@ -45,6 +46,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>Flushes everything drawn since <see cref="Begin"/> and leaves scissor and blend modes.</summary>
     public void End()
     {
+        Flush();
         Rlgl.DrawRenderBatchActive();
         RL.EndScissorMode();
         RL.EndBlendMode();
@@ -59,36 +61,19 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         if (color.a <= 0f) return;
         var m = mapping;
         var a = m.ToScreen(tl); var b = m.ToScreen(bl); var c = m.ToScreen(br); var d = m.ToScreen(tr);
-        if (!SetTexture(sprite, new Vector2(MathF.Abs(uv.Z - uv.X) / Length(d - a), MathF.Abs(uv.W - uv.Y) / Length(b - a)))) return;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        SetColor(color);
+        if (!TextureOf(sprite, new Vector2(MathF.Abs(uv.Z - uv.X) / Length(d - a), MathF.Abs(uv.W - uv.Y) / Length(b - a)), out var texture)) return;
         // uv is (uMin, vMin, uMax, vMax) with v = 0 at the top row, so the top-left corner takes (uMin, vMin).
-        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.End();
-        if (recording is not null)
-            RecordQuad(a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color);
+        Queue(texture, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color);
     }
 
     public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
         if (color.a <= 0f) return;
-        if (!SetTexture(sprite, Vector2.Zero)) return;
+        if (!TextureOf(sprite, Vector2.Zero, out var texture)) return;
         var m = mapping;
         var pa = m.ToScreen(a); var pb = m.ToScreen(b); var pc = m.ToScreen(c);
         // Drawn as a quad with the last corner twice: switching the batch to triangle mode would drop its texture.
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        SetColor(color);
-        Rlgl.TexCoord2f(uvA.X, uvA.Y); Rlgl.Vertex2f(pa.X, pa.Y);
-        Rlgl.TexCoord2f(uvB.X, uvB.Y); Rlgl.Vertex2f(pb.X, pb.Y);
-        Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
-        Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(pc.X, pc.Y);
-        Rlgl.End();
-        if (recording is not null) RecordQuad(pa, uvA, pb, uvB, pc, uvC, pc, uvC, color);
+        Queue(texture, pa, uvA, pb, uvB, pc, uvC, pc, uvC, color);
     }
 
     public void PushClip(Rect worldRect)
@@ -109,27 +94,47 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     private void ApplyScissor(Rect world)
     {
         var (x, y, w, h) = mapping.ToScissor(world);
-        // BeginScissorMode flushes the batch first, so earlier geometry keeps the old clip.
+        // What waits is drawn first, and BeginScissorMode flushes the batch, so earlier geometry keeps the old clip.
+        Flush();
         RL.BeginScissorMode(x, y, w, h);
         if (recording is not null) RecordScissor(x, y, w, h);
     }
 
-    /// <summary>Binds the sprite's texture (white for none or a missing image); false when its pixels are still to be
+    /// <summary>The sprite's texture (white for none or a missing image); false when its pixels are still to be
     /// decoded, so this draw is skipped and the frame drawn again once they are.</summary>
-    private bool SetTexture(Sprite? sprite, Vector2 uvPerPixel)
+    private bool TextureOf(Sprite? sprite, Vector2 uvPerPixel, out uint id)
     {
-        uint id = _whiteTexture;
-        if (sprite is not null)
+        id = _whiteTexture;
+        if (sprite is null) return true;
+        switch (_textures.Get(sprite, uvPerPixel, out var tex))
         {
-            switch (_textures.Get(sprite, uvPerPixel, out var tex))
+            case TextureLookup.Pending: return false;
+            case TextureLookup.Ready: id = tex.Id; break;
+        }
+        return true;
+    }
+
+    private void Queue(uint texture, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, Color color)
+    {
+        var k = Math.Clamp(color.a, 0f, 1f);
+        _order.Add(new DrawItem(false, texture, a, b, c, d, new Vector4(ua, ub.X, ub.Y), new Vector4(uc, ud.X, ud.Y),
+            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), 0, 0, 0, 0));
+    }
+
+    /// <summary>Sends the waiting quads, a draw call per texture group.</summary>
+    private void Flush()
+    {
+        for (var g = 0; g < _order.groupCount; g++)
+        {
+            Rlgl.SetTexture(_order.Texture(g));
+            for (var i = _order.First(g); i >= 0; i = _order.Next(i))
             {
-                case TextureLookup.Pending: return false;
-                case TextureLookup.Ready: id = tex.Id; break;
+                ref readonly var item = ref _order.Item(i);
+                Send(item);
+                recording?.Add(item);
             }
         }
-        Rlgl.SetTexture(id);
-        _boundTexture = id;
-        return true;
+        _order.Clear();
     }
 
     private static float Length(Vector2 v) => MathF.Max(v.Length(), 1e-3f);
@@ -148,12 +153,6 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
 
     /// <summary>Bytes of sprite and font textures on the GPU.</summary>
     public long textureBytes => _textures.bytes + _fonts.textureBytes;
-
-    private static void SetColor(Color c)
-    {
-        var a = Math.Clamp(c.a, 0f, 1f);
-        Rlgl.Color4ub(ToByte(c.r * a), ToByte(c.g * a), ToByte(c.b * a), ToByte(a));
-    }
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 

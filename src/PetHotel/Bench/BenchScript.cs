@@ -122,6 +122,12 @@ internal sealed class BenchScript : PointerScript
     /// <summary>Resident memory on the map of a player 47 levels in, then in level 48's hotel.</summary>
     private IEnumerable Memory()
     {
+        // This player has seen the opening film: a tap skips it, as one would before going to the map.
+        if (MainMenuScene.Current?.introVideo is { } film)
+        {
+            film.Skip();
+            foreach (var w in Until(() => !film.sceneObject.activeInHierarchy, "the opening film's end")) yield return w;
+        }
         GameManager.OnShowSelectLevelPanel?.Invoke();
         foreach (var w in RealSeconds(2)) yield return w;
         pending.Add(Resident("rss-map") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB"));
@@ -142,7 +148,30 @@ internal sealed class BenchScript : PointerScript
         GC.WaitForPendingFinalizers();
         var process = Process.GetCurrentProcess();
         process.Refresh();
-        return Line(name, process.WorkingSet64 / 1048576.0, "MiB") + FormattableString.Invariant($" (peak {process.PeakWorkingSet64 / 1048576.0:F1} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MiB of {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} committed)");
+        return Line(name, process.WorkingSet64 / 1048576.0, "MiB") + FormattableString.Invariant($" (peak {process.PeakWorkingSet64 / 1048576.0:F1} MiB, managed {GC.GetTotalMemory(false) / 1048576.0:F1} MiB of {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} committed{CHeap()})");
+    }
+
+#pragma warning disable CS0649 // filled in by the C library
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+#pragma warning restore CS0649
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallInfo();
+
+    /// <summary>The C heap's blocks in use and free (Linux), which the renderer and the native libraries allocate.</summary>
+    private static string CHeap()
+    {
+        if (!OperatingSystem.IsLinux()) return "";
+        try
+        {
+            var m = MallInfo();
+            return FormattableString.Invariant($", C heap {m.uordblks / 1048576.0:F1} MiB in use and {m.fordblks / 1048576.0:F1} free, {m.hblkhd / 1048576.0:F1} in large blocks");
+        }
+        catch (DllNotFoundException) { return ""; }
+        catch (EntryPointNotFoundException) { return ""; }
     }
 
     /// <summary>Where the resident memory sits (Linux): the largest mappings by file, anonymous memory as one.</summary>
@@ -176,6 +205,8 @@ internal sealed class BenchScript : PointerScript
         store.userData.lastPlayedLevelName = "Level_" + levels.ToString("00000", CultureInfo.InvariantCulture);
         store.userData.mapNormalizePos = 1f;
         store.SaveLocalData();
+        Prefs.SetInt(IntroVideoController.SeenKey, 1);
+        Prefs.Save();
     }
 
     private static string Line(string name, double value, string unit) => FormattableString.Invariant($"{name} {value:F1} {unit}");
