@@ -62,6 +62,8 @@ public static class Program
         foreach (var (project, name) in new[] { ("src/PetHotel", "PetHotel"), ("bench/StartupBench", "StartupBench") })
         {
             Console.WriteLine($"== dotnet publish {project}");
+            // A fresh folder: files of an earlier publish with other composite members would be loaded with the new image.
+            if (Directory.Exists(Path.Combine(folder, name))) Directory.Delete(Path.Combine(folder, name), recursive: true);
             var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, WorkingDirectory = root.FullName };
             foreach (var a in new[] { "publish", project, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
                          "--self-contained", "-p:PublishReadyToRun=true", "-o", Path.Combine(folder, name) })

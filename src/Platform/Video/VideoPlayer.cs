@@ -155,9 +155,19 @@ public sealed partial class VideoPlayer : Behaviour, IDrawable, ISortingRoot
         if (state == BehaviourState.Started && playOnAwake && location is not null) Play();
     }
 
-    protected internal override void OnDisable() => Release();
+    protected internal override void OnDisable() => ReleaseWithPicture();
 
-    protected internal override void OnDestroy() => Release();
+    protected internal override void OnDestroy() => ReleaseWithPicture();
+
+    /// <summary>A player switched off keeps no frame (a film's last one is a few MiB); a raw image that shows it keeps
+    /// its own reference.</summary>
+    private void ReleaseWithPicture()
+    {
+        Release();
+        texture = null;
+        _sprite = null;
+        _spriteTexture = null;
+    }
 
     protected internal override void Update()
     {

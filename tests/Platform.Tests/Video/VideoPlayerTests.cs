@@ -115,6 +115,13 @@ public class VideoPlayerTests
         Assert.Equal(["prepared", "started"], rig.events);
         rig.player.enabled = false;
         Assert.False(rig.player.isPrepared);
+        // Nor does it keep its last frame; enabled again, it plays into a new one.
+        Assert.Null(rig.player.texture);
+        rig.player.enabled = true;
+        rig.player.Play();
+        rig.WaitWhile(() => !rig.player.isPlaying && rig.player.lastError is null);
+        Assert.True(rig.player.isPlaying, rig.player.lastError);
+        Assert.NotNull(rig.player.texture);
     }
 
     [Fact]
