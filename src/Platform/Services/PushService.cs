@@ -47,8 +47,27 @@ public static class PushService
     static string NewToken()
     {
         // Shaped like a device token: long, URL-safe and unguessable.
-        var bytes = RandomNumberGenerator.GetBytes(48);
+        var bytes = RandomBytes(48);
         return Convert.ToBase64String(bytes).Replace('+', '-').Replace('/', '_').TrimEnd('=');
+    }
+
+    /// <summary>Bytes from the system's secure source; on Linux read from it directly, since the cryptography library
+    /// would load OpenSSL (3 MiB resident for the rest of the run) for these few bytes.</summary>
+    static byte[] RandomBytes(int count)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                var bytes = new byte[count];
+                using var source = File.OpenRead("/dev/urandom");
+                source.ReadExactly(bytes);
+                return bytes;
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        return RandomNumberGenerator.GetBytes(count);
     }
 
     static void Reset()

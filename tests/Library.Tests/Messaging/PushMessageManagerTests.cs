@@ -42,7 +42,7 @@ public sealed class PushMessageManagerTests : IDisposable
 
         Assert.True(StepUntil(() => early.Count == 2));
         Assert.True(push.IsTokenReady);
-        Assert.False(string.IsNullOrEmpty(push.UserToken));
+        Assert.Matches("^[A-Za-z0-9_-]{64}$", push.UserToken);   // 48 random bytes, URL-safe
         Assert.Equal(new[] { push.UserToken!, push.UserToken! }, early);
 
         var late = new List<string>();
