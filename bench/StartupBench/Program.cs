@@ -12,12 +12,13 @@ namespace StartupBench;
 /// <remarks>Every figure ends in a "GOAL|name|value|limit|detail" line, which the goals table reads.</remarks>
 public static class Program
 {
-    private const string FirstFrame = "first-frame", MenuReady = "menu-ready";
+    private const string FirstFrame = "first-frame", MenuReady = "menu-ready", Picture = "map-picture";
 
     public static int Main(string[] args)
     {
         if (args is ["--bare"]) return BareWindow(frames: 1);
         if (args is ["--bare-memory"]) return BareWindow(frames: 120);
+        if (args is ["--bare-pictures", var list]) return BareWindow(frames: 120, File.ReadAllLines(list));
 
         var runs = 5;
         var offline = true;
@@ -83,10 +84,16 @@ public static class Program
     {
         var self = Self();
         var floor = Launch(self, ["--bare-memory"])["rss-bare"];
-        var g = Launch(game, GameArgs(offline, "--bench-memory"));
+        var pictures = new List<string>();
+        var g = Launch(game, GameArgs(offline, "--bench-memory"), pictures);
+        // The same window showing the map's pictures and nothing else: what drawing them costs on this renderer.
+        var list = Path.GetTempFileName();
+        File.WriteAllLines(list, pictures);
+        var shown = Launch(self, ["--bare-pictures", list])["rss-bare-pictures"];
+        File.Delete(list);
         var busiest = Math.Max(g["rss-map"], g["rss-level48"]);
-        Console.WriteLine(FormattableString.Invariant($"resident: bare window {floor:F0} MiB, map {g["rss-map"]:F0} MiB, level 48 {g["rss-level48"]:F0} MiB"));
-        Goal("resident MiB on the busiest screen", busiest, 150, FormattableString.Invariant($"map {g["rss-map"]:F0}, level 48 {g["rss-level48"]:F0}; a bare window alone holds {floor:F0}"));
+        Console.WriteLine(FormattableString.Invariant($"resident: bare window {floor:F0} MiB, bare window drawing the map's {pictures.Count} pictures {shown:F0} MiB, map {g["rss-map"]:F0} MiB, level 48 {g["rss-level48"]:F0} MiB"));
+        Goal("resident MiB on the busiest screen", busiest, 150, FormattableString.Invariant($"map {g["rss-map"]:F0}, level 48 {g["rss-level48"]:F0}; a bare window alone holds {floor:F0}, drawing the map's pictures {shown:F0}"));
     }
 
     private static void Idle(string game, bool offline)
@@ -128,7 +135,7 @@ public static class Program
 
     /// <summary>Starts the program (a .dll through dotnet, else the executable itself) and returns, for each
     /// "name value" line it printed, the value; a timing line's value is when the line arrived, in ms from the start.</summary>
-    private static Dictionary<string, double> Launch(string program, string[] args)
+    private static Dictionary<string, double> Launch(string program, string[] args, List<string>? pictures = null)
     {
         var dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var info = new ProcessStartInfo(dll ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -141,6 +148,11 @@ public static class Program
         var values = new Dictionary<string, double>();
         while (child.StandardOutput.ReadLine() is { } line)
         {
+            if (line.StartsWith(Picture + " ", StringComparison.Ordinal))
+            {
+                pictures?.Add(line[(Picture.Length + 1)..]);
+                continue;
+            }
             var words = line.Split(' ', 3);
             if (words.Length < 3 || !double.TryParse(words[1], CultureInfo.InvariantCulture, out var v)) continue;
             if (words[0] is FirstFrame or MenuReady) v = clock.Elapsed.TotalMilliseconds;
@@ -151,16 +163,28 @@ public static class Program
         return values;
     }
 
-    /// <summary>The reference: a Raylib window opened with the game's flags, cleared and drawn, then closed.</summary>
-    private static int BareWindow(int frames)
+    /// <summary>The reference: a Raylib window opened with the game's flags, cleared and drawn, then closed; given
+    /// pictures ("width height path" each), it uploads them at those sizes and draws each once a frame.</summary>
+    private static int BareWindow(int frames, string[]? pictures = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(WindowHost.WindowFlags(new WindowOptions()));
         RL.InitWindow(1280, 720, "bare");
+        var textures = new List<Texture2D>();
+        foreach (var line in pictures ?? [])
+        {
+            var words = line.Split(' ', 3);
+            var image = RL.LoadImage(words[2]);
+            RL.ImageResize(ref image, int.Parse(words[0], CultureInfo.InvariantCulture), int.Parse(words[1], CultureInfo.InvariantCulture));
+            textures.Add(RL.LoadTextureFromImage(image));
+            RL.UnloadImage(image);
+        }
         for (var i = 0; i < frames; i++)
         {
             RL.BeginDrawing();
             RL.ClearBackground(Color.RayWhite);
+            for (var t = 0; t < textures.Count; t++)
+                RL.DrawTexture(textures[t], t * 37 % Math.Max(1, 1280 - textures[t].Width), t * 13 % Math.Max(1, 720 - textures[t].Height), Color.White);
             RL.EndDrawing();
             if (i == 0) Console.WriteLine(FormattableString.Invariant($"{FirstFrame} {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F1} ms"));
         }
@@ -168,7 +192,7 @@ public static class Program
         {
             var p = Process.GetCurrentProcess();
             p.Refresh();
-            Console.WriteLine(FormattableString.Invariant($"rss-bare {p.WorkingSet64 / 1048576.0:F1} MiB"));
+            Console.WriteLine(FormattableString.Invariant($"{(pictures is null ? "rss-bare" : "rss-bare-pictures")} {p.WorkingSet64 / 1048576.0:F1} MiB"));
         }
         RL.CloseWindow();
         return 0;

@@ -227,7 +227,11 @@ public static class Program
         catch (AggregateException e) { Log.Warning("Preloading the first scenes failed: " + e.GetBaseException().Message); }
         var bot = CreateScript(options);
         var bench = options.bench is { } kind && bot is null ? BenchScript.Create(kind) : null;
-        if (bench is not null) bench.textureBytes = () => window.drawContext.textureBytes;
+        if (bench is not null)
+        {
+            bench.textureBytes = () => window.drawContext.textureBytes;
+            bench.picturesDrawn = window.drawContext.FilesDrawnLastFrame;
+        }
         var failed = false;
         var tour = shots is not null && options.sandbox is null && bot is null
             ? ScreenTour.Create(name =>

@@ -151,6 +151,9 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>Frames after a scene load at which the textures only the old scene drew are unloaded.</summary>
     public const int SceneReleaseFrames = TextureCache.SceneReleaseDelay;
 
+    /// <summary>The picture files the last frame drew, at the size their textures hold.</summary>
+    public List<(string path, int width, int height)> FilesDrawnLastFrame() => _textures.FilesDrawnLastFrame();
+
     /// <summary>Bytes of sprite and font textures on the GPU.</summary>
     public long textureBytes => _textures.bytes + _fonts.textureBytes;
 

@@ -77,6 +77,15 @@ internal sealed partial class TextureCache : IDisposable
         }
     }
 
+    /// <summary>The picture files the last frame drew, at the size their textures hold (for the memory benchmark).</summary>
+    public List<(string path, int width, int height)> FilesDrawnLastFrame()
+    {
+        var drawn = new List<(string, int, int)>();
+        foreach (var e in _files.Values)
+            if (e.lastDrawn == _frame && e.sprite?.sourcePath is { } path) drawn.Add((path, e.gpu.Width, e.gpu.Height));
+        return drawn;
+    }
+
     /// <summary>Sprites waiting for their decode before the frame can be drawn whole.</summary>
     public int pendingCount => _pending.Count;
 

@@ -27,8 +27,14 @@ internal sealed class BenchScript : PointerScript
     /// <summary>Set by the script when the host should behave as if it lost (true) or got back (false) the focus.</summary>
     public bool? wantBackground { get; set; }
 
+    /// <summary>The first word of a line naming a picture the map drew: "map-picture width height path".</summary>
+    public const string Picture = "map-picture";
+
     /// <summary>Bytes of textures the window holds, asked by the memory run.</summary>
     public Func<long> textureBytes { get; set; } = () => 0;
+
+    /// <summary>The picture files the last frame drew with their texture sizes, asked by the memory run.</summary>
+    public Func<List<(string path, int width, int height)>> picturesDrawn { get; set; } = () => [];
 
     /// <summary>Lines to print once the current frame is on the screen.</summary>
     public List<string> pending { get; } = new();
@@ -132,6 +138,8 @@ internal sealed class BenchScript : PointerScript
         foreach (var w in RealSeconds(2)) yield return w;
         pending.Add(Resident("rss-map") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB"));
         pending.Add(ResidentByMapping());
+        // What a bare window would have to hold to show the same pictures.
+        foreach (var (path, width, height) in picturesDrawn()) pending.Add(FormattableString.Invariant($"{Picture} {width} {height} {path}"));
         GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00048");
         GameManager.Instance.currentLevelID = 47;
         SceneManager.LoadScene(GameplayScene.SceneName);
