@@ -2,24 +2,42 @@ using System.Numerics;
 
 namespace Platform.Raylib;
 
-/// <summary>The quads of a frame between two clip changes, regrouped so that quads with the same texture go to the
-/// GPU together. A quad moves back to an earlier group of its texture only past quads it does not overlap, so every
-/// pixel is still painted in the order the quads were drawn.</summary>
-/// <remarks>Each texture change costs the software renderer a copy of its whole drawing state per tile, so a map of
-/// level buttons (a picture, a number, stars) would otherwise send one draw call per quad.</remarks>
+/// <summary>The quads of a frame, sent once it is drawn: quads that later opaque quads paint over entirely are left
+/// out, and the rest are regrouped so that quads with the same texture and clip go to the GPU together. A quad moves
+/// back to an earlier group only past quads it does not overlap, so every pixel still ends up as drawn.</summary>
+/// <remarks>Each texture change costs the software renderer a copy of its whole drawing state per tile, and every
+/// covered pixel is painted by its threads all the same: a map of level buttons over a hidden main menu would
+/// otherwise send a draw call per quad and paint the menu under it.</remarks>
 internal sealed class DrawOrder
 {
-    /// <summary>How many groups back a quad looks for one with its texture.</summary>
+    /// <summary>How many groups back a quad looks for one with its texture and clip.</summary>
     public const int LookBack = 32;
 
     /// <summary>Overlap tests one quad may spend on the groups it would pass before it settles for a new group.</summary>
     public const int MaxTests = 256;
 
+    /// <summary>The largest opaque quads kept to hide what is under them.</summary>
+    public const int MaxCovers = 8;
+
+    /// <summary>Pieces a quad may be cut into while its parts are tested against the covers; more is drawn.</summary>
+    private const int MaxPieces = 32;
+
+    /// <summary>A rectangle of pixels, from the min edges up to (not including) the max edges, as the rasterizer fills.</summary>
     private struct Box
     {
         public float minX, minY, maxX, maxY;
 
+        public readonly bool isEmpty => !(minX < maxX && minY < maxY);
+
+        public readonly float area => isEmpty ? 0 : (maxX - minX) * (maxY - minY);
+
         public readonly bool Overlaps(in Box o) => minX < o.maxX && o.minX < maxX && minY < o.maxY && o.minY < maxY;
+
+        public readonly Box Intersect(in Box o) => new()
+        {
+            minX = MathF.Max(minX, o.minX), minY = MathF.Max(minY, o.minY),
+            maxX = MathF.Min(maxX, o.maxX), maxY = MathF.Min(maxY, o.maxY),
+        };
 
         public void Add(in Box o)
         {
@@ -31,23 +49,37 @@ internal sealed class DrawOrder
     private struct Group
     {
         public uint texture;
+        public int clipX, clipY, clipW, clipH;
         public int first, last;
         public Box box;
     }
 
     private DrawItem[] _items = new DrawItem[1024];
     private Box[] _boxes = new Box[1024];
+    private bool[] _opaque = new bool[1024];
     private int[] _next = new int[1024];
     private Group[] _groups = new Group[128];
-    private int _itemCount, _groupCount;
+    private readonly Box[] _covers = new Box[MaxCovers];
+    private Box[] _pieces = new Box[MaxPieces], _cut = new Box[MaxPieces];
+    private int _itemCount, _groupCount, _coverCount, _hidden;
 
     /// <summary>Quads waiting to be sent.</summary>
     public int count => _itemCount;
 
-    /// <summary>Groups the waiting quads form, each one draw call.</summary>
+    /// <summary>Quads <see cref="Arrange"/> left out as painted over.</summary>
+    public int hiddenCount => _hidden;
+
+    /// <summary>Groups the arranged quads form, each one draw call.</summary>
     public int groupCount => _groupCount;
 
     public uint Texture(int group) => _groups[group].texture;
+
+    /// <summary>The scissor rectangle of a group's quads, in window pixels.</summary>
+    public (int x, int y, int w, int h) Clip(int group)
+    {
+        ref readonly var g = ref _groups[group];
+        return (g.clipX, g.clipY, g.clipW, g.clipH);
+    }
 
     /// <summary>The first quad of a group; <see cref="Next"/> walks on, -1 ends it.</summary>
     public int First(int group) => _groups[group].first;
@@ -56,32 +88,72 @@ internal sealed class DrawOrder
 
     public ref readonly DrawItem Item(int item) => ref _items[item];
 
-    public void Add(in DrawItem item)
+    /// <summary>Queues a quad; its x, y, w and h are the scissor rectangle it is drawn under. An opaque quad paints its
+    /// pixels whole (an opaque texture at full alpha), hiding whatever was drawn there before.</summary>
+    public void Add(in DrawItem item, bool opaque)
     {
         if (_itemCount == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
             Array.Resize(ref _boxes, _boxes.Length * 2);
+            Array.Resize(ref _opaque, _opaque.Length * 2);
             Array.Resize(ref _next, _next.Length * 2);
         }
         var index = _itemCount++;
         _items[index] = item;
-        ref var box = ref _boxes[index];
-        box = BoxOf(item);
+        var clip = new Box { minX = item.x, minY = item.y, maxX = item.x + item.w, maxY = item.y + item.h };
+        _boxes[index] = BoxOf(item).Intersect(clip);
+        // Only a rectangle fills its box: anything else is never taken for a cover.
+        _opaque[index] = opaque && item.alpha == 255 && IsRectangle(item);
         _next[index] = -1;
+    }
 
+    /// <summary>Leaves out what is painted over and forms the groups; call once, after the last quad.</summary>
+    public void Arrange()
+    {
+        _groupCount = 0;
+        _coverCount = 0;
+        _hidden = 0;
+        // From the top down: a quad is hidden when the opaque quads drawn after it cover its pixels.
+        for (var i = _itemCount - 1; i >= 0; i--)
+        {
+            ref readonly var box = ref _boxes[i];
+            if (box.isEmpty || Covered(box))
+            {
+                _next[i] = -2;
+                _hidden++;
+                continue;
+            }
+            if (_opaque[i]) AddCover(box);
+        }
+        for (var i = 0; i < _itemCount; i++)
+            if (_next[i] != -2) Place(i);
+    }
+
+    private void Place(int index)
+    {
+        ref readonly var item = ref _items[index];
+        ref readonly var box = ref _boxes[index];
         var target = -1;
         var tests = 0;
         for (var g = _groupCount - 1; g >= 0 && g >= _groupCount - LookBack; g--)
         {
             ref var group = ref _groups[g];
-            if (group.texture == item.texture) { target = g; break; }
+            if (group.texture == item.texture && group.clipX == item.x && group.clipY == item.y && group.clipW == item.w && group.clipH == item.h)
+            {
+                target = g;
+                break;
+            }
             if (group.box.Overlaps(box) && Blocks(group, box, ref tests)) break;
         }
         if (target < 0)
         {
             if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groups.Length * 2);
-            _groups[_groupCount++] = new Group { texture = item.texture, first = index, last = index, box = box };
+            _groups[_groupCount++] = new Group
+            {
+                texture = item.texture, clipX = item.x, clipY = item.y, clipW = item.w, clipH = item.h,
+                first = index, last = index, box = box,
+            };
             return;
         }
         ref var joined = ref _groups[target];
@@ -100,7 +172,64 @@ internal sealed class DrawOrder
         return false;
     }
 
-    public void Clear() => _itemCount = _groupCount = 0;
+    /// <summary>Whether the covers together hold every pixel of the box: what is left after cutting each away is nothing.</summary>
+    private bool Covered(in Box box)
+    {
+        if (_coverCount == 0) return false;
+        var pieces = 1;
+        _pieces[0] = box;
+        for (var c = 0; c < _coverCount && pieces > 0; c++)
+        {
+            ref readonly var cover = ref _covers[c];
+            var cut = 0;
+            for (var p = 0; p < pieces; p++)
+            {
+                var piece = _pieces[p];
+                if (!piece.Overlaps(cover))
+                {
+                    if (cut == MaxPieces) return false;
+                    _cut[cut++] = piece;
+                    continue;
+                }
+                // What lies outside the cover: a band above, one below, and the two sides between them.
+                Span<Box> rest =
+                [
+                    new() { minX = piece.minX, minY = piece.minY, maxX = piece.maxX, maxY = cover.minY },
+                    new() { minX = piece.minX, minY = cover.maxY, maxX = piece.maxX, maxY = piece.maxY },
+                    new() { minX = piece.minX, minY = MathF.Max(piece.minY, cover.minY), maxX = cover.minX, maxY = MathF.Min(piece.maxY, cover.maxY) },
+                    new() { minX = cover.maxX, minY = MathF.Max(piece.minY, cover.minY), maxX = piece.maxX, maxY = MathF.Min(piece.maxY, cover.maxY) },
+                ];
+                foreach (var r in rest)
+                {
+                    if (r.isEmpty) continue;
+                    if (cut == MaxPieces) return false;
+                    _cut[cut++] = r;
+                }
+            }
+            (_pieces, _cut) = (_cut, _pieces);
+            pieces = cut;
+        }
+        return pieces == 0;
+    }
+
+    /// <summary>Keeps the largest covers: a full-screen backdrop hides more than a button.</summary>
+    private void AddCover(in Box box)
+    {
+        if (_coverCount < MaxCovers)
+        {
+            _covers[_coverCount++] = box;
+            return;
+        }
+        var smallest = 0;
+        for (var c = 1; c < MaxCovers; c++)
+            if (_covers[c].area < _covers[smallest].area) smallest = c;
+        if (_covers[smallest].area < box.area) _covers[smallest] = box;
+    }
+
+    public void Clear() => _itemCount = _groupCount = _coverCount = _hidden = 0;
+
+    private static bool IsRectangle(in DrawItem i) =>
+        i.a.X == i.b.X && i.d.X == i.c.X && i.a.Y == i.d.Y && i.b.Y == i.c.Y;
 
     private static Box BoxOf(in DrawItem i)
     {

@@ -14,6 +14,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     private readonly FontCache _fonts;
     private readonly List<Rect> _clips = new(16);
     private readonly DrawOrder _order = new();
+    private (int x, int y, int w, int h) _clip;
     private uint _whiteTexture;
 
     public RaylibDrawContext(string? fontsFolder)
@@ -43,7 +44,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         ApplyScissor(mapping.worldView);
     }
 
-    /// <summary>Flushes everything drawn since <see cref="Begin"/> and leaves scissor and blend modes.</summary>
+    /// <summary>Sends everything drawn since <see cref="Begin"/> and leaves scissor and blend modes.</summary>
     public void End()
     {
         Flush();
@@ -61,19 +62,19 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         if (color.a <= 0f) return;
         var m = mapping;
         var a = m.ToScreen(tl); var b = m.ToScreen(bl); var c = m.ToScreen(br); var d = m.ToScreen(tr);
-        if (!TextureOf(sprite, new Vector2(MathF.Abs(uv.Z - uv.X) / Length(d - a), MathF.Abs(uv.W - uv.Y) / Length(b - a)), out var texture)) return;
+        if (!TextureOf(sprite, new Vector2(MathF.Abs(uv.Z - uv.X) / Length(d - a), MathF.Abs(uv.W - uv.Y) / Length(b - a)), out var texture, out var opaque)) return;
         // uv is (uMin, vMin, uMax, vMax) with v = 0 at the top row, so the top-left corner takes (uMin, vMin).
-        Queue(texture, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color);
+        Queue(texture, opaque, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color);
     }
 
     public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
         if (color.a <= 0f) return;
-        if (!TextureOf(sprite, Vector2.Zero, out var texture)) return;
+        if (!TextureOf(sprite, Vector2.Zero, out var texture, out _)) return;
         var m = mapping;
         var pa = m.ToScreen(a); var pb = m.ToScreen(b); var pc = m.ToScreen(c);
         // Drawn as a quad with the last corner twice: switching the batch to triangle mode would drop its texture.
-        Queue(texture, pa, uvA, pb, uvB, pc, uvC, pc, uvC, color);
+        Queue(texture, false, pa, uvA, pb, uvB, pc, uvC, pc, uvC, color);
     }
 
     public void PushClip(Rect worldRect)
@@ -91,41 +92,47 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         ApplyScissor(_clips.Count > 0 ? _clips[^1] : mapping.worldView);
     }
 
-    private void ApplyScissor(Rect world)
-    {
-        var (x, y, w, h) = mapping.ToScissor(world);
-        // What waits is drawn first, and BeginScissorMode flushes the batch, so earlier geometry keeps the old clip.
-        Flush();
-        RL.BeginScissorMode(x, y, w, h);
-        if (recording is not null) RecordScissor(x, y, w, h);
-    }
+    // Quads carry the clip they were drawn under; the scissor is set as they are sent.
+    private void ApplyScissor(Rect world) => _clip = mapping.ToScissor(world);
 
-    /// <summary>The sprite's texture (white for none or a missing image); false when its pixels are still to be
-    /// decoded, so this draw is skipped and the frame drawn again once they are.</summary>
-    private bool TextureOf(Sprite? sprite, Vector2 uvPerPixel, out uint id)
+    /// <summary>The sprite's texture (white for none or a missing image) and whether all its pixels are opaque; false
+    /// when its pixels are still to be decoded, so this draw is skipped and the frame drawn again once they are.</summary>
+    private bool TextureOf(Sprite? sprite, Vector2 uvPerPixel, out uint id, out bool opaque)
     {
         id = _whiteTexture;
+        opaque = true;
         if (sprite is null) return true;
-        switch (_textures.Get(sprite, uvPerPixel, out var tex))
+        switch (_textures.Get(sprite, uvPerPixel, out var tex, out opaque))
         {
             case TextureLookup.Pending: return false;
             case TextureLookup.Ready: id = tex.Id; break;
+            default: opaque = true; break;
         }
         return true;
     }
 
-    private void Queue(uint texture, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, Color color)
+    private void Queue(uint texture, bool opaque, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, Color color)
     {
         var k = Math.Clamp(color.a, 0f, 1f);
         _order.Add(new DrawItem(false, texture, a, b, c, d, new Vector4(ua, ub.X, ub.Y), new Vector4(uc, ud.X, ud.Y),
-            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), 0, 0, 0, 0));
+            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), _clip.x, _clip.y, _clip.w, _clip.h), opaque);
     }
 
-    /// <summary>Sends the waiting quads, a draw call per texture group.</summary>
+    /// <summary>Sends the frame's quads that show, a draw call per group, setting each group's scissor.</summary>
     private void Flush()
     {
+        _order.Arrange();
+        (int, int, int, int)? scissor = null;
         for (var g = 0; g < _order.groupCount; g++)
         {
+            var clip = _order.Clip(g);
+            if (scissor != clip)
+            {
+                // BeginScissorMode flushes the batch first, so earlier geometry keeps the old clip.
+                RL.BeginScissorMode(clip.x, clip.y, clip.w, clip.h);
+                if (recording is not null) RecordScissor(clip.x, clip.y, clip.w, clip.h);
+                scissor = clip;
+            }
             Rlgl.SetTexture(_order.Texture(g));
             for (var i = _order.First(g); i >= 0; i = _order.Next(i))
             {

@@ -34,6 +34,7 @@ internal sealed partial class TextureCache : IDisposable
         public int version;
         public bool mipmaps;
         public int lastDrawn;
+        public bool opaque;
         // Set once the pixels changed after the first upload (a video, a drawn texture): no mipmaps from then on.
         public bool dynamic;
         // File sprites only: what is needed to size the texture to how large it is drawn.
@@ -41,8 +42,10 @@ internal sealed partial class TextureCache : IDisposable
         public FileSizing sizing;
     }
 
-    private readonly struct Prepared(Sprite sprite, byte[]? pixels, int width, int height, bool mipmaps, FilterMode filter)
+    private readonly struct Prepared(Sprite sprite, byte[]? pixels, int width, int height, bool mipmaps, FilterMode filter, bool opaque = false)
     {
+        /// <summary>Every pixel at full alpha: a quad of it hides what is under it.</summary>
+        public readonly bool opaque = opaque;
         public readonly Sprite sprite = sprite;
         public readonly byte[]? pixels = pixels;
         public readonly int width = width, height = height;
@@ -114,11 +117,16 @@ internal sealed partial class TextureCache : IDisposable
 
     /// <summary>The GPU texture of a sprite drawn with <paramref name="uvPerPixel"/> of its texture's width and height
     /// to each screen pixel (zero when unknown).</summary>
-    public TextureLookup Get(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu)
+    public TextureLookup Get(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu) => Get(sprite, uvPerPixel, out gpu, out _);
+
+    /// <summary>As <see cref="Get(Sprite, System.Numerics.Vector2, out RlTexture)"/>, and whether every pixel of the
+    /// texture is at full alpha.</summary>
+    public TextureLookup Get(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu, out bool opaque)
     {
         gpu = default;
+        opaque = false;
         // A file sprite covers its whole image.
-        if (sprite.sourcePath is not null) return GetFile(sprite, uvPerPixel, out gpu);
+        if (sprite.sourcePath is not null) return GetFile(sprite, uvPerPixel, out gpu, out opaque);
         var image = sprite.texture;
         if (image is null) return TextureLookup.Missing;
         var texelsPerPixel = TexelsPerPixel(uvPerPixel, image.width, image.height);
@@ -136,9 +144,11 @@ internal sealed partial class TextureCache : IDisposable
                     e.dynamic = true;
                 }
                 e.version = image.version;
+                e.opaque = Opaque(image.pixels, image.width, image.height);
             }
             Touch(e, texelsPerPixel);
             gpu = e.gpu;
+            opaque = e.opaque;
             return TextureLookup.Ready;
         }
         var mips = NeedsMipmaps(texelsPerPixel, image.filterMode);
@@ -149,15 +159,18 @@ internal sealed partial class TextureCache : IDisposable
             version = image.version,
             mipmaps = mips,
             lastDrawn = _frame,
+            opaque = Opaque(image.pixels, image.width, image.height),
         };
         _images.Add(image.id, e);
         gpu = e.gpu;
+        opaque = e.opaque;
         return TextureLookup.Ready;
     }
 
-    private TextureLookup GetFile(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu)
+    private TextureLookup GetFile(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu, out bool opaque)
     {
         gpu = default;
+        opaque = false;
         if (_files.TryGetValue(sprite.id, out var e))
         {
             if (!NeedsMoreTexels(e, uvPerPixel))
@@ -165,6 +178,7 @@ internal sealed partial class TextureCache : IDisposable
                 Touch(e, TexelsPerPixel(uvPerPixel, e.gpu.Width, e.gpu.Height));
                 NoteFileDraw(e, uvPerPixel);
                 gpu = e.gpu;
+                opaque = e.opaque;
                 return TextureLookup.Ready;
             }
             // Drawn larger than its shrunk copy holds: decoded again whole before this frame is drawn.
@@ -203,7 +217,7 @@ internal sealed partial class TextureCache : IDisposable
             _prepared[i] = default;
             if (p.pixels is null) continue;
             var gpu = Upload(p.pixels, p.width, p.height, p.mipmaps, p.filter);
-            _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame, sprite = p.sprite, sizing = NewSizing(p) };
+            _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame, sprite = p.sprite, sizing = NewSizing(p), opaque = p.opaque };
             p.sprite.ReleaseTexture();
             decoded += p.pixels.Length;
         }
@@ -267,8 +281,9 @@ internal sealed partial class TextureCache : IDisposable
         var image = sprite.texture;
         if (image is null) return default;
         var (w, h) = FirstSize(want, image, windowPixelsPerUnit);
+        var opaque = Opaque(image.pixels, image.width, image.height);
         if (w < image.width || h < image.height)
-            return PrepareShrunk(sprite, image, w, h, NeedsMipmaps(want.most * Math.Max((float)w / image.width, (float)h / image.height), image.filterMode));
+            return PrepareShrunk(sprite, image, w, h, NeedsMipmaps(want.most * Math.Max((float)w / image.width, (float)h / image.height), image.filterMode), opaque);
         var mips = NeedsMipmaps(want.most, image.filterMode);
         byte[] pixels;
         if (mips || sprite.keepsPixels) pixels = Premultiplied(image.pixels, image.width, image.height, mips);
@@ -278,7 +293,7 @@ internal sealed partial class TextureCache : IDisposable
             pixels = image.pixels;
             Premultiply(pixels, pixels, pixels.Length);
         }
-        return new Prepared(sprite, pixels, image.width, image.height, mips, image.filterMode);
+        return new Prepared(sprite, pixels, image.width, image.height, mips, image.filterMode, opaque);
     }
 
     private static float TexelsPerPixel(System.Numerics.Vector2 uvPerPixel, float width, float height) =>
@@ -357,6 +372,21 @@ internal sealed partial class TextureCache : IDisposable
     }
 
     /// <summary>The pixels premultiplied by alpha into a new buffer, followed by their mipmap levels when asked.</summary>
+    /// <summary>Whether every pixel of an RGBA image has full alpha.</summary>
+    internal static bool Opaque(byte[] rgba, int width, int height)
+    {
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(0, Math.Min(rgba.Length, width * height * 4)));
+        if (pixels.IsEmpty) return false;
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;
+        var mask = new System.Numerics.Vector<uint>(alpha);
+        var i = 0;
+        for (; i + System.Numerics.Vector<uint>.Count <= pixels.Length; i += System.Numerics.Vector<uint>.Count)
+            if ((new System.Numerics.Vector<uint>(pixels[i..]) & mask) != mask) return false;
+        for (; i < pixels.Length; i++)
+            if ((pixels[i] & alpha) != alpha) return false;
+        return true;
+    }
+
     private static byte[] Premultiplied(byte[] rgba, int width, int height, bool mipmaps)
     {
         var n = width * height * 4;

@@ -1,28 +1,51 @@
-using System.Numerics;
+using System.Globalization;
 using Platform.Raylib;
 
 namespace PetHotel.Tests.Window;
 
 public sealed class DrawOrderTests
 {
-    private static DrawItem Quad(uint texture, float x, float y, float w = 10, float h = 10, byte tag = 0) =>
-        new(false, texture, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), default, default, tag, 0, 0, 255, 0, 0, 0, 0);
-
-    /// <summary>The groups as sent: each a texture and the tags of its quads, in order.</summary>
-    private static List<(uint texture, byte[] tags)> Sent(DrawOrder order)
+    private static DrawItem Quad(uint texture, float x, float y, float w = 10, float h = 10, byte tag = 0, byte alpha = 255,
+        (int x, int y, int w, int h)? clip = null)
     {
-        var groups = new List<(uint, byte[])>();
+        var (cx, cy, cw, ch) = clip ?? (0, 0, 1000, 1000);
+        return new(false, texture, new(x, y), new(x, y + h), new(x + w, y + h), new(x + w, y), default, default, tag, 0, 0, alpha, cx, cy, cw, ch);
+    }
+
+    /// <summary>Quads written as texture@x,y[,w,h] (10 by 10 unless given), then "!" for an opaque texture, "~" for half
+    /// alpha and "/x,y,w,h" for a clip; each is tagged by its place.</summary>
+    private static DrawOrder Arranged(string quads)
+    {
+        var order = new DrawOrder();
+        var tag = 0;
+        foreach (var q in quads.Split(' '))
+        {
+            var parts = q.Split('/');
+            var body = parts[0].TrimEnd('!', '~');
+            var at = body.Split('@', ',').Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+            (int, int, int, int)? clip = parts.Length > 1 && parts[1].Split(',').Select(int.Parse).ToArray() is [var x, var y, var w, var h] ? (x, y, w, h) : null;
+            var item = Quad((uint)at[0], at[1], at[2], at.Length > 3 ? at[3] : 10, at.Length > 4 ? at[4] : 10, (byte)tag++,
+                parts[0].Contains('~') ? (byte)128 : (byte)255, clip);
+            order.Add(item, opaque: parts[0].Contains('!'));
+        }
+        order.Arrange();
+        return order;
+    }
+
+    /// <summary>The groups as sent: texture:tags, in order.</summary>
+    private static string Sent(DrawOrder order)
+    {
+        var groups = new List<string>();
         for (var g = 0; g < order.groupCount; g++)
         {
             var tags = new List<byte>();
             for (var i = order.First(g); i >= 0; i = order.Next(i)) tags.Add(order.Item(i).r);
-            groups.Add((order.Texture(g), tags.ToArray()));
+            groups.Add($"{order.Texture(g)}:{string.Join(",", tags)}");
         }
-        return groups;
+        return string.Join("|", groups);
     }
 
     [Theory]
-    // Each quad is texture@x,y, 10 wide and high, tagged by its place; the groups are texture:tags.
     // Level buttons side by side: picture, number, picture, number.
     [InlineData("1@0,0 2@0,0 1@20,0 2@20,0", "1:0,2|2:1,3")]
     // A picture over a picture of another texture over the first: nothing may move.
@@ -33,65 +56,103 @@ public sealed class DrawOrderTests
     [InlineData("1@0,0 2@10,0 1@20,0 2@10,10", "1:0,2|2:1,3")]
     // It stops at the first group in its way even when an earlier one of its texture lies beyond.
     [InlineData("1@0,0 2@30,0 3@30,0 2@35,5", "1:0|2:1|3:2|2:3")]
-    public void Quads_of_one_texture_go_together_unless_that_would_repaint_a_pixel_in_another_order(string quads, string expected)
+    // Another clip is another group, even with the same texture.
+    [InlineData("1@0,0 1@20,0/0,0,500,500", "1:0|1:1")]
+    public void Quads_of_one_texture_go_together_unless_that_would_repaint_a_pixel_in_another_order(string quads, string expected) =>
+        Assert.Equal(expected, Sent(Arranged(quads)));
+
+    [Theory]
+    // An opaque backdrop over a menu: the menu is not sent.
+    [InlineData("1@0,0 3@20,20 2@0,0,100,100!", "2:2")]
+    // Two opaque halves side by side hide what lies across their seam.
+    [InlineData("1@40,40,20,20 2@0,0,50,100! 3@50,0,50,100!", "2:1|3:2")]
+    // Not hidden: by a picture with see-through pixels, at half alpha, partly, or by a cover drawn before it.
+    [InlineData("1@0,0 2@0,0,100,100", "1:0|2:1")]
+    [InlineData("1@0,0 2@0,0,100,100!~", "1:0|2:1")]
+    [InlineData("1@0,0,20,20 2@5,5,100,100!", "1:0|2:1")]
+    [InlineData("2@0,0,100,100! 1@10,10", "2:0|1:1")]
+    // A cover hides only what lies inside its own clip.
+    [InlineData("1@0,0,20,20 2@0,0,100,100!/0,0,10,10", "1:0|2:1")]
+    // A quad wholly outside its clip draws nothing.
+    [InlineData("1@0,0/50,50,10,10 2@60,60", "2:1")]
+    public void What_opaque_quads_paint_over_later_is_not_sent(string quads, string expected) =>
+        Assert.Equal(expected, Sent(Arranged(quads)));
+
+    [Theory]
+    [InlineData(37, 3, -1, true)]
+    [InlineData(37, 3, 0, false)]
+    [InlineData(37, 3, 110, false)]   // the last pixel, past the vector-wide part
+    [InlineData(8, 8, 40, false)]
+    public void A_picture_is_opaque_only_when_every_pixel_has_full_alpha(int width, int height, int seeThrough, bool opaque)
     {
-        var order = new DrawOrder();
-        var tag = 0;
-        foreach (var q in quads.Split(' '))
-        {
-            var at = q.Split('@', ',');
-            order.Add(Quad(uint.Parse(at[0]), float.Parse(at[1]), float.Parse(at[2]), tag: (byte)tag++));
-        }
-        Assert.Equal(expected, string.Join("|", Sent(order).Select(g => $"{g.texture}:{string.Join(",", g.tags)}")));
+        var rgba = Enumerable.Repeat((byte)255, width * height * 4).ToArray();
+        if (seeThrough >= 0) rgba[seeThrough * 4 + 3] = 254;
+        Assert.Equal(opaque, TextureCache.Opaque(rgba, width, height));
     }
 
     [Fact]
     public void A_texture_seen_too_many_groups_ago_starts_a_new_group()
     {
         var order = new DrawOrder();
-        order.Add(Quad(1, 0, 0));
-        for (var t = 0; t < DrawOrder.LookBack; t++) order.Add(Quad((uint)(100 + t), 20 * (t + 1), 0));
-        order.Add(Quad(1, 0, 100));
+        order.Add(Quad(1, 0, 0), false);
+        for (var t = 0; t < DrawOrder.LookBack; t++) order.Add(Quad((uint)(100 + t), 20 * (t + 1), 0), false);
+        order.Add(Quad(1, 0, 100), false);
+        order.Arrange();
         Assert.Equal(DrawOrder.LookBack + 2, order.groupCount);
         order.Clear();
         Assert.Equal(0, order.count);
     }
 
     [Fact]
-    public void Random_frames_send_every_quad_once_and_keep_the_order_of_every_overlapping_pair()
+    public void Random_frames_leave_every_pixel_as_drawing_the_quads_in_order_would()
     {
+        const int size = 160;
         var random = new Random(17);
-        for (var frame = 0; frame < 200; frame++)
+        for (var frame = 0; frame < 150; frame++)
         {
             var order = new DrawOrder();
-            var quads = new List<DrawItem>();
-            var n = random.Next(1, 400);
+            var quads = new List<(DrawItem item, bool opaque)>();
+            var n = random.Next(1, 250);
             for (var i = 0; i < n; i++)
             {
-                var q = Quad((uint)random.Next(1, 6), random.Next(0, 400), random.Next(0, 300), random.Next(1, 60), random.Next(1, 60));
-                // The position in the drawing order rides in the colour bytes.
+                (int, int, int, int)? clip = random.Next(4) == 0 ? (random.Next(0, 80), random.Next(0, 80), random.Next(1, 100), random.Next(1, 100)) : (0, 0, size, size);
+                var q = Quad((uint)random.Next(1, 6), random.Next(0, size), random.Next(0, size), random.Next(1, 60), random.Next(1, 60),
+                    alpha: random.Next(5) == 0 ? (byte)128 : (byte)255, clip: clip);
+                // The place in the drawing order rides in the colour bytes.
                 q = q with { r = (byte)(i & 255), g = (byte)(i >> 8) };
-                quads.Add(q);
-                order.Add(q);
+                var opaque = random.Next(4) == 0;
+                quads.Add((q, opaque));
+                order.Add(q, opaque);
             }
-            var position = new int[n];
-            var at = 0;
+            order.Arrange();
+            var sent = new List<(DrawItem, bool)>();
             for (var g = 0; g < order.groupCount; g++)
                 for (var i = order.First(g); i >= 0; i = order.Next(i))
                 {
                     var item = order.Item(i);
                     Assert.Equal(order.Texture(g), item.texture);
-                    position[item.r | (item.g << 8)] = ++at;
+                    Assert.Equal(order.Clip(g), (item.x, item.y, item.w, item.h));
+                    sent.Add(quads[item.r | (item.g << 8)]);
                 }
-            Assert.Equal(n, at);
-            Assert.DoesNotContain(0, position);
-            for (var i = 0; i < n; i++)
-                for (var j = i + 1; j < n; j++)
-                    if (Overlap(quads[i], quads[j]))
-                        Assert.True(position[i] < position[j], $"frame {frame}: quad {i} is drawn over quad {j}, which it lies under");
+            Assert.Equal(sent.Count, sent.Distinct().Count());
+            Assert.Equal(n, sent.Count + order.hiddenCount);
+            Assert.True(Paint(quads, size).SequenceEqual(Paint(sent, size)), $"frame {frame}: a pixel differs from the frame drawn in order");
         }
     }
 
-    private static bool Overlap(DrawItem p, DrawItem q) =>
-        p.a.X < q.c.X && q.a.X < p.c.X && p.a.Y < q.c.Y && q.a.Y < p.c.Y;
+    /// <summary>Per pixel, a fingerprint of the quads that show in it: an opaque quad starts it afresh, any other adds to it.</summary>
+    private static int[] Paint(List<(DrawItem item, bool opaque)> quads, int size)
+    {
+        var pixels = new int[size * size];
+        foreach (var (q, opaque) in quads)
+        {
+            var id = (q.r | (q.g << 8)) + 1;
+            int x0 = Math.Max((int)q.a.X, q.x), y0 = Math.Max((int)q.a.Y, q.y);
+            int x1 = Math.Min(Math.Min((int)q.c.X, q.x + q.w), size), y1 = Math.Min(Math.Min((int)q.c.Y, q.y + q.h), size);
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++)
+                    pixels[y * size + x] = opaque && q.alpha == 255 ? id : unchecked(pixels[y * size + x] * 31 + id);
+        }
+        return pixels;
+    }
 }
