@@ -67,6 +67,15 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         Queue(texture, opaque, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color);
     }
 
+    /// <summary>Fills the whole view (inside any letterbox) with a colour.</summary>
+    public void FillView(Color color)
+    {
+        if (color.a <= 0f) return;
+        var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
+        Vector2 tl = new(x, y), bl = new(x, y + h), br = new(x + w, y + h), tr = new(x + w, y);
+        Queue(_whiteTexture, true, tl, Vector2.Zero, bl, new(0, 1), br, Vector2.One, tr, new(1, 0), color);
+    }
+
     public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
         if (color.a <= 0f) return;

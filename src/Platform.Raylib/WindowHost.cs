@@ -212,14 +212,11 @@ public sealed partial class WindowHost : IDisposable
     private void DrawScene(ScreenMapping mapping, Action<IDrawContext> render, bool backdrop = true)
     {
         RL.ClearBackground(Raylib_cs.Color.Black);
-        if (backdrop)
-        {
-            var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
-            RL.DrawRectangle(x, y, w, h, ToRaylib(SceneRenderer.clearColor));
-        }
         drawContext.Begin(mapping);
         try
         {
+            // Under the scene, so a scene's own backdrop hides it and it is not painted at all.
+            if (backdrop) drawContext.FillView(SceneRenderer.clearColor);
             render(drawContext);
         }
         finally
@@ -275,10 +272,6 @@ public sealed partial class WindowHost : IDisposable
             _screenshots.Clear();
         }
     }
-
-    private static Raylib_cs.Color ToRaylib(Color c) => new(
-        (byte)Math.Clamp(MathF.Round(c.r * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.g * 255), 0, 255),
-        (byte)Math.Clamp(MathF.Round(c.b * 255), 0, 255), (byte)Math.Clamp(MathF.Round(c.a * 255), 0, 255));
 
     private void Close()
     {
