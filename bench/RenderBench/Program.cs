@@ -81,6 +81,7 @@ public static class Program
         host.drawContext.recording = items;
         host.RunFrame();
         host.drawContext.recording = null;
+        var share = ProcessShareAt60(host);
 
         var engineCpu = new List<double>();
         var bareCpu = new List<double>();
@@ -106,7 +107,23 @@ public static class Program
         double ec = Median(engineCpu), bc = Median(bareCpu), ew = Median(engineWall), bw = Median(bareWall);
         Console.WriteLine(FormattableString.Invariant(
             $"{screen}: {items.Count} items in {DrawCalls(items)} draw calls; main thread {ec:F2} ms (engine) vs {bc:F2} ms (bare) per frame; wall {ew:F2} ms vs {bw:F2} ms ({1000 / ew:F0} vs {1000 / bw:F0} fps)"));
+        Console.WriteLine(FormattableString.Invariant($"{screen}: the whole process (the renderer's threads too) at the game's 60 frames a second: {share:F0} % of one core"));
         Console.WriteLine(FormattableString.Invariant($"GOAL|{screen}: main-thread time per frame, engine / bare replay|{ec / bc:0.###}||{ec:F2} ms / {bc:F2} ms; wall {ew / bw:0.##}x"));
+    }
+
+    /// <summary>Processor time of every thread over wall time, for three seconds of frames paced as the game paces them.</summary>
+    private static double ProcessShareAt60(WindowHost host)
+    {
+        var rate = Application.targetFrameRate;
+        Application.targetFrameRate = 60;
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < 180; i++) host.RunFrame();
+        process.Refresh();
+        Application.targetFrameRate = rate;
+        return (process.TotalProcessorTime - cpu).TotalSeconds / clock.Elapsed.TotalSeconds * 100;
     }
 
     /// <summary>Runs of quads the renderer can draw in one call: a new texture or scissor starts the next.</summary>
