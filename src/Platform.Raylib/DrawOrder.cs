@@ -103,7 +103,7 @@ internal sealed class DrawOrder
         _items[index] = item;
         var clip = new Box { minX = item.x, minY = item.y, maxX = item.x + item.w, maxY = item.y + item.h };
         _boxes[index] = BoxOf(item).Intersect(clip);
-        // Only a rectangle fills its box: anything else is never taken for a cover.
+        // Only a rectangle (give or take float noise) is taken for a cover.
         _opaque[index] = opaque && item.alpha == 255 && IsRectangle(item);
         _next[index] = -1;
     }
@@ -118,13 +118,13 @@ internal sealed class DrawOrder
         for (var i = _itemCount - 1; i >= 0; i--)
         {
             ref readonly var box = ref _boxes[i];
-            if (box.isEmpty || Covered(box))
+            if (box.isEmpty || Covered(PixelsTouched(box)))
             {
                 _next[i] = -2;
                 _hidden++;
                 continue;
             }
-            if (_opaque[i]) AddCover(box);
+            if (_opaque[i]) AddCover(PixelsFilled(CoverOf(_items[i]).Intersect(box)));
         }
         for (var i = 0; i < _itemCount; i++)
             if (_next[i] != -2) Place(i);
@@ -226,10 +226,43 @@ internal sealed class DrawOrder
         if (_covers[smallest].area < box.area) _covers[smallest] = box;
     }
 
+    // Pixels are told by their centres, which the rasterizer fills inside a quad; on an edge, it may go either way.
+
+    /// <summary>The pixels whose centres lie in the box or on its edges, as a box of whole pixels.</summary>
+    private static Box PixelsTouched(in Box b) => new()
+    {
+        minX = MathF.Ceiling(b.minX - 0.5f), minY = MathF.Ceiling(b.minY - 0.5f),
+        maxX = MathF.Floor(b.maxX - 0.5f) + 1, maxY = MathF.Floor(b.maxY - 0.5f) + 1,
+    };
+
+    /// <summary>The pixels whose centres lie strictly inside the box, as a box of whole pixels.</summary>
+    private static Box PixelsFilled(in Box b) => new()
+    {
+        minX = MathF.Floor(b.minX - 0.5f) + 1, minY = MathF.Floor(b.minY - 0.5f) + 1,
+        maxX = MathF.Ceiling(b.maxX - 0.5f), maxY = MathF.Ceiling(b.maxY - 0.5f),
+    };
+
     public void Clear() => _itemCount = _groupCount = _coverCount = _hidden = 0;
 
+    /// <summary>How far apart, in pixels, two corners of an upright rectangle may lie: transforms leave such noise.</summary>
+    private const float Straight = 1f / 64;
+
     private static bool IsRectangle(in DrawItem i) =>
-        i.a.X == i.b.X && i.d.X == i.c.X && i.a.Y == i.d.Y && i.b.Y == i.c.Y;
+        MathF.Abs(i.a.X - i.b.X) <= Straight && MathF.Abs(i.d.X - i.c.X) <= Straight
+        && MathF.Abs(i.a.Y - i.d.Y) <= Straight && MathF.Abs(i.b.Y - i.c.Y) <= Straight;
+
+    /// <summary>The box a near-rectangle surely fills: between the inner one of each pair of corners.</summary>
+    private static Box CoverOf(in DrawItem i)
+    {
+        // a is the top-left corner as drawn, d the top-right, b the bottom-left; a mirrored quad swaps the sides.
+        var (left, right) = i.a.X <= i.d.X
+            ? (MathF.Max(i.a.X, i.b.X), MathF.Min(i.d.X, i.c.X))
+            : (MathF.Max(i.d.X, i.c.X), MathF.Min(i.a.X, i.b.X));
+        var (top, bottom) = i.a.Y <= i.b.Y
+            ? (MathF.Max(i.a.Y, i.d.Y), MathF.Min(i.b.Y, i.c.Y))
+            : (MathF.Max(i.b.Y, i.c.Y), MathF.Min(i.a.Y, i.d.Y));
+        return new Box { minX = left, minY = top, maxX = right, maxY = bottom };
+    }
 
     private static Box BoxOf(in DrawItem i)
     {

@@ -79,6 +79,21 @@ public sealed class DrawOrderTests
         Assert.Equal(expected, Sent(Arranged(quads)));
 
     [Theory]
+    // A transform's float noise leaves a backdrop's corners a hair apart: still a cover, by the box it surely fills.
+    [InlineData(0.01f, 0, "2:1")]
+    [InlineData(0.01f, 11, "1:0|2:1")]   // what reaches a pixel past it stays
+    [InlineData(1f, 0, "1:0|2:1")]       // a turned picture is no cover
+    public void A_backdrop_a_hair_off_upright_still_hides_what_it_covers(float skew, float reach, string expected)
+    {
+        var order = new DrawOrder();
+        order.Add(Quad(1, 10, 10, 80 + reach, 80, tag: 0), false);
+        var cover = Quad(2, 0, 0, 100, 100, tag: 1);
+        order.Add(cover with { b = cover.b + new System.Numerics.Vector2(skew, 0), c = cover.c - new System.Numerics.Vector2(skew, skew) }, true);
+        order.Arrange();
+        Assert.Equal(expected, Sent(order));
+    }
+
+    [Theory]
     [InlineData(37, 3, -1, true)]
     [InlineData(37, 3, 0, false)]
     [InlineData(37, 3, 110, false)]   // the last pixel, past the vector-wide part
@@ -116,7 +131,8 @@ public sealed class DrawOrderTests
             for (var i = 0; i < n; i++)
             {
                 (int, int, int, int)? clip = random.Next(4) == 0 ? (random.Next(0, 80), random.Next(0, 80), random.Next(1, 100), random.Next(1, 100)) : (0, 0, size, size);
-                var q = Quad((uint)random.Next(1, 6), random.Next(0, size), random.Next(0, size), random.Next(1, 60), random.Next(1, 60),
+                // Quarter pixels: many edges run through pixel centres, which a rasterizer may give either side.
+                var q = Quad((uint)random.Next(1, 6), random.Next(0, 4 * size) / 4f, random.Next(0, 4 * size) / 4f, random.Next(1, 240) / 4f, random.Next(1, 240) / 4f,
                     alpha: random.Next(5) == 0 ? (byte)128 : (byte)255, clip: clip);
                 // The place in the drawing order rides in the colour bytes.
                 q = q with { r = (byte)(i & 255), g = (byte)(i >> 8) };
@@ -136,22 +152,31 @@ public sealed class DrawOrderTests
                 }
             Assert.Equal(sent.Count, sent.Distinct().Count());
             Assert.Equal(n, sent.Count + order.hiddenCount);
-            Assert.True(Paint(quads, size).SequenceEqual(Paint(sent, size)), $"frame {frame}: a pixel differs from the frame drawn in order");
+            foreach (var rule in new[] { false, true })
+                Assert.True(Paint(quads, size, rule).SequenceEqual(Paint(sent, size, rule)), $"frame {frame}: a pixel differs from the frame drawn in order");
         }
     }
 
-    /// <summary>Per pixel, a fingerprint of the quads that show in it: an opaque quad starts it afresh, any other adds to it.</summary>
-    private static int[] Paint(List<(DrawItem item, bool opaque)> quads, int size)
+    /// <summary>Per pixel, a fingerprint of the quads that show in it: an opaque quad starts it afresh, any other adds to it.
+    /// A pixel is painted when its centre lies inside the quad and the clip; a centre on a quad's edge goes to the quad
+    /// on its right and below, or (<paramref name="otherWay"/>) on its left and above.</summary>
+    private static int[] Paint(List<(DrawItem item, bool opaque)> quads, int size, bool otherWay)
     {
         var pixels = new int[size * size];
         foreach (var (q, opaque) in quads)
         {
             var id = (q.r | (q.g << 8)) + 1;
-            int x0 = Math.Max((int)q.a.X, q.x), y0 = Math.Max((int)q.a.Y, q.y);
-            int x1 = Math.Min(Math.Min((int)q.c.X, q.x + q.w), size), y1 = Math.Min(Math.Min((int)q.c.Y, q.y + q.h), size);
-            for (var y = y0; y < y1; y++)
-                for (var x = x0; x < x1; x++)
-                    pixels[y * size + x] = opaque && q.alpha == 255 ? id : unchecked(pixels[y * size + x] * 31 + id);
+            int x0 = Math.Max(q.x, (int)q.a.X - 1), x1 = Math.Min(Math.Min(q.x + q.w, size), (int)q.c.X + 1);
+            int y0 = Math.Max(q.y, (int)q.a.Y - 1), y1 = Math.Min(Math.Min(q.y + q.h, size), (int)q.c.Y + 1);
+            for (var y = Math.Max(y0, 0); y < y1; y++)
+                for (var x = Math.Max(x0, 0); x < x1; x++)
+                {
+                    float cx = x + 0.5f, cy = y + 0.5f;
+                    var inside = otherWay
+                        ? q.a.X < cx && cx <= q.c.X && q.a.Y < cy && cy <= q.c.Y
+                        : q.a.X <= cx && cx < q.c.X && q.a.Y <= cy && cy < q.c.Y;
+                    if (inside) pixels[y * size + x] = opaque && q.alpha == 255 ? id : unchecked(pixels[y * size + x] * 31 + id);
+                }
         }
         return pixels;
     }
