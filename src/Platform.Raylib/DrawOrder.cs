@@ -57,6 +57,7 @@ internal sealed class DrawOrder
     private DrawItem[] _items = new DrawItem[1024];
     private Box[] _boxes = new Box[1024];
     private bool[] _opaque = new bool[1024];
+    // The next quad of the same group, -1 after a group's last, -2 for a quad left out as hidden.
     private int[] _next = new int[1024];
     private Group[] _groups = new Group[128];
     private readonly Box[] _covers = new Box[MaxCovers];

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Platform.Raylib;
 
 /// <summary>One thing a frame sent to the GPU, as a bare Raylib program would send it again: a textured quad in
-/// window pixels with its colour, or a new scissor rectangle.</summary>
+/// window pixels with its colour (x, y, w and h being the scissor rectangle it is drawn under), or a new scissor
+/// rectangle.</summary>
 internal readonly record struct DrawItem(bool scissor, uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
     Vector4 uvAb, Vector4 uvCd, byte r, byte g, byte bl, byte alpha, int x, int y, int w, int h);
 

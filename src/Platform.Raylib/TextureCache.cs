@@ -116,11 +116,7 @@ internal sealed partial class TextureCache : IDisposable
     public void NoteSceneLoaded() => _sceneFrame = _frame + 1;
 
     /// <summary>The GPU texture of a sprite drawn with <paramref name="uvPerPixel"/> of its texture's width and height
-    /// to each screen pixel (zero when unknown).</summary>
-    public TextureLookup Get(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu) => Get(sprite, uvPerPixel, out gpu, out _);
-
-    /// <summary>As <see cref="Get(Sprite, System.Numerics.Vector2, out RlTexture)"/>, and whether every pixel of the
-    /// texture is at full alpha.</summary>
+    /// to each screen pixel (zero when unknown), and whether every pixel of the texture is at full alpha.</summary>
     public TextureLookup Get(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu, out bool opaque)
     {
         gpu = default;
@@ -371,7 +367,6 @@ internal sealed partial class TextureCache : IDisposable
         }
     }
 
-    /// <summary>The pixels premultiplied by alpha into a new buffer, followed by their mipmap levels when asked.</summary>
     /// <summary>Whether every pixel of an RGBA image has full alpha.</summary>
     internal static bool Opaque(byte[] rgba, int width, int height)
     {
@@ -387,6 +382,7 @@ internal sealed partial class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>The pixels premultiplied by alpha into a new buffer, followed by their mipmap levels when asked.</summary>
     private static byte[] Premultiplied(byte[] rgba, int width, int height, bool mipmaps)
     {
         var n = width * height * 4;
