@@ -73,11 +73,15 @@ public static class Program
             options = options with { dataDir = tempFolder };
         }
 
-        switch (DataFolderCheck.Check(options.dataDir, out var folder, out var problem))
+        switch (DataFolderCheck.Check(options.dataDir, out var folder, out var problem, out folderLock))
         {
             case DataFolderCheck.Outcome.Unusable:
                 Console.Error.WriteLine($"PetHotel: {problem}");
                 return 4;
+            case DataFolderCheck.Outcome.InUse:
+                // The log here is the console alone: the log file belongs to the copy that is open.
+                Log.Warning(problem);
+                return 0;
             case DataFolderCheck.Outcome.ReadOnly:
                 Console.Error.WriteLine($"PetHotel: {problem}");
                 readOnlyData = problem;
@@ -93,6 +97,8 @@ public static class Program
         {
             services.GetAwaiter().GetResult();
             LocalServices.Stop();
+            // Only once every file of the run is written and closed may another copy open the folder.
+            folderLock?.Dispose();
             if (tempFolder is not null) RemoveFolder(tempFolder);
         }
     }
@@ -121,6 +127,9 @@ public static class Program
         GameScenes.RegisterAll();
         return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
     }
+
+    /// <summary>The data folder's lock, held from the check of the folder to the end of the run.</summary>
+    private static DataFolderLock? folderLock;
 
     /// <summary>The game's resource folder, found at start.</summary>
     private static string? contentFolder;
