@@ -157,7 +157,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Saving {path} failed: {e.Message}; the previous save is kept.");
+            if (!DiskFull.Report(e, temp)) Log.Error($"Saving {path} failed: {e.Message}; the previous save is kept.");
             try { File.Delete(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;

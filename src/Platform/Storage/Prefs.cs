@@ -77,7 +77,7 @@ public static partial class Prefs
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Prefs: could not save \"{path}\": {e.Message}");
+                if (!DiskFull.Report(e, path)) Log.Error($"Prefs: could not save \"{path}\": {e.Message}");
             }
         }
     }
