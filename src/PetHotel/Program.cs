@@ -32,7 +32,10 @@ public static class Program
         }
         if (options.help)
         {
-            Console.WriteLine(CommandLine.Help(Application.persistentDataPath));
+            string dataFolder;
+            try { dataFolder = Application.persistentDataPath; }
+            catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException) { dataFolder = $"(none here: {e.Message})"; }
+            Console.WriteLine(CommandLine.Help(dataFolder));
             return 0;
         }
         if (options.testerCodeHash) return TesterCode.PrintHash(Console.In, Console.Out, Console.Error);
