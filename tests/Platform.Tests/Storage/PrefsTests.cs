@@ -101,6 +101,24 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void A_link_out_of_the_data_folder_in_the_preferences_place_is_replaced_by_a_file_never_written_through()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var outside = new TempFolder();
+        var elsewhere = outside.File("theirs.json");
+        File.WriteAllText(elsewhere, "{\"int\": {\"a\": 1}}");
+        File.CreateSymbolicLink(FilePath, elsewhere);
+
+        Prefs.SetInt("a", 2);
+        Prefs.Save();
+
+        Assert.Equal("{\"int\": {\"a\": 1}}", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Prefs.Repoint(folder.Path);
+        Assert.Equal(2, Prefs.GetInt("a"));
+    }
+
+    [Fact]
     public void A_file_larger_than_16_MB_is_damaged_and_moved_aside_unread()
     {
         using (var big = File.Create(FilePath)) big.SetLength(PrefsFile.MaxFileBytes + 1L);
