@@ -32,7 +32,10 @@ public static class Program
         }
         if (options.help)
         {
-            Console.WriteLine(CommandLine.Help(Application.persistentDataPath));
+            string dataFolder;
+            try { dataFolder = Application.persistentDataPath; }
+            catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException) { dataFolder = $"(none here: {e.Message})"; }
+            Console.WriteLine(CommandLine.Help(dataFolder));
             return 0;
         }
         if (options.testerCodeHash) return TesterCode.PrintHash(Console.In, Console.Out, Console.Error);
@@ -73,11 +76,15 @@ public static class Program
             options = options with { dataDir = tempFolder };
         }
 
-        switch (DataFolderCheck.Check(options.dataDir, out var folder, out var problem))
+        switch (DataFolderCheck.Check(options.dataDir, out var folder, out var problem, out folderLock))
         {
             case DataFolderCheck.Outcome.Unusable:
                 Console.Error.WriteLine($"PetHotel: {problem}");
                 return 4;
+            case DataFolderCheck.Outcome.InUse:
+                // The log here is the console alone: the log file belongs to the copy that is open.
+                Log.Warning(problem);
+                return 0;
             case DataFolderCheck.Outcome.ReadOnly:
                 Console.Error.WriteLine($"PetHotel: {problem}");
                 readOnlyData = problem;
@@ -93,6 +100,8 @@ public static class Program
         {
             services.GetAwaiter().GetResult();
             LocalServices.Stop();
+            // Only once every file of the run is written and closed may another copy open the folder.
+            folderLock?.Dispose();
             if (tempFolder is not null) RemoveFolder(tempFolder);
         }
     }
@@ -121,6 +130,9 @@ public static class Program
         GameScenes.RegisterAll();
         return options.sandbox is { } s ? SandboxScenes.SceneName(s) : BootScene.SceneName;
     }
+
+    /// <summary>The data folder's lock, held from the check of the folder to the end of the run.</summary>
+    private static DataFolderLock? folderLock;
 
     /// <summary>The game's resource folder, found at start.</summary>
     private static string? contentFolder;

@@ -42,7 +42,7 @@ public readonly record struct WindowState(int width, int height, bool fullscreen
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Window state \"{path}\" could not be saved: {e.Message}");
+            if (!DiskFull.Report(e, path)) Log.Warning($"Window state \"{path}\" could not be saved: {e.Message}");
         }
     }
 }

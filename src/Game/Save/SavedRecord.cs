@@ -27,9 +27,27 @@ public static class SavedRecord
             reason = "the record is null";
             return false;
         }
+        if (MissingNeededKey(envelope.data[0]) is { } missing)
+        {
+            // The store always writes every key: one gone (a flipped bit in its name) would read as a first run.
+            reason = $"the record has no \"{missing}\"";
+            return false;
+        }
         record = Normalise(parsed);
         reason = "";
         return true;
+    }
+
+    /// <summary>The keys without which the record would lose the player's progress, coins or daily reward.</summary>
+    public static readonly string[] NeededKeys = [nameof(UserData.levelHighestStar), nameof(UserData.currentCoin), nameof(UserData.lastLoginDate)];
+
+    private static string? MissingNeededKey(string json)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object) return NeededKeys[0];
+        foreach (var key in NeededKeys)
+            if (!doc.RootElement.TryGetProperty(key, out var value) || value.ValueKind == System.Text.Json.JsonValueKind.Null) return key;
+        return null;
     }
 
     // Absent keys and nulls read as the initial values; numbers are kept inside what the screens can show.

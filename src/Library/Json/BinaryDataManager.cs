@@ -17,11 +17,20 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     /// <summary>The code library the stream names for the record's class; by default the assembly that defines it.</summary>
     public static string libraryName = typeof(T).Assembly.FullName!;
 
-    /// <summary>Opens the stream a save writes to; tests replace it to make a write fail midway.</summary>
-    internal static Func<string, Stream> openForWrite = path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    /// <summary>A record is a few KB; a file past this size is not one, and is not read any further.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
 
-    /// <summary>Reads the whole file; tests replace it to make a read fail as a permission error does.</summary>
-    internal static Func<string, byte[]> readAll = File.ReadAllBytes;
+    /// <summary>Opens the stream a save writes to; tests replace it to make a write fail midway.</summary>
+    /// <remarks>A new file only: a link planted at the temporary name is never followed.</remarks>
+    internal static Func<string, Stream> openForWrite = OpenNew;
+
+    internal static Stream OpenNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+
+    /// <summary>Reads the whole file, or null past <see cref="MaxFileBytes"/>; tests replace it to make a read fail as
+    /// a permission error does.</summary>
+    internal static Func<string, byte[]?> readAll = ReadWithinLimit;
+
+    internal static byte[]? ReadWithinLimit(string path) => BoundedFile.ReadAllBytes(path, MaxFileBytes);
 
     /// <summary>Why saves are off for this run (the file on disk must stay as it is), or null while they work.</summary>
     public static string? savesOffReason { get; private set; }
@@ -34,8 +43,15 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     {
         var path = FullPath;
         DeleteLeftoverTemp(path + ".tmp");
-        if (!File.Exists(path)) return SetupDefaultData();
-        byte[] bytes;
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) return SetupDefaultData();
+        if (kind is FileKind.Folder or FileKind.Special)
+        {
+            // Opening a FIFO would wait for a writer, and a save renamed over it would take its place.
+            StopSaving($"Save file {path} cannot be read (it is {FileKinds.Describe(kind)}, not a regular file); playing without saving so it stays as it is.");
+            return Fresh();
+        }
+        byte[]? bytes;
         try
         {
             bytes = readAll(path);
@@ -46,6 +62,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
             StopSaving($"Save file {path} cannot be read ({e.Message}); playing without saving so it stays as it is.");
             return Fresh();
         }
+        if (bytes is null) return KeepAside($"it is larger than {MaxFileBytes / (1024 * 1024)} MB") ? SetupDefaultData() : Fresh();
         try
         {
             using var stream = new MemoryStream(bytes, writable: false);
@@ -128,6 +145,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         {
             var bytes = NrbfStream.Write(data, libraryName);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.Delete(temp);
             using (var stream = openForWrite(temp))
             {
                 stream.Write(bytes);
@@ -139,7 +157,7 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Saving {path} failed: {e.Message}; the previous save is kept.");
+            if (!DiskFull.Report(e, temp)) Log.Error($"Saving {path} failed: {e.Message}; the previous save is kept.");
             try { File.Delete(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;

@@ -86,13 +86,13 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine owned by this behaviour; it runs at once up to its first yield.</summary>
     public Routine StartRoutine(IEnumerator body)
     {
-        Debug.Assert(state != BehaviourState.Destroyed, "routine started on a destroyed behaviour");
         var r = new Routine(this, body);
         if (!isActiveAndEnabled)
         {
-            // A routine cannot live on an inactive owner; it is over before it began.
+            // A routine cannot live on an inactive or destroyed owner (a caller's slip, not the engine's): it is over
+            // before it began, in every build.
             r.Finish();
-            Log.Warning($"Routine not started: '{name}' is inactive.");
+            Log.Warning($"Routine not started: '{name}' is {(IsAlive ? "inactive" : "destroyed")}.");
             return r;
         }
         routines.Add(r);

@@ -5,11 +5,16 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(in LogEntry entry)
     {
-        switch (entry.level)
+        // Output sent to a file on a full disk (or a closed pipe) must not stop the game.
+        try
         {
-            case LogLevel.Info: Console.Out.WriteLine(entry.message); break;
-            case LogLevel.Warning: Console.Error.WriteLine("Warning: " + entry.message); break;
-            default: Console.Error.WriteLine("Error: " + entry.message); break;
+            switch (entry.level)
+            {
+                case LogLevel.Info: Console.Out.WriteLine(entry.message); break;
+                case LogLevel.Warning: Console.Error.WriteLine("Warning: " + entry.message); break;
+                default: Console.Error.WriteLine("Error: " + entry.message); break;
+            }
         }
+        catch (IOException) { }
     }
 }

@@ -86,14 +86,23 @@ public static class AnalyticsService
         string path;
         try
         {
-            path = Path.Combine(Application.persistentDataPath, FileName);
+            var folder = Application.persistentDataPath;
+            path = Path.Combine(folder, FileName);
+            if (DataFolderLinks.LeadsOutOf(path, folder) is { } target)
+            {
+                // Appending would write through the link to a file the game does not own: events stay in memory.
+                if (warnedWrite) return;
+                warnedWrite = true;
+                Log.Warning($"Analytics: \"{FileName}\" is a link to \"{target}\", outside the data folder; events are not written to it this run");
+                return;
+            }
             FileRotation.RotateIfLarger(path, maxFileBytes);
             File.AppendAllText(path, ToJsonLine(record), NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The service never fails its caller; one warning per run is enough to notice a read-only folder.
-            if (warnedWrite) return;
+            if (warnedWrite || DiskFull.Report(e, Path.Combine(Application.persistentDataPath, FileName))) return;
             warnedWrite = true;
             Log.Warning($"Analytics: could not write \"{FileName}\": {e.Message}");
         }

@@ -12,6 +12,8 @@ public static partial class Prefs
     static Dictionary<string, PrefValue>? values;
     static string? filePath;
     static bool dirty;
+    // Why the file on disk must stay as it is this run (it could not be read), or null.
+    static string? savesOff;
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -66,7 +68,7 @@ public static partial class Prefs
     {
         lock (gate)
         {
-            if (!dirty || values == null) return;
+            if (!dirty || values == null || savesOff != null) return;
             var path = FilePath;
             try
             {
@@ -75,7 +77,7 @@ public static partial class Prefs
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Prefs: could not save \"{path}\": {e.Message}");
+                if (!DiskFull.Report(e, path)) Log.Error($"Prefs: could not save \"{path}\": {e.Message}");
             }
         }
     }
@@ -88,6 +90,7 @@ public static partial class Prefs
         {
             values = null;
             dirty = false;
+            savesOff = null;
             filePath = folder == null ? null : Path.Combine(Path.GetFullPath(folder), FileName);
         }
     }
@@ -100,7 +103,7 @@ public static partial class Prefs
     {
         // A save killed halfway leaves its temporary file; the store's first read is the moment to let it go.
         AtomicFile.DeleteLeftovers(path);
-        return PrefsFile.Load(path);
+        return PrefsFile.Load(path, out savesOff);
     }
 
     static void Set(string key, PrefValue value)

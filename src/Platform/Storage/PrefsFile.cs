@@ -6,22 +6,32 @@ namespace Platform;
 /// <summary>The file form of the preference store: {"int": {...}, "float": {...}, "string": {...}}.</summary>
 internal static class PrefsFile
 {
-    public static Dictionary<string, PrefValue> Load(string path)
+    /// <summary>A store of a few keys is a few hundred bytes; a file past this size is damaged and read no further.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The stored values; <paramref name="unreadable"/> says why the file must not be written over (it
+    /// could not be read, so what it holds is unknown), or is null.</summary>
+    public static Dictionary<string, PrefValue> Load(string path, out string? unreadable)
     {
-        byte[] bytes;
+        unreadable = null;
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(path)) return new(StringComparer.Ordinal);
-            bytes = File.ReadAllBytes(path);
+            var kind = FileKinds.Of(path);
+            if (kind == FileKind.Missing) return new(StringComparer.Ordinal);
+            // Opening a FIFO would wait for a writer; a save renamed over it would take its place.
+            if (kind is FileKind.Folder or FileKind.Special) throw new IOException($"it is {FileKinds.Describe(kind)}, not a regular file");
+            bytes = BoundedFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Prefs: could not read \"{path}\": {e.Message}");
+            unreadable = $"Prefs: could not read \"{path}\" ({e.Message}); preferences are not saved this run, so it stays as it is";
+            Log.Error(unreadable);
             return new(StringComparer.Ordinal);
         }
         try
         {
-            return Parse(bytes);
+            return Parse(bytes ?? throw new FormatException($"it is larger than {MaxFileBytes / (1024 * 1024)} MB"));
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {

@@ -43,6 +43,8 @@ public sealed class DamagedSaveTests : IDisposable
 
     private static byte[] Record(string json) => Stream("LocalData", [json]);
 
+    private const string Whole = """{"currentCoin": 77, "lastLoginDate": "x", "lastPlayedLevelName": "Level_00003", "levelHighestStar": [3, 2]}""";
+
     public static TheoryData<string, byte[]> Damaged => new()
     {
         { "not a stream", [1, 2, 3, 4, 5] },
@@ -60,6 +62,11 @@ public sealed class DamagedSaveTests : IDisposable
         { "a float as a bool", Record("""{"mapNormalizePos": true}""") },
         { "stars as a number", Record("""{"levelHighestStar": 3}""") },
         { "coins beyond int", Record("""{"currentCoin": 99999999999}""") },
+        { "a flipped bit in the stars' key", Record(Whole.Replace("levelHighestStar", "levelHighestStaR")) },
+        { "no coins key", Record(Whole.Replace("currentCoin", "currentCoim")) },
+        { "no login date key", Record(Whole.Replace("lastLoginDate", "lastLoginDat")) },
+        { "null stars", Record(Whole.Replace("[3, 2]", "null")) },
+        { "null login date", Record(Whole.Replace("\"x\"", "null")) },
     };
 
     [Theory]
@@ -85,9 +92,9 @@ public sealed class DamagedSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_record_with_a_mistyped_key_keeps_its_progress_and_is_not_set_aside()
+    public void A_record_with_a_mistyped_key_the_game_can_do_without_keeps_its_progress_and_is_not_set_aside()
     {
-        File.WriteAllBytes(SaveFile, Record("""{"currentCoin": 5, "lastLoginDat": "x", "lastPlayedLevelName": "Level_00003", "levelHighestStar": [3, 1]}"""));
+        File.WriteAllBytes(SaveFile, Record("""{"currentCoin": 5, "lastLoginDate": "", "lastPlayedLevelNane": "Level_00003", "levelHighestStar": [3, 1]}"""));
         _ = GameManager.Instance;
         var data = LocalDataManager.Instance.userData;
         Assert.Empty(Directory.GetFiles(_host.dataFolder, "*.damaged-*"));
@@ -100,7 +107,7 @@ public sealed class DamagedSaveTests : IDisposable
     [Fact]
     public void Out_of_range_numbers_are_brought_inside_what_the_screens_show()
     {
-        File.WriteAllBytes(SaveFile, Record("""{"currentCoin": -4, "mapNormalizePos": 7.5, "lastLoginDate": "x", "lastPlayedLevelName": "Level_00001"}"""));
+        File.WriteAllBytes(SaveFile, Record("""{"currentCoin": -4, "mapNormalizePos": 7.5, "lastLoginDate": "x", "lastPlayedLevelName": "Level_00001", "levelHighestStar": []}"""));
         var data = LocalDataManager.Instance.userData;
         Assert.Equal(0, data.currentCoin);
         Assert.Equal(1f, data.mapNormalizePos);

@@ -20,8 +20,8 @@ public sealed class BinaryDataManagerTests : IDisposable
 
     public void Dispose()
     {
-        BinaryDataManager<Envelope>.openForWrite = p => new FileStream(p, FileMode.Create, FileAccess.Write, FileShare.None);
-        BinaryDataManager<Envelope>.readAll = File.ReadAllBytes;
+        BinaryDataManager<Envelope>.openForWrite = BinaryDataManager<Envelope>.OpenNew;
+        BinaryDataManager<Envelope>.readAll = BinaryDataManager<Envelope>.ReadWithinLimit;
         _host.Dispose();
     }
 
@@ -150,5 +150,63 @@ public sealed class BinaryDataManagerTests : IDisposable
         File.WriteAllBytes(FilePath + ".tmp", [1, 2, 3]);
         Assert.Equal("kept", BinaryDataManager<Envelope>.LoadData().data[0]);
         Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    public static TheoryData<string> NotRegularFiles => ["a folder", "a FIFO", "a link to a device"];
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task What_is_not_a_regular_file_in_the_saves_place_is_refused_at_once_and_never_written_over(string kind)
+    {
+        if (kind != "a folder" && OperatingSystem.IsWindows()) return;
+        switch (kind)
+        {
+            case "a folder": Directory.CreateDirectory(FilePath); break;
+            case "a FIFO": System.Diagnostics.Process.Start("mkfifo", [FilePath]).WaitForExit(); break;
+            default: File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+        }
+        // Opening a FIFO for reading would wait for ever, reading /dev/zero would never end: neither may happen.
+        var loaded = await Task.Run(BinaryDataManager<Envelope>.LoadData).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal("fresh", loaded.data[0]);
+        Assert.False(BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["over it"] }));
+
+        Assert.NotEqual(FileKind.Regular, FileKinds.Of(FilePath));
+        Assert.Empty(Directory.GetFiles(_host.dataFolder, "*.damaged-*"));
+        Assert.Contains(_host.log.Messages(LogLevel.Error), m => m.Contains(FilePath) && m.Contains("not a regular file") && m.Contains("without saving"));
+    }
+
+    [Fact]
+    public void A_file_larger_than_16_MB_is_kept_aside_unread_and_a_fresh_record_started()
+    {
+        using (var big = File.Create(FilePath)) big.SetLength(BinaryDataManager<Envelope>.MaxFileBytes + 1L);
+
+        Assert.Equal("fresh", BinaryDataManager<Envelope>.LoadData().data[0]);
+
+        var aside = Assert.Single(Directory.GetFiles(_host.dataFolder, "save.orl.damaged-*"));
+        Assert.Equal(BinaryDataManager<Envelope>.MaxFileBytes + 1L, new FileInfo(aside).Length);
+        Assert.Contains(_host.log.Messages(LogLevel.Error), m => m.Contains("larger than 16 MB") && m.Contains(aside));
+        Assert.Equal("fresh", BinaryDataManager<Envelope>.LoadData().data[0]);
+    }
+
+    [Fact]
+    public void A_save_never_writes_through_a_link_at_its_own_or_its_temporary_name()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var outside = Path.Combine(_host.dataFolder, "..", "pethotel-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "someone else's file");
+        try
+        {
+            BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["first"] });
+            File.CreateSymbolicLink(FilePath + ".tmp", outside);
+            Assert.True(BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["second"] }));
+            File.Delete(FilePath);
+            File.CreateSymbolicLink(FilePath, outside);
+            Assert.True(BinaryDataManager<Envelope>.SaveData(new Envelope { data = ["third"] }));
+
+            Assert.Equal("someone else's file", File.ReadAllText(outside));
+            Assert.Null(new FileInfo(FilePath).LinkTarget);
+            Assert.Equal("third", BinaryDataManager<Envelope>.LoadData().data[0]);
+        }
+        finally { File.Delete(outside); }
     }
 }

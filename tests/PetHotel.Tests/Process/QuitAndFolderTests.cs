@@ -81,6 +81,21 @@ public sealed class QuitAndFolderTests : IDisposable
         Assert.Equal("not a folder", File.ReadAllText(file));
     }
 
+    [Fact]
+    public void A_home_that_does_not_exist_ends_in_one_clear_line_and_nothing_is_written_elsewhere()
+    {
+        var home = Path.Combine(_scratch, "gone-home");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = "" };
+        var program = Path.Combine(AppContext.BaseDirectory, "PetHotel.dll");
+        using var game = new ProgramProcess(program, ["--headless", "--offline", "--frames", "5"], environment);
+        Assert.Equal(4, game.WaitForExit());
+        var line = Assert.Single(game.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the home folder \"{home}\" does not exist", line);
+        Assert.Contains("--data-dir", line);
+        Assert.False(Directory.Exists(home));
+        Assert.Empty(Directory.GetDirectories(Path.GetTempPath(), "PetHotel"));
+    }
+
     [DisplayFact]
     public void A_log_file_that_cannot_be_opened_leaves_the_window_playing_with_the_console_log()
     {

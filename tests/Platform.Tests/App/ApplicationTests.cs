@@ -84,6 +84,20 @@ public class ApplicationTests : IDisposable
         Assert.Equal(expected, DataFolder.BaseFor(platform, Env, "/home/kid"));
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.LinuxPlayer, null, null, null)]
+    [InlineData(RuntimePlatform.LinuxPlayer, "relative/dir", null, null)]
+    [InlineData(RuntimePlatform.LinuxPlayer, "/data/xdg", null, "/data/xdg")]
+    [InlineData(RuntimePlatform.OSXPlayer, null, null, null)]
+    [InlineData(RuntimePlatform.WindowsPlayer, null, null, null)]
+    [InlineData(RuntimePlatform.WindowsPlayer, null, "/appdata", "/appdata")]
+    public void Without_a_home_there_is_no_data_folder_unless_the_system_names_one(RuntimePlatform platform, string? xdg, string? appData, string? expected)
+    {
+        string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "APPDATA" => appData, _ => null };
+
+        Assert.Equal(expected, DataFolder.BaseFor(platform, Env, home: null));
+    }
+
     [Fact]
     public void Data_path_can_be_pointed_at_a_folder_and_is_created_when_read()
     {

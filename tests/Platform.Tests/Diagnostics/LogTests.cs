@@ -75,6 +75,46 @@ public class LogTests
         Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
     }
 
+    [Fact]
+    public void A_file_sink_on_a_full_disk_says_so_once_and_never_throws_not_even_when_it_closes()
+    {
+        // /dev/full fails every write with ENOSPC, as a full disk does.
+        if (!OperatingSystem.IsLinux()) return;
+        using var host = new Platform.Hosting.HeadlessHost();
+        var sink = new FileLogSink("/dev/full");
+        Log.AddSink(sink);
+        for (var i = 0; i < 20; i++) Log.Info($"line {i}");
+        Log.SetSinks(host.log);
+        sink.Dispose();
+
+        Assert.False(sink.writing);
+        var said = Assert.Single(host.log.Messages(LogLevel.Error));
+        Assert.StartsWith("The disk is full: /dev/full", said);
+        Assert.Equal(20, host.log.Messages(LogLevel.Info).Count());
+    }
+
+    [Fact]
+    public void A_file_sink_refuses_a_link_out_of_its_folder_and_follows_one_that_stays_inside()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        using var outside = new TempFolder();
+        var elsewhere = outside.File("someone's.txt");
+        File.WriteAllText(elsewhere, "theirs");
+        var path = folder.File("log.txt");
+        File.CreateSymbolicLink(path, elsewhere);
+
+        var refused = Assert.Throws<IOException>(() => new FileLogSink(path));
+        Assert.Contains("outside the data folder", refused.Message);
+        Assert.Equal("theirs", File.ReadAllText(elsewhere));
+
+        File.Delete(path);
+        File.WriteAllText(folder.File("kept.txt"), "");
+        File.CreateSymbolicLink(path, "kept.txt");
+        using (var sink = new FileLogSink(path)) sink.Write(new LogEntry(LogLevel.Info, "inside", DateTime.Now));
+        Assert.EndsWith("[Info] inside", File.ReadAllText(folder.File("kept.txt")).TrimEnd());
+    }
+
     sealed class ThrowingSink : ILogSink
     {
         public void Write(in LogEntry entry) => throw new InvalidOperationException("broken sink");

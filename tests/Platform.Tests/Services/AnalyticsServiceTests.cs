@@ -50,6 +50,26 @@ public sealed class AnalyticsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_journal_that_is_a_link_out_of_the_data_folder_is_never_written_through()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var elsewhere = Path.Combine(Path.GetTempPath(), "pethotel-elsewhere-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(elsewhere, "theirs\n");
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(_host.dataFolder, AnalyticsService.FileName), elsewhere);
+            AnalyticsService.LogEvent("level_start");
+            AnalyticsService.LogEvent("level_end");
+
+            Assert.Equal("theirs\n", File.ReadAllText(elsewhere));
+            Assert.Equal(["level_start", "level_end"], AnalyticsService.EventNames);
+            var warning = Assert.Single(_host.log.Messages(LogLevel.Warning));
+            Assert.Contains("outside the data folder", warning);
+        }
+        finally { File.Delete(elsewhere); }
+    }
+
+    [Fact]
     public void An_empty_parameter_array_is_kept_apart_from_no_parameters()
     {
         AnalyticsService.LogEvent("a", Array.Empty<AnalyticsParameter>());

@@ -79,6 +79,57 @@ public class PrefsTests : IDisposable
         Assert.Equal(2, Prefs.GetInt("a"));
     }
 
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a FIFO")]
+    public async Task What_is_not_a_regular_file_in_the_preferences_place_is_refused_at_once_and_never_written_over(string kind)
+    {
+        if (kind == "a FIFO" && OperatingSystem.IsWindows()) return;
+        if (kind == "a folder") Directory.CreateDirectory(FilePath);
+        else System.Diagnostics.Process.Start("mkfifo", [FilePath]).WaitForExit();
+        using var log = new LogCapture();
+
+        // Opening a FIFO for reading would wait for a writer that never comes.
+        Assert.Equal(-1, await Task.Run(() => Prefs.GetInt("a", -1)).WaitAsync(TimeSpan.FromSeconds(60)));
+        Prefs.SetInt("a", 2);
+        Prefs.Save();
+
+        Assert.Equal(2, Prefs.GetInt("a"));
+        Assert.NotEqual(FileKind.Regular, FileKinds.Of(FilePath));
+        Assert.True(log.Sink.Contains(LogLevel.Error, "not a regular file"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_link_out_of_the_data_folder_in_the_preferences_place_is_replaced_by_a_file_never_written_through()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var outside = new TempFolder();
+        var elsewhere = outside.File("theirs.json");
+        File.WriteAllText(elsewhere, "{\"int\": {\"a\": 1}}");
+        File.CreateSymbolicLink(FilePath, elsewhere);
+
+        Prefs.SetInt("a", 2);
+        Prefs.Save();
+
+        Assert.Equal("{\"int\": {\"a\": 1}}", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Prefs.Repoint(folder.Path);
+        Assert.Equal(2, Prefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_file_larger_than_16_MB_is_damaged_and_moved_aside_unread()
+    {
+        using (var big = File.Create(FilePath)) big.SetLength(PrefsFile.MaxFileBytes + 1L);
+        using var log = new LogCapture();
+
+        Assert.Equal(-1, Prefs.GetInt("a", -1));
+
+        Assert.True(log.Sink.Contains(LogLevel.Warning, "larger than 16 MB"));
+        Assert.Equal(PrefsFile.MaxFileBytes + 1L, new FileInfo(FilePath + ".damaged").Length);
+    }
+
     [Fact]
     public void A_save_cut_short_leaves_no_temporary_file_past_the_next_load()
     {
