@@ -31,13 +31,13 @@ public sealed partial class WebRequest
         return Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{hash}.partial.tmp");
     }
 
-    /// <summary>Deletes every temporary file that downloads (and atomic writes) left in <paramref name="folder"/>: the
-    /// partial files of cut downloads, kept only for a retry in the same run. Returns how many went.</summary>
+    /// <summary>Deletes the partial files that cut downloads left in <paramref name="folder"/>, kept only for a retry in
+    /// the same run; returns how many went.</summary>
     public static int DeleteCutDownloads(string folder)
     {
         if (!Directory.Exists(folder)) return 0;
         var deleted = 0;
-        foreach (var file in Directory.EnumerateFiles(folder, ".*.tmp"))
+        foreach (var file in Directory.EnumerateFiles(folder, ".*.partial.tmp"))
         {
             try
             {

@@ -186,16 +186,15 @@ public sealed class WebRequestLimitTests : IDisposable
         host.web.Answer(r => r.url.EndsWith("a.mp4", StringComparison.Ordinal) ? Ranged(r, film, ref attempts) : CannedReply.Bytes(200, [9, 9]));
         var target = folder.File("temp_video_0.mp4");
         var kept = folder.Write("default_video.mp4", "kept");
-        var leftover = folder.Write(".prefs.json.0123.tmp", "an atomic write a kill cut short");
+        var leftover = folder.Write(".prefs.json.0123.tmp", "not a download: left to its own writer");
 
         Run(WebRequest.GetFile(Site + "a.mp4", target));
         var other = Run(WebRequest.GetFile(Site + "b.mp4", target));
         Assert.False(host.web.requests[1].headers.ContainsKey("Range"));
         Assert.Equal([9, 9], File.ReadAllBytes(target));
 
-        Assert.Equal(2, WebRequest.DeleteCutDownloads(folder.Path));
-        Assert.Equal(new[] { kept, target }.Order(), Directory.GetFiles(folder.Path).Order());
-        Assert.False(File.Exists(leftover));
+        Assert.Equal(1, WebRequest.DeleteCutDownloads(folder.Path));
+        Assert.Equal(new[] { kept, target, leftover }.Order(), Directory.GetFiles(folder.Path).Order());
         Assert.Equal(WebRequestResult.Success, other.result);
     }
 }

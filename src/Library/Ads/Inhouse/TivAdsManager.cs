@@ -55,6 +55,9 @@ public partial class TivAdsManager : SafeCallBack, ITivAds
 
     public void Setup()
     {
+        // The partial films of cut downloads serve retries of the run that cut them, never a later one.
+        var swept = WebRequest.DeleteCutDownloads(Application.persistentDataPath);
+        if (swept > 0) Log($"Deleted {swept} cut download(s) of an earlier run");
         if (Config is null)
         {
             Platform.Log.Warning(NotFoundConfig);
