@@ -126,9 +126,15 @@ public sealed class HostileServerTests : IDisposable
     {
         var partial = WebRequest.PartialPath(Path.Combine(_data, "temp_video_0.mp4"), Film);
         File.WriteAllBytes(partial, RealFilm()[..5000]);
+        var older = Path.Combine(_data, ".temp_video_1.mp4.0f3a9c.tmp");
+        File.WriteAllBytes(older, RealFilm()[..5000]);
+        var otherWrite = Path.Combine(_data, ".default_icon.png.0f3a9c.tmp");
+        File.WriteAllText(otherWrite, "not a film");
         var (f, tiv) = Run();
 
         Assert.False(File.Exists(partial));
+        Assert.False(File.Exists(older));
+        Assert.True(File.Exists(otherWrite));
         Assert.True(f.host.StepUntil(() => Ad(tiv, 0) is { Able: true }, 10));
         Assert.DoesNotContain(f.host.web.requests, r => r.headers.ContainsKey("Range"));
     }
