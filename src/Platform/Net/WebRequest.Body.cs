@@ -117,6 +117,8 @@ public sealed partial class WebRequest
             refusal = null;
             var sink = new BodySink(request, code);
             var toFile = request.downloadKind == DownloadKind.File && code is >= 200 and <= 299;
+            // The server has no such range: the bytes on disk are not the start of what it serves now.
+            if (code == 416 && request.resumeOffer > 0) TryDelete(PartialPath(request.savePath!, request.url));
             if (toFile)
             {
                 sink.partial = PartialPath(request.savePath!, request.url);

@@ -159,13 +159,16 @@ public sealed class WebRequestLimitTests : IDisposable
         Assert.Equal([target], Directory.GetFiles(folder.Path));
     }
 
-    [Fact]
-    public void A_resume_at_the_wrong_byte_is_thrown_away_and_the_next_attempt_starts_over()
+    [Theory]
+    [InlineData("206 at another byte")]
+    [InlineData("416 no such range")]
+    public void A_resume_the_server_cannot_continue_is_thrown_away_and_the_next_attempt_starts_over(string answer)
     {
         var film = Enumerable.Range(0, 10_000).Select(i => (byte)(i * 3)).ToArray();
         var attempts = 0;
-        host.web.Answer(r => Ranged(r, film, ref attempts, attempts == 1
-            ? _ => CannedReply.Bytes(206, film[100..]).WithHeader("Content-Range", $"bytes 100-9999/10000") : null));
+        var refusal = answer.StartsWith("416", StringComparison.Ordinal) ? CannedReply.Status(416, "no such range")
+            : CannedReply.Bytes(206, film[100..]).WithHeader("Content-Range", "bytes 100-9999/10000");
+        host.web.Answer(r => Ranged(r, film, ref attempts, attempts == 1 ? _ => refusal : null));
         var target = folder.File("temp_video_0.mp4");
 
         Run(WebRequest.GetFile(Site + "film.mp4", target));
