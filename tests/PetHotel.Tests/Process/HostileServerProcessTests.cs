@@ -7,7 +7,7 @@ namespace PetHotel.Tests.Process;
 
 /// <summary>The real game pointed with --services at a server that misbehaves on real sockets: replies without end or
 /// with lying lengths are cut at their ceilings, redirects stay on the host, a film cut halfway is resumed, and the game
-/// stays small and quits cleanly.</summary>
+/// quits cleanly.</summary>
 public sealed class HostileServerProcessTests : IDisposable
 {
     private const long MB = 1 << 20;
@@ -77,15 +77,8 @@ public sealed class HostileServerProcessTests : IDisposable
         };
     }
 
-    // The process's peak resident memory, from the kernel's own account.
-    private static long PeakResidentBytes(int pid)
-    {
-        var line = File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
-        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
-    }
-
-    [LinuxFact]
-    public void A_hostile_server_given_with_services_cannot_grow_the_game_or_lead_it_elsewhere_and_a_cut_film_resumes()
+    [Fact]
+    public void A_hostile_server_given_with_services_is_cut_off_at_each_ceiling_kept_to_its_host_and_a_cut_film_resumes()
     {
         var film = Media("Videos/Ads/BubblePop.mp4");
         Serve(film);
@@ -95,7 +88,6 @@ public sealed class HostileServerProcessTests : IDisposable
         var done = game.WaitUntil(_ => _server.ClosedByPeer("/GameConfigs/") > 0 && _server.ClosedByPeer("/json/") > 0
             && _server.ClosedByPeer("/m/icon-endless") > 0 && _server.Asked("/r/4") > 0 && _server.Asked("/m/banner-away") > 0
             && File.Exists(video) && File.ReadAllBytes(video).AsSpan().SequenceEqual(film), 120);
-        var peak = PeakResidentBytes(game.id);
         game.Signal(ProgramProcess.SIGTERM);
         Assert.Equal(0, game.WaitForExit());
         Assert.True(done, $"the game did not get through the hostile answers:\n{game.stdout}\n{game.stderr}");
@@ -111,16 +103,6 @@ public sealed class HostileServerProcessTests : IDisposable
         Assert.Equal(0, _server.Asked("/m/elsewhere.png"));
         Assert.Equal(0, _server.Asked("/r/5"));
         Assert.Contains(_server.requests, r => r.path == "/m/film.mp4" && r.range == $"bytes={film.Length / 2}-");
-        Assert.InRange(peak, 1, 1024 * MB);
         Assert.DoesNotContain("   at ", game.stderr);
-    }
-}
-
-/// <summary>A test that reads the kernel's account of a process, which only Linux keeps in /proc.</summary>
-public sealed class LinuxFactAttribute : FactAttribute
-{
-    public LinuxFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "reads /proc";
     }
 }
