@@ -79,7 +79,6 @@ public class DownloadAssets
 
     /// <summary>Logs why an attempt failed, the way every download says it.</summary>
     protected static void LogFailure(string reason) => AdsManager.LogError(ConstValue.TivAds, "Error: " + reason);
-
 }
 
 /// <summary>Downloads an ad picture as a sprite; a body over 20 MB or a picture over 4096 pixels a side fails.</summary>
