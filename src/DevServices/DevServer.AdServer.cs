@@ -54,7 +54,8 @@ public sealed partial class DevServer
         {
             var path = _mediaRoot is null ? null : SampleAds.MediaFile(_mediaRoot, game, file);
             if (path is null || !File.Exists(path)) return Results.NotFound();
-            return Results.File(path, file.EndsWith(".mp4", StringComparison.Ordinal) ? "video/mp4" : "image/png");
+            // Ranges let a cut film download go on from where it stopped.
+            return Results.File(path, file.EndsWith(".mp4", StringComparison.Ordinal) ? "video/mp4" : "image/png", enableRangeProcessing: true);
         });
     }
 

@@ -23,6 +23,9 @@ internal sealed record CommandLine
     public int monkey { get; init; }
     public int seed { get; init; } = 1;
     public bool offline { get; init; }
+    /// <summary>The base address of a server that answers the configuration, IP lookup and ad server routes, used
+    /// instead of the embedded local services; null starts those.</summary>
+    public string? services { get; init; }
     /// <summary>A settings file for the simulated ads SDK in place of the shipped one (to make ads slow or fail).</summary>
     public string? adsSdkFile { get; init; }
     /// <summary>A measuring run (start-up markers, idle cost or memory) that prints its figures and exits.</summary>
@@ -43,6 +46,7 @@ internal sealed record CommandLine
           --monkey N          send N random presses, drags and keys, checking the game's invariants every frame
           --seed S            the random walk of --monkey (default 1)
           --offline           do not start the local services
+          --services URL      use the configuration, IP lookup and ad server at URL instead of the local services
           --ads-sdk FILE      read the simulated ads SDK's settings (fill, failures, latencies) from FILE
           --bench-startup     print the times from start to the first frame and to the answering main menu, then exit
           --bench-idle        print the processor time taken while minimised and in the background, then exit
@@ -101,6 +105,16 @@ internal sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(shots)) { error = "--screenshots needs a folder"; return null; }
                     c = c with { screenshotsDir = shots };
                     break;
+                case "--services":
+                    var services = Value();
+                    if (!Uri.TryCreate(services, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
+                        || address.Query.Length > 0 || address.Fragment.Length > 0)
+                    {
+                        error = $"--services needs an http or https base address (such as http://127.0.0.1:5080), not \"{services}\"";
+                        return null;
+                    }
+                    c = c with { services = services!.TrimEnd('/') };
+                    break;
                 case "--ads-sdk":
                     var ads = Value();
                     if (string.IsNullOrWhiteSpace(ads)) { error = "--ads-sdk needs a settings file"; return null; }
@@ -140,6 +154,7 @@ internal sealed record CommandLine
             error = "--monkey plays the game from launch on its own; leave out --autoplay, --sandbox and --screenshots";
             return null;
         }
+        if (c.offline && c.services is not null) { error = "--offline and --services contradict each other; give one"; return null; }
         if (c.headless && c.screenshotsDir is not null) { error = "--screenshots needs a window; leave out --headless"; return null; }
         if (c.headless && c.bench is not null) { error = "--bench-... runs measure a window; leave out --headless"; return null; }
         return c;

@@ -8,14 +8,23 @@ internal static class LocalServices
     /// <summary>What the local configuration server serves the game: an interstitial every second level, hints by video.</summary>
     internal const string DevCustomStats = "2_true";
 
-    /// <summary>Starts them unless <paramref name="offline"/>; a server that cannot start leaves the game offline.</summary>
-    public static void Start(bool offline)
+    /// <summary>Starts them unless <paramref name="offline"/> or another server is given; a server that cannot start
+    /// leaves the game offline.</summary>
+    /// <param name="services">The base address of a server with the same routes (a studio's own, or a test's), or null.</param>
+    public static void Start(bool offline, string? services = null)
     {
         Orl.Ads.TivAdsConfig.offline = offline;
         Orl.Ads.TivAdsConfig.serverOverride = null;
         if (offline)
         {
             Console.WriteLine("--offline: no local services; the remote configuration falls back to its defaults and the in-house ads to the one kept on disk");
+            return;
+        }
+        if (services is not null)
+        {
+            Orl.Remote.RemoteConfigManager.UseServer(services);
+            Orl.Ads.TivAdsConfig.UseServer(services);
+            Console.WriteLine($"Services at {services} (--services)");
             return;
         }
         try

@@ -94,7 +94,7 @@ public static class Program
 
         QuitSignals.Install();
         // The local services come up on a worker while the window opens; the first scene waits for them.
-        var services = Task.Run(() => LocalServices.Start(options.offline));
+        var services = Task.Run(() => LocalServices.Start(options.offline, options.services));
         try { return options.headless ? RunHeadless(options, services) : RunWindow(options, services); }
         finally
         {

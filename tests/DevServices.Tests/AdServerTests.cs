@@ -99,6 +99,13 @@ public sealed class AdServerTests : IDisposable
             Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], icon[..4]);
             Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], banner[..4]);
             Assert.Equal("ftyp", Encoding.ASCII.GetString(video, 4, 4));
+            // A cut film download goes on from where it stopped.
+            using var rest = new HttpRequestMessage(HttpMethod.Get, (string)ad["video_url"]!);
+            rest.Headers.Range = new System.Net.Http.Headers.RangeHeaderValue(1000, null);
+            using var resumed = await Http.SendAsync(rest);
+            Assert.Equal(HttpStatusCode.PartialContent, resumed.StatusCode);
+            Assert.Equal($"bytes 1000-{video.Length - 1}/{video.Length}", resumed.Content.Headers.ContentRange!.ToString());
+            Assert.Equal(video[1000..], await resumed.Content.ReadAsByteArrayAsync());
         }
 
         _server.adCount = 0;

@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.False(c.headless);
         var monkey = CommandLine.Parse(["--monkey", "1000", "--seed", "-3"], out _)!;
         Assert.Equal((1000, -3), (monkey.monkey, monkey.seed));
+        Assert.Equal("https://ads.example.org/pethotel", CommandLine.Parse(["--services", "https://ads.example.org/pethotel/"], out _)!.services);
     }
 
     [Fact]
@@ -50,6 +51,11 @@ public class CommandLineTests
     [InlineData(new[] { "--monkey", "10", "--seed", "x" }, "--seed")]
     [InlineData(new[] { "--monkey", "10", "--autoplay", "2" }, "--monkey")]
     [InlineData(new[] { "--ads-sdk", "--headless" }, "--ads-sdk")]
+    [InlineData(new[] { "--services" }, "--services")]
+    [InlineData(new[] { "--services", "127.0.0.1:5080" }, "--services")]
+    [InlineData(new[] { "--services", "file:///etc" }, "--services")]
+    [InlineData(new[] { "--services", "http://127.0.0.1:5080/?token=1" }, "--services")]
+    [InlineData(new[] { "--services", "http://127.0.0.1:5080", "--offline" }, "--services")]
     public void MistakesAreNamed(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -6,7 +6,8 @@ namespace Orl.Common;
 
 public static partial class FileLib
 {
-    /// <summary>Downloads a text on the host; completes with (true, body) on success, else (false, null).</summary>
+    /// <summary>Downloads a text on the host; completes with (true, body) on success, else (false, null). A text, a
+    /// picture and a video have ceilings of 1, 20 and 100 MB, counted as the bytes arrive.</summary>
     public static Routine DownloadText(Behaviour host, string URL, Action<bool, string?>? onComplete = null, Action<float>? onProgress = null) =>
         host.StartRoutine(DownloadTextIE(URL, onComplete, onProgress));
 

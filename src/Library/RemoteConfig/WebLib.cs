@@ -3,9 +3,13 @@ using Platform;
 
 namespace Orl.Remote;
 
-/// <summary>The one-shot HTTP text fetch of the remote configuration: no retry, no log, no timeout of its own.</summary>
+/// <summary>The one-shot HTTP text fetch of the remote configuration: no retry, no timeout of its own, and no log
+/// but the "Error: " line of an answer cut off at its 1 MB ceiling.</summary>
 public static class WebLib
 {
+    /// <summary>A configuration file is a few hundred bytes; an answer past this is not one.</summary>
+    public const long MaxBytes = 1L << 20;
+
     /// <summary>Runs <see cref="GetTextServer(string, Action{bool, string})"/> on <paramref name="host"/>.</summary>
     /// <returns>The routine, or null when there is no host, in which case <paramref name="onDone"/> gets (false, "") at once.</returns>
     public static Routine? GetTextServer(string url, Behaviour? host, Action<bool, string>? onDone)
@@ -23,9 +27,14 @@ public static class WebLib
     /// connection error or an HTTP error status.</summary>
     public static IEnumerator GetTextServer(string url, Action<bool, string>? onDone)
     {
-        var request = WebRequest.Get(url).Send();
+        var request = new WebRequest(url) { maxBytes = MaxBytes }.Send();
         yield return request;
-        if (request.result == WebRequestResult.Success) onDone?.Invoke(true, request.text);
-        else onDone?.Invoke(false, "");
+        if (request.result == WebRequestResult.Success)
+        {
+            onDone?.Invoke(true, request.text);
+            yield break;
+        }
+        if (request.tooLarge) Log.Error("Error: " + request.error);
+        onDone?.Invoke(false, "");
     }
 }

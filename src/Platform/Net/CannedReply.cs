@@ -21,6 +21,12 @@ public sealed record CannedReply
     public double secondsPerChunk { get; private init; }
     /// <summary>For a timeout: simulated seconds until it fails; null waits for the request's own timeout.</summary>
     public double? timeoutAfter { get; private init; }
+    /// <summary>Headers sent besides (or instead of) the Content-Type and Content-Length the reply would have.</summary>
+    public IReadOnlyDictionary<string, string> headers { get; private init; } = new Dictionary<string, string>();
+    /// <summary>For an endless body: the bytes of each piece; the body never ends.</summary>
+    public int endlessPiece { get; private init; }
+    /// <summary>The connection drops once this many body bytes have come; null lets the body end.</summary>
+    public long? dropAfter { get; private init; }
 
     /// <summary>An HTTP answer with a text body (UTF-8).</summary>
     public static CannedReply Status(int code, string body = "", string contentType = "text/plain; charset=utf-8") =>
@@ -29,6 +35,14 @@ public sealed record CannedReply
     /// <summary>An HTTP answer with a binary body (an image, a video).</summary>
     public static CannedReply Bytes(int code, byte[] body, string contentType = "application/octet-stream") =>
         new() { status = code, body = body, contentType = contentType };
+
+    /// <summary>A body that never ends: pieces of <paramref name="pieceBytes"/> one every <paramref name="seconds"/>
+    /// simulated seconds (or all at once when 0), sent without a length, as chunked answers are.</summary>
+    public static CannedReply Endless(int code, int pieceBytes, double seconds = 0) =>
+        new() { status = code, endlessPiece = Math.Max(1, pieceBytes), secondsPerChunk = Math.Max(0, seconds), contentType = "application/octet-stream" };
+
+    /// <summary>A redirect to <paramref name="location"/> (absolute or relative).</summary>
+    public static CannedReply Redirect(int code, string location) => Status(code).WithHeader("Location", location);
 
     /// <summary>Nothing listens at the address.</summary>
     public static CannedReply Refused() => new() { kind = Kind.Refused };
@@ -47,7 +61,15 @@ public sealed record CannedReply
     /// <paramref name="seconds"/> simulated seconds, so progress shows between frames.</summary>
     public CannedReply InChunks(int count, double seconds) => this with { chunks = Math.Max(1, count), secondsPerChunk = Math.Max(0, seconds) };
 
-    internal double answerSeconds => delay + (chunks - 1) * secondsPerChunk;
+    /// <summary>The same reply with a header added or replaced; a Content-Length given here is what the head says,
+    /// whatever the body holds.</summary>
+    public CannedReply WithHeader(string name, string value) =>
+        this with { headers = new Dictionary<string, string>(headers, StringComparer.OrdinalIgnoreCase) { [name] = value } };
+
+    /// <summary>The same reply whose connection drops once <paramref name="bytes"/> of its body have come.</summary>
+    public CannedReply DropAfter(long bytes) => this with { dropAfter = Math.Max(0, bytes) };
+
+    internal bool endless => endlessPiece > 0;
 }
 
 /// <summary>A request as the <see cref="CannedTransport"/> saw it: for matching replies and for assertions.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Platform;
 
 /// <summary>Answers web requests from a table of canned replies and faults on the simulated clock: no socket, no thread.</summary>
@@ -11,13 +13,17 @@ namespace Platform;
 /// host.web.Reply("http://cdn.test/video.mp4", CannedReply.Bytes(200, mp4).InChunks(8, 0.1));
 /// host.web.Reply("http://down.test/*", CannedReply.Refused());
 /// host.web.Reply("http://slow.test/*", CannedReply.Timeout());                  // fails at the request's timeout
+/// host.web.Reply("http://big.test/*", CannedReply.Endless(200, 64 * 1024, 0.1)); // never ends: cut at the ceiling
+/// host.web.Reply("http://cut.test/*", CannedReply.Bytes(200, mp4).DropAfter(1000)); // the connection drops
+/// host.web.Reply("http://moved.test/a", CannedReply.Redirect(302, "/b"));
 /// host.StepFrames(2);
 /// Assert.Equal(["GET /GameConfigs/app.txt"], host.web.requests.Select(r => r.ToString()));
 /// </code>
 /// The latest matching entry wins, so a test may override an earlier one; a request that matches none gets
 /// <see cref="unmatched"/> (refused). A reply with no delay is published at the first frame pump after the send, one
 /// frame later, as a quick server would be; delays, chunks and timeouts count the clock's unscaled seconds, so they
-/// hold however loaded the machine is. Files are written and images decoded exactly as on the real road.
+/// hold however loaded the machine is. Bodies, ceilings, redirects, ranges, files and images take the same road
+/// as on real sockets.
 /// </remarks>
 public sealed class CannedTransport : WebTransport
 {
@@ -25,7 +31,23 @@ public sealed class CannedTransport : WebTransport
     private readonly List<Pending> _pending = [];
     private readonly List<CannedRequest> _requests = [];
 
-    private sealed record Pending(WebRequest request, CannedReply reply, double sentAt);
+    // One request on its way: the reply it is getting now (after redirects), and how far its body has come.
+    private sealed class Pending(WebRequest request, CannedReply reply, double sentAt)
+    {
+        public readonly WebRequest request = request;
+        public CannedReply reply = reply;
+        public double sentAt = sentAt;
+        public readonly double firstSentAt = sentAt;
+        public double lastByteAt = sentAt;
+        public Uri uri = new(request.url);
+        public string method = request.method;
+        public byte[]? upload = request.uploadData;
+        public int hops;
+        public WebRequest.BodySink? sink;
+        public Dictionary<string, string>? headers;
+        public int pieces;
+        public long delivered;
+    }
 
     public CannedTransport() { }
 
@@ -62,17 +84,18 @@ public sealed class CannedTransport : WebTransport
         _requests.Clear();
     }
 
-    internal override void Begin(WebRequest request, Uri uri)
+    internal override void Begin(WebRequest request, Uri uri) =>
+        _pending.Add(new Pending(request, Match(request.method, request.url, request.uploadData, request), Time.unscaledTimeAsDouble));
+
+    private CannedReply Match(string method, string url, byte[]? body, WebRequest request)
     {
-        var seen = new CannedRequest(request.method, request.url,
-            request.uploadData is { } up ? System.Text.Encoding.UTF8.GetString(up) : "", request.RequestHeaders());
+        var seen = new CannedRequest(method, url, body is { } up ? System.Text.Encoding.UTF8.GetString(up) : "", request.RequestHeaders());
         _requests.Add(seen);
-        var reply = unmatched;
         for (var i = _table.Count - 1; i >= 0; i--)
         {
-            if (_table[i](seen) is { } r) { reply = r; break; }
+            if (_table[i](seen) is { } r) return r;
         }
-        _pending.Add(new Pending(request, reply, Time.unscaledTimeAsDouble));
+        return unmatched;
     }
 
     internal override void Pump()
@@ -80,53 +103,116 @@ public sealed class CannedTransport : WebTransport
         var now = Time.unscaledTimeAsDouble;
         for (var i = 0; i < _pending.Count; i++)
         {
-            var (request, reply, sentAt) = _pending[i];
-            if (Advance(request, reply, now - sentAt)) _pending.RemoveAt(i--);
+            if (Advance(_pending[i], now)) _pending.RemoveAt(i--);
         }
     }
 
-    /// <summary>Moves one request along; true once it has its outcome.</summary>
-    private static bool Advance(WebRequest request, CannedReply reply, double elapsed)
+    /// <summary>Moves one request along to the present: its head, then each piece of its body that has come; true once
+    /// it has its outcome.</summary>
+    private bool Advance(Pending p, double now)
     {
-        var limit = request.timeout > 0 ? request.timeout : WebRequest.DefaultTimeoutSeconds;
-        if (request.abortRequested) return Done(request, WebRequest.Fail("Request aborted"));
-        switch (reply.kind)
+        var request = p.request;
+        if (request.abortRequested) return Done(p, WebRequest.Fail("Request aborted"));
+        var stall = request.StallSeconds;
+        var inAll = request.timeoutInAll;
+        var reply = p.reply;
+        if (reply.kind != CannedReply.Kind.Answer)
         {
-            case CannedReply.Kind.Refused when elapsed >= reply.delay:
-                return Done(request, WebRequest.Fail("Cannot connect to destination host: connection refused"));
-            case CannedReply.Kind.Unresolved when elapsed >= reply.delay:
-                return Done(request, WebRequest.Fail("Cannot resolve destination host"));
-            case CannedReply.Kind.Timeout when elapsed >= Math.Min(reply.timeoutAfter ?? limit, limit):
-                return Done(request, WebRequest.Fail("Request timeout"));
-            case CannedReply.Kind.Answer:
-                break;
-            default:
+            var limit = inAll > 0 ? Math.Min(stall, inAll) : stall;
+            var elapsed = now - p.sentAt;
+            return reply.kind switch
+            {
+                CannedReply.Kind.Refused when elapsed >= reply.delay =>
+                    Done(p, WebRequest.Fail("Cannot connect to destination host: connection refused")),
+                CannedReply.Kind.Unresolved when elapsed >= reply.delay => Done(p, WebRequest.Fail("Cannot resolve destination host")),
+                CannedReply.Kind.Timeout when elapsed >= Math.Min(reply.timeoutAfter ?? limit, limit) => Done(p, WebRequest.Fail("Request timeout")),
+                _ => false,
+            };
+        }
+        // Events in the order they happen: the head at its delay, then one piece every secondsPerChunk.
+        while (true)
+        {
+            var next = p.sink is null ? p.sentAt + reply.delay : p.sentAt + reply.delay + p.pieces * reply.secondsPerChunk;
+            var deadline = p.lastByteAt + stall;
+            if (inAll > 0) deadline = Math.Min(deadline, p.firstSentAt + inAll);
+            if (next > deadline + 1e-9)
+            {
+                if (now >= deadline - 1e-9) return Done(p, WebRequest.Fail("Request timeout"));
                 return false;
+            }
+            if (next > now + 1e-9) return false;
+            p.lastByteAt = next;
+            if (p.sink is null)
+            {
+                if (OpenHead(p) is { } finished) return Done(p, finished);
+                // Redirected: the next address answers from now on.
+                if (p.sink is null) return Advance(p, now);
+                continue;
+            }
+            if (DeliverPiece(p) is { } outcome) return Done(p, outcome);
         }
-        // As on the real road, the request's timeout covers the whole answer, a slow body too.
-        if (reply.answerSeconds > limit && elapsed >= limit) return Done(request, WebRequest.Fail("Request timeout"));
-        if (elapsed < reply.delay) return false;
-        var length = reply.body.Length;
-        var arrived = reply.secondsPerChunk <= 0 ? reply.chunks : 1 + (int)Math.Floor((elapsed - reply.delay) / reply.secondsPerChunk + 1e-9);
-        if (arrived < reply.chunks)
-        {
-            request.ReportProgress((long)length * arrived / reply.chunks, length);
-            return false;
-        }
-        request.ReportProgress(length, length);
-        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
-        {
-            ["Content-Type"] = reply.contentType,
-            ["Content-Length"] = length.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        };
-        var charset = System.Net.Http.Headers.MediaTypeHeaderValue.TryParse(reply.contentType, out var media) ? media.CharSet : null;
-        var statusLine = $"HTTP/1.1 {reply.status} {ReasonOf(reply.status)}";
-        return Done(request, request.Answered(reply.status, statusLine, reply.body, headers, charset));
     }
 
-    private static bool Done(WebRequest request, WebRequest.Outcome outcome)
+    // The head of the answer: a redirect to follow, a refusal, or the sink the body will go to.
+    private WebRequest.Outcome? OpenHead(Pending p)
     {
-        request.Finish(outcome);
+        var reply = p.reply;
+        var request = p.request;
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { ["Content-Type"] = reply.contentType };
+        if (!reply.endless) headers["Content-Length"] = reply.body.Length.ToString(CultureInfo.InvariantCulture);
+        foreach (var (k, v) in reply.headers) headers[k] = v;
+        if (WebRequest.IsRedirect(reply.status))
+        {
+            var to = WebRequest.RedirectTarget(p.uri, headers.GetValueOrDefault("Location"), ++p.hops, out var refusal);
+            if (to is null) return WebRequest.Fail(refusal!);
+            if (WebRequest.RedirectDropsBody(reply.status, p.method)) (p.method, p.upload) = ("GET", null);
+            p.uri = to;
+            p.reply = Match(p.method, to.AbsoluteUri, p.upload, request);
+            p.sentAt = p.lastByteAt;
+            return null;
+        }
+        long? declared = headers.TryGetValue("Content-Length", out var cl) && long.TryParse(cl, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : null;
+        p.headers = headers;
+        p.sink = WebRequest.BodySink.Open(request, reply.status, declared, headers.GetValueOrDefault("Content-Range"), out var refused);
+        return p.sink is null ? refused : null;
+    }
+
+    // One piece of the body: written to the sink, cut at the ceiling, dropped where the reply drops, or the end.
+    private static WebRequest.Outcome? DeliverPiece(Pending p)
+    {
+        var reply = p.reply;
+        var sink = p.sink!;
+        var (from, to) = reply.endless
+            ? (p.delivered, p.delivered + reply.endlessPiece)
+            : ((long)reply.body.Length * p.pieces / reply.chunks, (long)reply.body.Length * (p.pieces + 1) / reply.chunks);
+        if (reply.dropAfter is { } drop && to > drop) to = Math.Max(from, drop);
+        var ok = reply.endless ? WriteEndless(sink, (int)(to - from)) : sink.Write(reply.body.AsSpan((int)from, (int)(to - from)));
+        if (!ok) return sink.TooLarge();
+        p.delivered = to;
+        p.pieces++;
+        if (reply.dropAfter is { } dropped && p.delivered >= dropped && (reply.endless || dropped < reply.body.Length))
+        {
+            sink.Dispose();
+            return WebRequest.Fail("Cannot connect to destination host: the connection closed before the answer ended");
+        }
+        if (reply.endless || p.pieces < reply.chunks) return null;
+        var charset = System.Net.Http.Headers.MediaTypeHeaderValue.TryParse(reply.contentType, out var media) ? media.CharSet : null;
+        return sink.Complete($"HTTP/1.1 {reply.status} {ReasonOf(reply.status)}", p.headers!, charset);
+    }
+
+    private static readonly byte[] Filler = new byte[64 * 1024];
+
+    private static bool WriteEndless(WebRequest.BodySink sink, int count)
+    {
+        for (var left = count; left > 0; left -= Filler.Length)
+            if (!sink.Write(Filler.AsSpan(0, Math.Min(left, Filler.Length)))) return false;
+        return true;
+    }
+
+    private static bool Done(Pending p, WebRequest.Outcome outcome)
+    {
+        p.sink?.Dispose();
+        p.request.Finish(outcome);
         return true;
     }
 

@@ -89,6 +89,7 @@ public sealed partial class WebRequest
         responseHeaders = o.headers;
         charset = o.charset;
         textCache = null;
+        tooLarge = cutForSize;
         downloadedBytes = Interlocked.Read(ref bytesSoFar);
         downloadProgress = o.result == WebRequestResult.Success ? 1f : WorkerProgress();
         isDone = true;

@@ -5,11 +5,19 @@ namespace Platform;
 
 public sealed partial class WebRequest
 {
-    // One client for the process: sockets are pooled, and each request carries its own timeout.
-    static readonly HttpClient client = new(new SocketsHttpHandler
+    // Clients for the process: sockets are pooled, each request carries its own timeouts, and redirects are followed
+    // here, by the rules of RedirectTarget. A body left unread closes its connection at once instead of being drained.
+    static readonly HttpClient client = NewClient(DecompressionMethods.All);
+
+    // Downloads to a file ask for the bytes as stored, so that a range continues exactly where the last attempt stopped.
+    static readonly HttpClient fileClient = NewClient(DecompressionMethods.None);
+
+    static HttpClient NewClient(DecompressionMethods decompression) => new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        AutomaticDecompression = DecompressionMethods.All,
+        AutomaticDecompression = decompression,
+        AllowAutoRedirect = false,
+        MaxResponseDrainSize = 0,
     })
     { Timeout = Timeout.InfiniteTimeSpan };
 
@@ -50,6 +58,7 @@ public sealed partial class WebRequest
             Finish(Fail($"Unsupported protocol \"{uri.Scheme}\""));
             return;
         }
+        OfferResume();
         Track(this);
         transport.Begin(this, uri);
     }
@@ -57,11 +66,13 @@ public sealed partial class WebRequest
     internal async Task RunOnSocketsAsync(Uri uri)
     {
         Outcome done;
-        using var timer = new CancellationTokenSource(TimeSpan.FromSeconds(timeout > 0 ? timeout : DefaultTimeoutSeconds));
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, abort.Token);
+        // The stall timer is wound up again by every byte that arrives; the whole answer has its own limit, if any.
+        using var stall = new CancellationTokenSource(TimeSpan.FromSeconds(StallSeconds));
+        using var inAll = timeoutInAll > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeoutInAll)) : new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(stall.Token, inAll.Token, abort.Token);
         try
         {
-            done = await TransferAsync(uri, linked.Token).ConfigureAwait(false);
+            done = await TransferAsync(uri, stall, linked.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -78,38 +89,59 @@ public sealed partial class WebRequest
         Finish(done);
     }
 
-    async Task<Outcome> TransferAsync(Uri uri, CancellationToken ct)
+    async Task<Outcome> TransferAsync(Uri uri, CancellationTokenSource stall, CancellationToken ct)
     {
-        using var message = new HttpRequestMessage(new HttpMethod(method), uri);
-        foreach (var (name, value) in headers) message.Headers.TryAddWithoutValidation(name, value);
-        if (uploadData != null)
+        var verb = method;
+        var upload = uploadData;
+        for (var hop = 1; ; hop++)
         {
-            message.Content = new ByteArrayContent(uploadData);
-            message.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+            using var message = new HttpRequestMessage(new HttpMethod(verb), uri);
+            foreach (var (name, value) in headers) message.Headers.TryAddWithoutValidation(name, value);
+            if (upload != null)
+            {
+                message.Content = new ByteArrayContent(upload);
+                message.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+            }
+            var http = downloadKind == DownloadKind.File ? fileClient : client;
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
+            stall.CancelAfter(TimeSpan.FromSeconds(StallSeconds));
+            var code = (long)response.StatusCode;
+            if (IsRedirect(code))
+            {
+                var next = RedirectTarget(uri, response.Headers.Location?.OriginalString, hop, out var refusal);
+                if (next is null) return Fail(refusal!);
+                if (RedirectDropsBody(code, verb)) (verb, upload) = ("GET", null);
+                uri = next;
+                continue;
+            }
+            var responseHeaders = ReadHeaders(response);
+            var charset = response.Content.Headers.ContentType?.CharSet;
+            var range = response.Content.Headers.ContentRange?.ToString();
+            var sink = BodySink.Open(this, code, response.Content.Headers.ContentLength, range, out var refused);
+            if (sink is null) return refused!;
+            using (sink)
+            {
+                await using var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
+                var chunk = new byte[81920];
+                int n;
+                while ((n = await body.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
+                {
+                    stall.CancelAfter(TimeSpan.FromSeconds(StallSeconds));
+                    // Past the ceiling nothing more is read: disposing the response closes the connection.
+                    if (!sink.Write(chunk.AsSpan(0, n))) return sink.TooLarge();
+                }
+                var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? response.StatusCode.ToString() : response.ReasonPhrase;
+                return sink.Complete($"HTTP/{response.Version} {code} {reason}", responseHeaders, charset);
+            }
         }
-        using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
-        var code = (long)response.StatusCode;
-        var responseHeaders = ReadHeaders(response);
-        var charset = response.Content.Headers.ContentType?.CharSet;
-        Interlocked.Exchange(ref expectedBytes, response.Content.Headers.ContentLength ?? -1);
-        await using var body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
-
-        if (!response.IsSuccessStatusCode || downloadKind != DownloadKind.File)
-        {
-            var bytes = await ReadAllAsync(body, ct).ConfigureAwait(false);
-            var reason = string.IsNullOrEmpty(response.ReasonPhrase) ? response.StatusCode.ToString() : response.ReasonPhrase;
-            return Answered(code, $"HTTP/{response.Version} {code} {reason}", bytes, responseHeaders, charset);
-        }
-        return SaveFile(file => CopyWithProgress(body, file, ct), code, responseHeaders, charset);
     }
 
-    /// <summary>The outcome of a whole answer: an error page, a decoded image or a buffer; a file is written.</summary>
+    /// <summary>The outcome of a whole answer: an error page, a decoded image or a buffer.</summary>
     internal Outcome Answered(long code, string statusLine, byte[] bytes, Dictionary<string, string> responseHeaders, string? charset)
     {
         // An error page never replaces a file being downloaded; its text is kept for the caller.
         if (code is < 200 or > 299)
             return new Outcome(WebRequestResult.ProtocolError, code, statusLine, bytes, null, responseHeaders, charset);
-        if (downloadKind == DownloadKind.File) return SaveFile(file => file.Write(bytes), code, responseHeaders, charset);
         if (downloadKind == DownloadKind.Texture)
         {
             var decoded = Texture2D.Decode(bytes);
@@ -119,46 +151,6 @@ public sealed partial class WebRequest
             return new Outcome(WebRequestResult.Success, code, null, bytes, decoded, responseHeaders, charset);
         }
         return new Outcome(WebRequestResult.Success, code, null, bytes, null, responseHeaders, charset);
-    }
-
-    Outcome SaveFile(Action<Stream> write, long code, Dictionary<string, string> responseHeaders, string? charset)
-    {
-        try
-        {
-            AtomicFile.Write(savePath!, write);
-        }
-        catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException && e is not HttpIOException))
-        {
-            return new Outcome(WebRequestResult.DataProcessingError, code, $"Cannot write \"{savePath}\": {e.Message}",
-                [], null, responseHeaders, charset);
-        }
-        return new Outcome(WebRequestResult.Success, code, null, [], null, responseHeaders, charset);
-    }
-
-    async Task<byte[]> ReadAllAsync(Stream body, CancellationToken ct)
-    {
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int n;
-        while ((n = await body.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
-        {
-            buffer.Write(chunk, 0, n);
-            Interlocked.Add(ref bytesSoFar, n);
-        }
-        return buffer.ToArray();
-    }
-
-    // The atomic writer takes a synchronous callback; the file download reads the stream synchronously on
-    // its pool thread.
-    void CopyWithProgress(Stream body, Stream file, CancellationToken ct)
-    {
-        var chunk = new byte[81920];
-        int n;
-        while ((n = body.ReadAsync(chunk, ct).AsTask().GetAwaiter().GetResult()) > 0)
-        {
-            file.Write(chunk, 0, n);
-            Interlocked.Add(ref bytesSoFar, n);
-        }
     }
 
     static Dictionary<string, string> ReadHeaders(HttpResponseMessage response)

@@ -67,8 +67,20 @@ public sealed partial class WebRequest : IRoutineWait
     public byte[]? uploadData { get; set; }
     public string contentType { get; set; } = "application/octet-stream";
 
-    /// <summary>Seconds before an unanswered or unfinished request fails with a connection error.</summary>
+    /// <summary>Seconds without a byte (waiting for the answer, or between two pieces of its body) before the request
+    /// fails with the connection error "Request timeout": a slow answer that keeps coming is not cut.</summary>
     public int timeout { get; set; } = DefaultTimeoutSeconds;
+
+    /// <summary>Seconds the whole answer may take, or 0 for no such limit; texts and other buffered answers have
+    /// <see cref="DefaultTimeoutSeconds"/> unless told otherwise, pictures and files none.</summary>
+    public int timeoutInAll
+    {
+        get => _timeoutInAll ?? (downloadKind == DownloadKind.Buffer ? DefaultTimeoutSeconds : 0);
+        set => _timeoutInAll = Math.Max(0, value);
+    }
+    int? _timeoutInAll;
+
+    internal int StallSeconds => timeout > 0 ? timeout : DefaultTimeoutSeconds;
 
     /// <summary>Called on the main thread when the request has finished, after the results are visible.</summary>
     public Action<WebRequest>? completed { get; set; }

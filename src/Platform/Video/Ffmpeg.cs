@@ -34,7 +34,15 @@ public static class Ffmpeg
     }
 
     /// <summary>Writes the first video stream of the input as Motion JPEG in MP4, without audio; returns null on success or the reason it failed.</summary>
-    public static string? ConvertToMotionJpeg(string ffmpeg, string input, string output)
+    public static string? ConvertToMotionJpeg(string ffmpeg, string input, string output) =>
+        Run(ffmpeg, ["-nostdin", "-hide_banner", "-loglevel", "error", "-y",
+            "-i", "file:" + Path.GetFullPath(input),
+            "-map", "0:v:0", "-an", "-sn", "-dn",
+            "-c:v", "mjpeg", "-q:v", "3", "-pix_fmt", "yuvj420p",
+            "-f", "mp4", "file:" + Path.GetFullPath(output)], output);
+
+    // Null when ffmpeg ended well (and wrote the output, if one is named); otherwise the reason.
+    static string? Run(string ffmpeg, string[] arguments, string? output)
     {
         var psi = new ProcessStartInfo(ffmpeg)
         {
@@ -44,15 +52,7 @@ public static class Ffmpeg
             RedirectStandardError = true,
             CreateNoWindow = true,
         };
-        foreach (var a in new[]
-                 {
-                     "-nostdin", "-hide_banner", "-loglevel", "error", "-y",
-                     "-i", "file:" + Path.GetFullPath(input),
-                     "-map", "0:v:0", "-an", "-sn", "-dn",
-                     "-c:v", "mjpeg", "-q:v", "3", "-pix_fmt", "yuvj420p",
-                     "-f", "mp4", "file:" + Path.GetFullPath(output),
-                 })
-            psi.ArgumentList.Add(a);
+        foreach (var a in arguments) psi.ArgumentList.Add(a);
         Process process;
         try
         {
@@ -74,12 +74,17 @@ public static class Ffmpeg
                 return $"ffmpeg took longer than {timeout.TotalSeconds:0} s";
             }
             process.WaitForExit();
-            if (process.ExitCode == 0 && File.Exists(output)) return null;
+            if (process.ExitCode == 0 && (output is null || File.Exists(output))) return null;
             var lines = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             _ = discard;
             return $"ffmpeg could not decode it ({(lines.Length > 0 ? lines[^1] : "exit code " + process.ExitCode)})";
         }
     }
+
+    /// <summary>Decodes the first video frame of the input and throws it away; returns null on success or the reason it failed.</summary>
+    public static string? DecodeFirstFrame(string ffmpeg, string input) =>
+        Run(ffmpeg, ["-nostdin", "-hide_banner", "-loglevel", "error", "-i", "file:" + Path.GetFullPath(input),
+            "-map", "0:v:0", "-frames:v", "1", "-f", "null", "-"], null);
 
     static bool IsExecutable(string file)
     {

@@ -3,7 +3,11 @@ namespace Platform.Video;
 /// <summary>Finds a way to play a file: our own Motion JPEG demuxer first, ffmpeg for everything else; runs on a worker.</summary>
 internal static class VideoOpener
 {
-    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromMinutes(2) };
+    // Redirects are followed here by the web requests' rules; a body left unread closes its connection.
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = false, MaxResponseDrainSize = 0 })
+    {
+        Timeout = TimeSpan.FromMinutes(2),
+    };
 
     /// <summary>Opens a local path, a file:// URL or an http(s) URL; throws <see cref="VideoFormatException"/> with the reason it cannot be played.</summary>
     public static MjpegFrameSource Open(string location, CancellationToken cancel)
@@ -71,11 +75,11 @@ internal static class VideoOpener
         var temp = Application.TemporaryPath("video", Path.GetExtension(uri.AbsolutePath));
         try
         {
-            using var response = Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).GetAwaiter().GetResult();
+            using var response = Fetch(uri, cancel);
             if (!response.IsSuccessStatusCode) throw new VideoFormatException($"the download failed with HTTP {(int)response.StatusCode}");
             using (var body = response.Content.ReadAsStream(cancel))
             using (var file = File.Create(temp))
-                body.CopyTo(file);
+                CopyCapped(body, file, cancel);
             downloaded = temp;
             return temp;
         }
@@ -88,6 +92,32 @@ internal static class VideoOpener
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    static HttpResponseMessage Fetch(Uri uri, CancellationToken cancel)
+    {
+        for (var hop = 1; ; hop++)
+        {
+            var response = Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).GetAwaiter().GetResult();
+            if (!WebRequest.IsRedirect((long)response.StatusCode)) return response;
+            var next = WebRequest.RedirectTarget(uri, response.Headers.Location?.OriginalString, hop, out var refusal);
+            response.Dispose();
+            uri = next ?? throw new VideoFormatException($"the download failed: {refusal}");
+        }
+    }
+
+    // A film from the network has the file downloads' ceiling, counted as it arrives.
+    static void CopyCapped(Stream body, Stream file, CancellationToken cancel)
+    {
+        var chunk = new byte[81920];
+        long total = 0;
+        int n;
+        while ((n = body.ReadAsync(chunk, cancel).AsTask().GetAwaiter().GetResult()) > 0)
+        {
+            if ((total += n) > WebRequest.DefaultMaxFileBytes)
+                throw new VideoFormatException($"the download failed: {WebRequest.TooLargeError(WebRequest.DefaultMaxFileBytes)}");
+            file.Write(chunk, 0, n);
         }
     }
 

@@ -65,7 +65,9 @@ public sealed class CannedTransportTests : IDisposable
     [InlineData("after", 2.0, "Success")]
     [InlineData("timeout-after", 5.0, "Request timeout")]
     [InlineData("timeout-own", 3.0, "Request timeout")]
-    [InlineData("slower-than-timeout", 3.0, "Request timeout")]
+    [InlineData("slower-than-in-all", 3.0, "Request timeout")]
+    [InlineData("pieces-within-stall", 9.0, "Success")]
+    [InlineData("stall-between-pieces", 5.0, "Request timeout")]
     public void Delays_and_timeouts_count_simulated_seconds(string kind, double seconds, string outcome)
     {
         var reply = kind switch
@@ -73,11 +75,13 @@ public sealed class CannedTransportTests : IDisposable
             "after" => CannedReply.Status(200, "late").After(2),
             "timeout-after" => CannedReply.Timeout(5),
             "timeout-own" => CannedReply.Timeout(),
+            "stall-between-pieces" => CannedReply.Status(200, "stalls").After(2).InChunks(3, 5),
             _ => CannedReply.Status(200, "too slow").InChunks(10, 1),
         };
         host.web.Reply(Site + "x", reply);
         var request = WebRequest.Get(Site + "x");
-        request.timeout = kind == "timeout-after" ? 10 : 3;     // the fault's own time, else the request's timeout
+        request.timeout = kind == "timeout-after" ? 10 : 3;     // the fault's own time, else the time without a byte
+        if (kind == "slower-than-in-all") request.timeoutInAll = 3;
 
         var (took, _) = Run(request);
 

@@ -53,6 +53,24 @@ public class WebRequestSocketTests : IDisposable
                     await Task.Delay(60);
                 }
                 break;
+            case "/endless":
+                // Chunked, without end: the server counts what it got out before the client closed the connection.
+                var piece = new byte[64 * 1024];
+                response.SendChunked = true;
+                try
+                {
+                    for (var i = 0; i < 100_000; i++)
+                    {
+                        await response.OutputStream.WriteAsync(piece);
+                        Interlocked.Add(ref endlessSent, piece.Length);
+                    }
+                }
+                finally { endlessClosed.TrySetResult(); }
+                break;
+            case "/redirect-away":
+                response.StatusCode = 302;
+                response.RedirectLocation = $"http://localhost:{c.Request.Url.Port}/text";
+                break;
             case "/hang":
                 await Task.Delay(3000);
                 await Write(response, 200, "too late");
@@ -62,6 +80,9 @@ public class WebRequestSocketTests : IDisposable
                 break;
         }
     }
+
+    static long endlessSent;
+    static readonly TaskCompletionSource endlessClosed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     static async Task Write(HttpListenerResponse r, int status, string text)
     {
@@ -126,6 +147,23 @@ public class WebRequestSocketTests : IDisposable
 
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Equal("Request timeout", request.error);
+    }
+
+    [Fact]
+    public async Task An_endless_body_is_cut_at_its_ceiling_and_its_connection_closed_and_a_redirect_to_another_host_is_refused()
+    {
+        var request = WebRequest.Get(server.Url("endless"));
+
+        RunFrames(request);
+
+        Assert.Equal(WebRequest.TooLargeError(WebRequest.DefaultMaxBufferBytes), request.error);
+        await endlessClosed.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        // What the server got out is the ceiling plus what the sockets' buffers held, never the endless rest.
+        Assert.InRange(Interlocked.Read(ref endlessSent), WebRequest.DefaultMaxBufferBytes, 64L << 20);
+
+        var away = WebRequest.Get(server.Url("redirect-away"));
+        RunFrames(away);
+        Assert.Equal("Redirect refused: localhost is not the host asked (127.0.0.1)", away.error);
     }
 
     [Fact]

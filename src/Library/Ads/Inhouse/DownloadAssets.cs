@@ -5,7 +5,7 @@ using Platform;
 namespace Orl.Ads;
 
 /// <summary>One ad asset's download: scheduled along the delay ladder, waiting for the network, then fetched;
-/// a failure moves one step up the ladder and tries again, without end.</summary>
+/// a failure moves one step up the ladder and tries again, at most once per step of the ladder in a run.</summary>
 public class DownloadAssets
 {
     /// <summary>The wait in seconds before each attempt; after the last step every wait is the last value.</summary>
@@ -17,6 +17,7 @@ public class DownloadAssets
     protected string assetName = "";
     protected bool enableLog;
     protected SafeCallBack safeCallBackControl;
+    private int failures;
 
     protected DownloadAssets(string assetName, SafeCallBack host, bool enableLog)
     {
@@ -29,9 +30,12 @@ public class DownloadAssets
     public bool IsRequesting => isRequesting;
     public int RetryTurn => retryTurn;
 
+    /// <summary>True once every step of the ladder was tried and failed: no further attempt in this run.</summary>
+    public bool GaveUp => failures >= retryTimes.Length;
+
     public void RequestDownload()
     {
-        if (isRequesting) return;
+        if (isRequesting || GaveUp) return;
         if (retryTurn >= retryTimes.Length) retryTurn = retryTimes.Length - 1;
         var delay = retryTimes[retryTurn];
         isRequesting = true;
@@ -64,26 +68,17 @@ public class DownloadAssets
         AdsManager.LogError(ConstValue.TivAds, "Download fail: " + assetName);
         isRequesting = false;
         retryTurn++;
+        // A server that keeps sending what cannot be used is not asked without end.
+        if (++failures >= retryTimes.Length)
+        {
+            AdsManager.LogError(ConstValue.TivAds, $"Download given up for this run: {assetName} failed {failures} times");
+            return;
+        }
         RequestDownload();
     }
 
-    /// <summary>Runs a request to its end, aborting it once the body grows past <paramref name="maxBytes"/>;
-    /// the flag tells whether it went over.</summary>
-    protected static IEnumerator Capped(WebRequest request, long maxBytes, Action<bool> done)
-    {
-        request.Send();
-        var over = false;
-        while (!request.isDone)
-        {
-            if (!over && request.downloadedBytes > maxBytes)
-            {
-                over = true;
-                request.Abort();
-            }
-            yield return null;
-        }
-        done(over || request.downloadedBytes > maxBytes);
-    }
+    /// <summary>Logs why an attempt failed, the way every download says it.</summary>
+    protected static void LogFailure(string reason) => AdsManager.LogError(ConstValue.TivAds, "Error: " + reason);
 }
 
 /// <summary>Downloads an ad picture as a sprite; a body over 20 MB or a picture over 4096 pixels a side fails.</summary>
@@ -101,25 +96,20 @@ public class DownloadTex : DownloadAssets
 
     private IEnumerator Download()
     {
-        var request = WebRequest.Get(url);
-        var over = false;
-        yield return Capped(request, MaxBytes, o => over = o);
-        var sprite = Accept(request, over, assetName);
+        // A picture may take its time while bytes keep coming; its ceiling is counted as they arrive.
+        var request = new WebRequest(url) { maxBytes = MaxBytes, timeoutInAll = 0 }.Send();
+        yield return request;
+        var sprite = Accept(request, assetName);
         if (sprite is not null) OnComplete?.Invoke(sprite);
         Finish(sprite is not null);
     }
 
     // The size is read from the header first, so an oversized picture is never decoded.
-    private static Sprite? Accept(WebRequest request, bool over, string assetName)
+    private static Sprite? Accept(WebRequest request, string assetName)
     {
-        if (over)
-        {
-            AdsManager.LogError(ConstValue.TivAds, $"Download {assetName}: the body is larger than {MaxBytes} bytes");
-            return null;
-        }
         if (request.result != WebRequestResult.Success)
         {
-            AdsManager.LogError(ConstValue.TivAds, "Error: " + request.error);
+            LogFailure(request.error ?? "");
             return null;
         }
         if (!Texture2D.TryReadSize(request.data, out var w, out var h))
@@ -136,7 +126,8 @@ public class DownloadTex : DownloadAssets
     }
 }
 
-/// <summary>Downloads an ad film into its fixed file of the data folder; a body over 100 MB fails and leaves no file.</summary>
+/// <summary>Downloads an ad film into its fixed file of the data folder; a body over 100 MB fails and leaves no file, a
+/// cut attempt leaves its bytes for the next to resume from, and a file that does not read as a film is deleted.</summary>
 public class DownloadVideoClip : DownloadAssets
 {
     public const long MaxBytes = 100L * 1024 * 1024;
@@ -157,19 +148,39 @@ public class DownloadVideoClip : DownloadAssets
     {
         var fullPath = FileLib.ConvertShortPathToFullPath(shortPath);
         var request = WebRequest.GetFile(url, fullPath);
-        var over = false;
-        yield return Capped(request, MaxBytes, o => over = o);
-        var ok = !over && request.result == WebRequestResult.Success;
-        if (over)
+        request.maxBytes = MaxBytes;
+        request.Send();
+        yield return request;
+        if (request.result != WebRequestResult.Success)
         {
-            AdsManager.LogError(ConstValue.TivAds, $"Download {assetName}: the body is larger than {MaxBytes} bytes");
-            if (request.result == WebRequestResult.Success) FileLib.DeleteFile(shortPath);
+            LogFailure(request.error ?? "");
+            Finish(false);
+            yield break;
         }
-        else if (!ok)
+        if (request.resumedFrom > 0) AdsManager.Log(ConstValue.TivAds, $"Download {assetName}: resumed after {request.resumedFrom} bytes", enableLog);
+        string? problem = null;
+        yield return FilmCheck(fullPath, p => problem = p);
+        if (problem is not null)
         {
-            AdsManager.LogError(ConstValue.TivAds, "Error: " + request.error);
+            FileLib.DeleteFile(shortPath);
+            LogFailure($"the {assetName} does not read as a film ({problem}); deleted");
+            Finish(false);
+            yield break;
         }
-        if (ok) OnComplete?.Invoke(fullPath);
-        Finish(ok);
+        OnComplete?.Invoke(fullPath);
+        Finish(true);
+    }
+
+    // The check reads the file and may start ffmpeg: on a worker, unless films open on the calling thread.
+    private static IEnumerator FilmCheck(string fullPath, Action<string?> done)
+    {
+        if (VideoPlayer.prepareOnCallingThread)
+        {
+            done(Platform.Video.VideoCheck.Problem(fullPath));
+            yield break;
+        }
+        var check = Task.Run(() => Platform.Video.VideoCheck.Problem(fullPath));
+        while (!check.IsCompleted) yield return null;
+        done(check.Result);
     }
 }

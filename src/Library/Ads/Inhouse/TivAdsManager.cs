@@ -55,6 +55,7 @@ public partial class TivAdsManager : SafeCallBack, ITivAds
 
     public void Setup()
     {
+        SweepCutDownloads();
         if (Config is null)
         {
             Platform.Log.Warning(NotFoundConfig);
@@ -69,6 +70,27 @@ public partial class TivAdsManager : SafeCallBack, ITivAds
             Log("Get token success: " + TivAdsNetworking.Masked(token));
             RequestInforAndDownloadAdsAssets();
         });
+    }
+
+    /// <summary>Deletes what cut film downloads of an earlier run left: partial files, kept for retries of the run that
+    /// cut them only, and the temporary files of films written whole, as earlier versions did.</summary>
+    private static void SweepCutDownloads()
+    {
+        var folder = Application.persistentDataPath;
+        var swept = WebRequest.DeleteCutDownloads(folder);
+        foreach (var pattern in new[] { ".temp_video_*.tmp", "." + ConstValue.DefaultVideoClipPath + ".*.tmp" })
+        {
+            foreach (var file in Directory.Exists(folder) ? Directory.EnumerateFiles(folder, pattern) : [])
+            {
+                try
+                {
+                    File.Delete(file);
+                    swept++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        if (swept > 0) Log($"Deleted {swept} cut download(s) of an earlier run");
     }
 
     /// <summary>Makes the default ad from the files and preferences an earlier run left, when all five parts exist.</summary>

@@ -18,6 +18,9 @@ public static class TivAdsNetworking
     public const string HiddenToken = "***";
     public const string Offline = "Offline";
 
+    /// <summary>The ceiling of a reply of the ad server (an ad list is a few KB) and of the IP lookup.</summary>
+    public const long MaxReplyBytes = 1L << 20;
+
     private static Behaviour? mono;
     private static bool enableLog;
     private static DataPost? dataPost;
@@ -174,13 +177,14 @@ public static class TivAdsNetworking
         {
             uploadData = Encoding.UTF8.GetBytes(data),
             contentType = "application/json",
+            maxBytes = MaxReplyBytes,
         };
         request.Send();
         yield return request;
         var text = Hide(request.result == WebRequestResult.ConnectionError ? request.error ?? "" : request.text, header);
         if (request.result == WebRequestResult.ConnectionError)
         {
-            AdsManager.LogError(ConstValue.TivAds, text);
+            AdsManager.LogError(ConstValue.TivAds, request.tooLarge ? "Error: " + text : text);
             onComplete?.Invoke(false, text);
             yield break;
         }
