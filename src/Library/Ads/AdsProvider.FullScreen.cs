@@ -6,9 +6,6 @@ namespace Orl.Ads;
 
 public partial class AdsProvider
 {
-    /// <summary>Tells the in-house ad server that an ad was shown; the in-house network plugs its client in here.</summary>
-    public static Action<string>? PostAdServer;
-
     public bool ShowInterstitial(string showPos, Action<bool>? onShowAdFinished)
     {
         if (Blocked)
@@ -24,7 +21,7 @@ public partial class AdsProvider
             interOnScreen = true;
             inter!.Show();
             GAManager.Instance.TrackShowInterAds(showPos, ConstValue.ProviderAds);
-            PostAdServer?.Invoke(ConstValue.AdCount);
+            TivAdsNetworking.PostData(ConstValue.AdCount);
             return true;
         }
         AdsManager.Log(ConstValue.Interstitial, "Show failed: ad not ready. Invoke callback.", Log_);
@@ -108,7 +105,7 @@ public partial class AdsProvider
             rewardVideoOnScreen = true;
             rewardVideo!.Show();
             GAManager.Instance.TrackShowRewardVideoAds(showPos, ConstValue.ProviderAds);
-            PostAdServer?.Invoke(ConstValue.AdCount);
+            TivAdsNetworking.PostData(ConstValue.AdCount);
             return true;
         }
         AdsManager.Log(ConstValue.RewardVideo, "Show failed: ad not ready. Invoke onClosed callback.", Log_);
