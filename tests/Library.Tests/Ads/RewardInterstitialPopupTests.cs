@@ -45,6 +45,43 @@ public sealed class RewardInterstitialPopupTests : IDisposable
         Assert.Equal(1, _started);
     }
 
+    [Fact]
+    public void Opened_in_a_long_frame_each_number_is_seen_a_whole_second_from_when_it_is_drawn()
+    {
+        // The frame that opens the popup takes 2.5 s of its own (a cold start): the host's clock says so at its end.
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        var frameWork = 0.0;
+        Time.frameElapsed = () => frameWork;
+        try
+        {
+            runner.StartRoutine(OpenInNextFrame());
+            _host.Step(0.1f);
+            frameWork = 0;
+            var drawn = Time.lastFrameDrawnTime;
+            var changes = new List<(string label, double at)> { (_labels[0], drawn) };
+            _host.Step(2.5f);                          // the next frame begins once the long one is over
+            for (var i = 0; i < 80 && _started == 0; i++)
+            {
+                _host.Step(0.1f);
+                if (changes[^1].label != _popup._runAdsText.text) changes.Add((_popup._runAdsText.text, Time.unscaledTimeAsDouble));
+            }
+            Assert.Equal(Enumerable.Range(0, 6).Reverse().Select(t => $"Video starting in {t}..."), changes.Select(c => c.label));
+            Assert.All(changes.Skip(1).Zip(changes), p => Assert.InRange(p.First.at - p.Second.at, 0.999, 1.2));
+            Assert.InRange(changes[^1].at - drawn, 4.999, 5.3);
+            Assert.Equal(1, _started);
+        }
+        finally { Time.frameElapsed = null; }
+
+        System.Collections.IEnumerator OpenInNextFrame()
+        {
+            yield return null;
+            Open();
+            frameWork = 2.5;
+        }
+    }
+
+    private sealed class Runner : Behaviour { }
+
     [Theory]
     [InlineData("accept", 1)]
     [InlineData("decline", 0)]
