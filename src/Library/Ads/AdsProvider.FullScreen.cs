@@ -101,6 +101,7 @@ public partial class AdsProvider
         {
             onRewardSuccess = onSuccess;
             onRewardClose = onClosed;
+            rewardShown = rewardVideo;
             AdsManager.Log(ConstValue.RewardVideo, "Show start...", Log_);
             rewardVideoOnScreen = true;
             rewardVideo!.Show();
@@ -124,7 +125,7 @@ public partial class AdsProvider
         ad.OnAdOpening += () => SafeCallback(() => AdsManager.Log(ConstValue.RewardVideo, "OnAdOpening...", Log_));
         ad.OnAdFailedToShow += error => SafeCallback(() => RewardFailedToShow(error));
         ad.OnAdClosed += () => SafeCallback(RewardClosed);
-        ad.OnUserEarnedReward += _ => SafeCallback(RewardEarned);
+        ad.OnUserEarnedReward += _ => SafeCallback(() => RewardEarned(ad));
         ad.OnAdPaid += value => SafeCallback(() => HandleAdPaidEvent(value, config.RewardVideoID));
         ad.LoadAd(new AdsRequest());
     }
@@ -151,13 +152,17 @@ public partial class AdsProvider
     private void RewardFailedToShow(AdsError error)
     {
         AdsManager.LogError(ConstValue.RewardVideo, "OnAdFailedToShow: " + error.message + ".");
-        SafeCallback(TakeRewardCallbacks().closed);
+        // A video that never played earns nothing.
+        onRewardSuccess = null;
+        rewardShown = null;
+        SafeCallback(TakeRewardClose());
         RequestRewardVideo();
     }
 
-    private void RewardEarned()
+    private void RewardEarned(AdsRewardedAd ad)
     {
         AdsManager.Log(ConstValue.RewardVideo, "OnEarnedReward successfully.", Log_);
+        if (ad != rewardShown) return;
         var success = onRewardSuccess;
         onRewardSuccess = null;
         SafeCallback(success);
@@ -166,16 +171,16 @@ public partial class AdsProvider
     private void RewardClosed()
     {
         AdsManager.Log(ConstValue.RewardVideo, "OnAdClosed.", Log_);
-        SafeCallback(TakeRewardCallbacks().closed);
+        SafeCallback(TakeRewardClose());
         RequestRewardVideo();
     }
 
-    // Each shown video answers once: its callbacks are taken when they are used.
-    private (Action? success, Action? closed) TakeRewardCallbacks()
+    // Each shown video answers once. Its reward stays owed after the close: the SDK may report it before or after.
+    private Action? TakeRewardClose()
     {
         rewardVideoOnScreen = false;
-        var taken = (onRewardSuccess, onRewardClose);
-        onRewardSuccess = onRewardClose = null;
-        return taken;
+        var closed = onRewardClose;
+        onRewardClose = null;
+        return closed;
     }
 }
