@@ -20,7 +20,7 @@ public partial class AdsProvider
             AdsManager.Log(ConstValue.Interstitial, "Show start..", Log_);
             interOnScreen = true;
             inter!.Show();
-            GAManager.Instance.TrackShowInterAds(showPos, ConstValue.ProviderAds);
+            GAManager.Instance?.TrackShowInterAds(showPos, ConstValue.ProviderAds);
             TivAdsNetworking.PostData(ConstValue.AdCount);
             return true;
         }
@@ -105,7 +105,7 @@ public partial class AdsProvider
             AdsManager.Log(ConstValue.RewardVideo, "Show start...", Log_);
             rewardVideoOnScreen = true;
             rewardVideo!.Show();
-            GAManager.Instance.TrackShowRewardVideoAds(showPos, ConstValue.ProviderAds);
+            GAManager.Instance?.TrackShowRewardVideoAds(showPos, ConstValue.ProviderAds);
             TivAdsNetworking.PostData(ConstValue.AdCount);
             return true;
         }

@@ -23,7 +23,7 @@ public partial class AdsProvider
             var shown = rewardInter!;
             rewardInterShown = shown;
             shown.Show(_ => UserEarnedRewardCallback(shown));
-            GAManager.Instance.TrackShowRewardInterAds(showPos);
+            GAManager.Instance?.TrackShowRewardInterAds(showPos);
             return;
         }
         AdsManager.Log(ConstValue.RewardInter, "Show failed: user lose ad. Invoke onFailed callback.", Log_);
@@ -98,7 +98,7 @@ public partial class AdsProvider
     {
         // Before any rewarded video has loaded there is no adapter to name.
         var network = rewardVideo?.responseInfo?.GetMediationAdapterClassName() ?? "unknown";
-        GAManager.Instance.LogEvent("paid_ad_impression",
+        GAManager.Instance?.LogEvent("paid_ad_impression",
         [
             new AnalyticsParameter("valuemicros", value.valueMicros),
             new AnalyticsParameter("currency", value.currencyCode),
