@@ -1,6 +1,8 @@
 using Orl.Ads;
 using Platform;
 using Platform.Hosting;
+using Platform.Rendering;
+using System.Numerics;
 
 namespace Library.Tests.Ads;
 
@@ -108,6 +110,35 @@ public sealed class RewardInterstitialPopupTests : IDisposable
         Assert.Empty(shown);
         StepSecondsNoting(5.2f);
         Assert.Equal(1, _started);                    // restarted by the second open: one countdown, one start
+    }
+
+    [Fact]
+    public void It_sits_on_the_layer_its_settings_name_above_every_canvas_of_a_lower_layer()
+    {
+        SortingLayer.Define("Default", "Popup");
+        AdSources.provider = _ => new FakeProvider
+        {
+            providerConfig = new AdsProviderConfig { sortingLayerRewardInterPopup = "Popup", orderInLayerRewardInterPopup = 3 },
+        };
+        try
+        {
+            var high = Canvas.CreateScreenCanvas("HighOnDefault", 30000);
+            var cover = UiParts.Dimmer("Cover", high.transform, 0.5f);
+            Open();
+            var canvas = _popup.GetComponent<Canvas>()!;
+            Assert.Equal(("Popup", 3), (canvas.sortingLayerName, canvas.sortingOrder));
+            Assert.Same(_popup._blockArea.GetComponent<Image>(), EventSystem.RaycastWorld(new Vector2(0, 4.5f)));
+
+            // Closed, the canvas of the lower layer is hit again; undefined, the layer counts as "Default".
+            _popup._closeBtn.onClick.Invoke();
+            Assert.Same(cover, EventSystem.RaycastWorld(new Vector2(0, 4.5f)));
+            Assert.Equal(0, SortingLayer.ValueOf("NoSuchLayer"));
+        }
+        finally
+        {
+            AdSources.Clear();
+            SortingLayer.Define("Default");
+        }
     }
 
     [Fact]
