@@ -119,6 +119,8 @@ public static class Program
     /// <summary>Registers every scene and names the one to open: the chosen sandbox, else the game's first scene.</summary>
     internal static string StartScene(CommandLine options)
     {
+        // The game's drawing layers, bottom to top: the ads settings put the reward popup on "Popup".
+        Platform.Rendering.SortingLayer.Define(Platform.Rendering.SortingLayer.DefaultName, "Popup");
         // The game's ads come from the simulated ads SDK; tests plug in their own sources.
         Orl.Ads.AdSources.UseSdk();
         // A sandbox is this game's editor: its screens report nothing to the ad server, and only the in-house

@@ -75,6 +75,8 @@ public sealed partial class WindowHost : IDisposable
         SceneManager.sceneLoaded += _sceneLoaded;
         Engine.AddPhaseHandler(FramePhase.Draw, _drawHandler);
         Camera.main.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // On the real clock a frame takes time of its own: real-time waits begun in it count from when it was drawn.
+        if (_fixedStep is null) Time.frameElapsed = () => _clock.Elapsed.TotalSeconds - _lastTime;
         _clock.Start();
     }
 
@@ -288,6 +290,7 @@ public sealed partial class WindowHost : IDisposable
         Close();
         Engine.RemovePhaseHandler(FramePhase.Draw, _drawHandler);
         SceneManager.sceneLoaded -= _sceneLoaded;
+        Time.frameElapsed = null;
         if (ReferenceEquals(TextBackend.measurer, drawContext.measurer) && _previousMeasurer is not null)
             TextBackend.measurer = _previousMeasurer;
         drawContext.Dispose();

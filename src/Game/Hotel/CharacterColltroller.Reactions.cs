@@ -6,13 +6,14 @@ public partial class CharacterColltroller
 {
     public void ChangeCharacter(SceneObject otherCharacterGO, Vector3 dropedPos, bool isOtherCharDropedFromLooby, Vector3 otherCharDragStartPos)
     {
-        if (!isInteractable || otherCharacterGO == sceneObject) return;
+        // Only a figure that stands in a room makes room: a lobby neighbour that slid into a lifted guest's slot stays put.
+        if (!isInteractable || isThisCharInLobby || otherCharacterGO == sceneObject) return;
         if (!(Vector3.Distance(dropedPos, transform.position) < GameManager.Instance.checkDistance)) return;
         if (isOtherCharDropedFromLooby)
         {
             ReturnCharacterToLobby(sceneObject);
         }
-        else if (!isThisCharInLobby)
+        else
         {
             // Swap: this figure goes to the room the other one was dragged out of.
             sceneObject.name = otherCharacterGO.name;

@@ -57,7 +57,7 @@ public partial class AdsManager : Behaviour
         // A bought removal must survive a crash before the next pause or quit.
         Prefs.Save();
         providerControl?.DestroyBanner();
-        GAManager.Instance.TrackBuyRemoveAds();
+        GAManager.Instance?.TrackBuyRemoveAds();
     }
 
     public void ShowBanner()

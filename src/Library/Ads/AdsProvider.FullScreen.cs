@@ -6,9 +6,6 @@ namespace Orl.Ads;
 
 public partial class AdsProvider
 {
-    /// <summary>Tells the in-house ad server that an ad was shown; the in-house network plugs its client in here.</summary>
-    public static Action<string>? PostAdServer;
-
     public bool ShowInterstitial(string showPos, Action<bool>? onShowAdFinished)
     {
         if (Blocked)
@@ -23,8 +20,8 @@ public partial class AdsProvider
             AdsManager.Log(ConstValue.Interstitial, "Show start..", Log_);
             interOnScreen = true;
             inter!.Show();
-            GAManager.Instance.TrackShowInterAds(showPos, ConstValue.ProviderAds);
-            PostAdServer?.Invoke(ConstValue.AdCount);
+            GAManager.Instance?.TrackShowInterAds(showPos, ConstValue.ProviderAds);
+            TivAdsNetworking.PostData(ConstValue.AdCount);
             return true;
         }
         AdsManager.Log(ConstValue.Interstitial, "Show failed: ad not ready. Invoke callback.", Log_);
@@ -104,11 +101,12 @@ public partial class AdsProvider
         {
             onRewardSuccess = onSuccess;
             onRewardClose = onClosed;
+            rewardShown = rewardVideo;
             AdsManager.Log(ConstValue.RewardVideo, "Show start...", Log_);
             rewardVideoOnScreen = true;
             rewardVideo!.Show();
-            GAManager.Instance.TrackShowRewardVideoAds(showPos, ConstValue.ProviderAds);
-            PostAdServer?.Invoke(ConstValue.AdCount);
+            GAManager.Instance?.TrackShowRewardVideoAds(showPos, ConstValue.ProviderAds);
+            TivAdsNetworking.PostData(ConstValue.AdCount);
             return true;
         }
         AdsManager.Log(ConstValue.RewardVideo, "Show failed: ad not ready. Invoke onClosed callback.", Log_);
@@ -127,7 +125,7 @@ public partial class AdsProvider
         ad.OnAdOpening += () => SafeCallback(() => AdsManager.Log(ConstValue.RewardVideo, "OnAdOpening...", Log_));
         ad.OnAdFailedToShow += error => SafeCallback(() => RewardFailedToShow(error));
         ad.OnAdClosed += () => SafeCallback(RewardClosed);
-        ad.OnUserEarnedReward += _ => SafeCallback(RewardEarned);
+        ad.OnUserEarnedReward += _ => SafeCallback(() => RewardEarned(ad));
         ad.OnAdPaid += value => SafeCallback(() => HandleAdPaidEvent(value, config.RewardVideoID));
         ad.LoadAd(new AdsRequest());
     }
@@ -154,13 +152,17 @@ public partial class AdsProvider
     private void RewardFailedToShow(AdsError error)
     {
         AdsManager.LogError(ConstValue.RewardVideo, "OnAdFailedToShow: " + error.message + ".");
-        SafeCallback(TakeRewardCallbacks().closed);
+        // A video that never played earns nothing.
+        onRewardSuccess = null;
+        rewardShown = null;
+        SafeCallback(TakeRewardClose());
         RequestRewardVideo();
     }
 
-    private void RewardEarned()
+    private void RewardEarned(AdsRewardedAd ad)
     {
         AdsManager.Log(ConstValue.RewardVideo, "OnEarnedReward successfully.", Log_);
+        if (ad != rewardShown) return;
         var success = onRewardSuccess;
         onRewardSuccess = null;
         SafeCallback(success);
@@ -169,16 +171,16 @@ public partial class AdsProvider
     private void RewardClosed()
     {
         AdsManager.Log(ConstValue.RewardVideo, "OnAdClosed.", Log_);
-        SafeCallback(TakeRewardCallbacks().closed);
+        SafeCallback(TakeRewardClose());
         RequestRewardVideo();
     }
 
-    // Each shown video answers once: its callbacks are taken when they are used.
-    private (Action? success, Action? closed) TakeRewardCallbacks()
+    // Each shown video answers once. Its reward stays owed after the close: the SDK may report it before or after.
+    private Action? TakeRewardClose()
     {
         rewardVideoOnScreen = false;
-        var taken = (onRewardSuccess, onRewardClose);
-        onRewardSuccess = onRewardClose = null;
-        return taken;
+        var closed = onRewardClose;
+        onRewardClose = null;
+        return closed;
     }
 }

@@ -20,8 +20,10 @@ public partial class AdsProvider
             rewardInterOnScreen = true;
             // A rewarded interstitial shows once: it is no longer ready while it plays.
             isRewardInterReady = false;
-            rewardInter!.Show(UserEarnedRewardCallback);
-            GAManager.Instance.TrackShowRewardInterAds(showPos);
+            var shown = rewardInter!;
+            rewardInterShown = shown;
+            shown.Show(_ => UserEarnedRewardCallback(shown));
+            GAManager.Instance?.TrackShowRewardInterAds(showPos);
             return;
         }
         AdsManager.Log(ConstValue.RewardInter, "Show failed: user lose ad. Invoke onFailed callback.", Log_);
@@ -57,12 +59,21 @@ public partial class AdsProvider
         ad.OnAdPaid += value => SafeCallback(() => HandleAdPaidEvent(value, config!.RewardInterID));
     }
 
-    private void UserEarnedRewardCallback(AdsReward reward) => SafeCallback(onRewardInterSuccess);
+    // Called on the SDK's thread; the reward is paid on the main thread to the show that earned it, before or after its close.
+    private void UserEarnedRewardCallback(AdsRewardedInterstitialAd ad) => SafeCallback(() =>
+    {
+        if (ad != rewardInterShown) return;
+        var success = onRewardInterSuccess;
+        onRewardInterSuccess = null;
+        SafeCallback(success);
+    });
 
     private void RewardInterFailedToPresent(AdsRewardedInterstitialAd ad)
     {
         Platform.Log.Info("Rewarded interstitial ad has failed to present.");
         // The request is over without an ad: the game still hears its close, and a new ad is asked for.
+        onRewardInterSuccess = null;
+        rewardInterShown = null;
         EndRewardInter(ad);
     }
 
@@ -76,7 +87,7 @@ public partial class AdsProvider
     {
         rewardInterOnScreen = false;
         var failed = onRewardInterFailed;
-        onRewardInterSuccess = onRewardInterFailed = null;
+        onRewardInterFailed = null;
         SafeCallback(failed);
         if (ad == rewardInter) rewardInter = null;
         RequestRewardInter();
@@ -87,7 +98,7 @@ public partial class AdsProvider
     {
         // Before any rewarded video has loaded there is no adapter to name.
         var network = rewardVideo?.responseInfo?.GetMediationAdapterClassName() ?? "unknown";
-        GAManager.Instance.LogEvent("paid_ad_impression",
+        GAManager.Instance?.LogEvent("paid_ad_impression",
         [
             new AnalyticsParameter("valuemicros", value.valueMicros),
             new AnalyticsParameter("currency", value.currencyCode),

@@ -29,6 +29,9 @@ public partial class AdsProvider : SafeCallBack, IAdsProvider
     private bool waitToShowBanner;
     private bool isBannerShowing;
     private bool isRewardInterReady;
+    // The shown ad whose reward is still owed to the game's callback, until it comes or the next show begins.
+    private AdsRewardedAd? rewardShown;
+    private AdsRewardedInterstitialAd? rewardInterShown;
     // A format whose ad is on screen shows no second one until it closes, so each shown ad answers its own request.
     private bool interOnScreen, rewardVideoOnScreen, rewardInterOnScreen;
 

@@ -49,8 +49,11 @@ public class RewardInterstitialPopup : Behaviour, IRewardInterPopup
         _dialog.SetActive(false);
         var canvas = GetComponent<Canvas>();
         var config = (AdsManager.Instance.ProviderControl?.Config as AdsProviderConfig);
-        // One drawing layer here: the layer's order alone places the popup.
-        if (canvas is not null && config is not null) canvas.sortingOrder = config.OrderInLayerRewardInterPopup;
+        if (canvas is not null && config is not null)
+        {
+            canvas.sortingLayerName = config.SortingLayerRewardInterPopup;
+            canvas.sortingOrder = config.OrderInLayerRewardInterPopup;
+        }
         _closeBtn.onClick.RemoveAllListeners();
         _runAdsBtn.onClick.RemoveAllListeners();
         _closeBtn.onClick.AddListener(Decline);

@@ -21,14 +21,14 @@ public partial class GAManager : DataAsset
     // A new run (an engine reset) loads the settings again.
     static GAManager() => Engine.Resetting += () => instance = null;
 
-    /// <summary>The loaded settings; while the asset is missing each access retries the load, logs the error again
-    /// and answers with default settings that are not kept, so callers never meet an absent logger.</summary>
-    public static GAManager Instance
+    /// <summary>The loaded settings; null while the asset is missing, and then every access retries the load and logs
+    /// the error again. Callers go through <c>?.</c>: without its settings the logger sends nothing.</summary>
+    public static GAManager? Instance
     {
         get
         {
             if (instance is null) InitializeAnalytics();
-            return instance ?? new GAManager();
+            return instance;
         }
     }
 
@@ -36,7 +36,7 @@ public partial class GAManager : DataAsset
     {
         instance = LoadSource.LoadObject<GAManager>(AssetName);
         if (instance is null)
-            Log.Error($"The \"{AssetName}\" asset is missing from the application's resources (Data/{AssetName}.json); analytics uses default settings.");
+            Log.Error($"The \"{AssetName}\" asset is missing from the application's resources (Data/{AssetName}.json); the ads' analytics events are not sent.");
         AnalyticsService.SetAnalyticsCollectionEnabled(true);
     }
 

@@ -56,7 +56,7 @@ public class FirstSceneInit : Behaviour
     IEnumerator Boot()
     {
         while (!isDone) yield return null;
-        GAManager.Instance.Preload();
+        GAManager.Instance?.Preload();
         PushMessageManager.Instance.Preload();
         if (!string.IsNullOrEmpty(nextScene)) SceneManager.LoadScene(nextScene);
     }

@@ -42,7 +42,13 @@ public static partial class FileLib
         File.Copy(ConvertShortPathToFullPath(sourceShortPath), ConvertShortPathToFullPath(destinationShortPath), overwrite: false);
 
     /// <summary>Deletes the file; a missing file is not an error.</summary>
-    public static void DeleteFile(string shortPath) => File.Delete(ConvertShortPathToFullPath(shortPath));
+    public static void DeleteFile(string shortPath)
+    {
+        var full = ConvertShortPathToFullPath(shortPath);
+        // A file in a folder that does not exist is missing too.
+        try { File.Delete(full); }
+        catch (DirectoryNotFoundException) { }
+    }
 
     /// <summary>PNG encoding of the sprite's whole texture.</summary>
     public static byte[] ConvertSpriteToBytes(Sprite sprite)

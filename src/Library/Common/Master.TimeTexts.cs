@@ -11,8 +11,13 @@ public static partial class Master
         return second < 86400 ? clock : $"{second / 86400}d {clock}";
     }
 
-    /// <summary>Minutes of the hour and seconds, "02:05"; hours and days are dropped.</summary>
-    public static string ConvertSecond2(int second) => $"{second % 3600 / 60:D2}:{second % 60:D2}";
+    /// <summary>Minutes of the hour and seconds, "02:05"; hours and days are dropped, below zero as above it (-65 is
+    /// 58:55, as a clock shows 65 seconds before the hour).</summary>
+    public static string ConvertSecond2(int second)
+    {
+        var ofHour = (second % 3600 + 3600) % 3600;
+        return $"{ofHour / 60:D2}:{ofHour % 60:D2}";
+    }
 
     /// <summary>"45s", "02m 05s", "01h 02m 03s", and "> 2 days" from one full day on.</summary>
     public static string ConvertSecondWithPara(int second)

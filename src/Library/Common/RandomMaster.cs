@@ -65,11 +65,14 @@ public static class RandomMaster
     public static int RandomRate(float[] rates) => RandomRate((IList<float>)rates);
 
     /// <summary>A whole number from start (included) to end (excluded) that is not in the exceptions.</summary>
-    /// <exception cref="ArgumentException">Every number of the range is excluded, so no draw could ever end.</exception>
+    /// <exception cref="ArgumentException">The range is empty (end at or below start), or every number of it is
+    /// excluded: no draw could ever end.</exception>
     public static int RandomRangeExcept(int start, int end, ICollection<int> excepts)
     {
-        // An empty range draws its start. Counted in long, so neither end − 1 nor the step past int.MaxValue wraps.
-        long last = end > start ? end - 1L : start;
+        if (end <= start)
+            throw new ArgumentException($"The range from {start} to {end} (excluded) holds no number: there is nothing to draw.", nameof(end));
+        // Counted in long, so neither end − 1 nor the step past int.MaxValue wraps.
+        long last = end - 1L;
         var free = false;
         for (long v = start; v <= last && !free; v++) free = !excepts.Contains((int)v);
         if (!free)

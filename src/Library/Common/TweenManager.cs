@@ -20,17 +20,16 @@ public sealed partial class TweenManager : DataAsset
     // A new run (an engine reset) sets the tween library up again.
     static TweenManager() => Engine.Resetting += () => instance = null;
 
-    public static TweenManager Instance
+    /// <summary>The loaded asset; null while it is missing, and then every access tries again and reports it again,
+    /// as every settings asset does. The tween library is set up either way.</summary>
+    public static TweenManager? Instance
     {
         get
         {
             if (instance is not null) return instance;
             instance = LoadSource.LoadObject<TweenManager>(AssetName);
             if (instance is null)
-            {
                 Log.Error($"The \"{AssetName}\" asset is missing: create it in the application's resources (Data/{AssetName}.json).");
-                instance = new TweenManager { name = AssetName };
-            }
             Tweens.Init(recycleAllByDefault: false, useSafeMode: true, logBehaviour: TweenLogLevel.Verbose);
             Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
             return instance;

@@ -53,6 +53,7 @@ public static class Engine
             RunDestroys();
             SceneManager.ProcessPendingLoad();
             RunPhase(FramePhase.Draw);
+            Time.MarkFrameDrawn();
             RunEndOfFrameRoutines();
             Compact();
         }

@@ -18,11 +18,14 @@ public sealed class WaitForSeconds(float seconds) : IRoutineWait
 }
 
 /// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
+/// <remarks>Begun inside a frame, the wait counts from when that frame has been drawn, so whatever the frame put on
+/// screen is seen for the whole wait even when the frame itself took long (a cold start, a scene load).</remarks>
 public sealed class WaitForSecondsRealtime(float seconds) : IRoutineWait
 {
     public readonly float seconds = seconds;
+    // NaN until the frame that began the wait has been drawn.
     internal double start;
-    public bool keepWaiting => Time.unscaledTimeAsDouble - start < seconds;
+    public bool keepWaiting => double.IsNaN(start) || Time.unscaledTimeAsDouble - start < seconds;
 }
 
 /// <summary>Waits until the condition holds.</summary>
@@ -78,6 +81,10 @@ public sealed class Routine : IRoutineWait
         {
             case null: return frame > _yieldFrame;
             case Routine r: return r.isDone;
+            case WaitForSecondsRealtime wr:
+                if (frame <= _yieldFrame) return false;
+                if (double.IsNaN(wr.start)) wr.start = Time.lastFrameDrawnTime;
+                return !wr.keepWaiting;
             case IRoutineWait w: return frame > _yieldFrame && !w.keepWaiting;
             default: return frame > _yieldFrame;
         }
@@ -117,7 +124,7 @@ public sealed class Routine : IRoutineWait
             switch (y)
             {
                 case WaitForSeconds ws: ws.start = Time.timeAsDouble; break;
-                case WaitForSecondsRealtime wr: wr.start = Time.unscaledTimeAsDouble; break;
+                case WaitForSecondsRealtime wr: wr.start = Engine.inFrame ? double.NaN : Time.unscaledTimeAsDouble; break;
                 case WaitForEndOfFrame: atEndOfFrame = true; break;
             }
             return;

@@ -16,6 +16,13 @@ public static class Time
     public static float unscaledTime => (float)unscaledTimeAsDouble;
     public static int frameCount { get; private set; }
 
+    /// <summary>Real seconds the current frame has taken so far, read from the host's clock; null where frames take
+    /// no time of their own (a stepped clock).</summary>
+    public static Func<double>? frameElapsed { get; set; }
+
+    /// <summary>Real time at which the last frame had been drawn; a real-time wait begun in a frame counts from here.</summary>
+    public static double lastFrameDrawnTime { get; private set; }
+
     public static float timeScale
     {
         get => _timeScale;
@@ -33,8 +40,12 @@ public static class Time
         timeAsDouble += capped * _timeScale;
     }
 
+    internal static void MarkFrameDrawn() =>
+        lastFrameDrawnTime = unscaledTimeAsDouble + Math.Max(0, frameElapsed?.Invoke() ?? 0);
+
     internal static void Reset()
     {
+        lastFrameDrawnTime = 0;
         _timeScale = 1f;
         deltaTime = unscaledDeltaTime = 0;
         timeAsDouble = unscaledTimeAsDouble = 0;

@@ -33,9 +33,12 @@ public interface IClipper
     bool TryGetClip(out Rect worldRect);
 }
 
-/// <summary>A root component that orders its whole tree among the roots (canvases by sorting order).</summary>
+/// <summary>A root component that orders its whole tree among the roots: by drawing layer, then by sorting order.</summary>
 public interface ISortingRoot
 {
+    /// <summary>The drawing layer's place (<see cref="SortingLayer.ValueOf"/>).</summary>
+    int sortingLayerValue { get; }
+
     int sortingOrder { get; }
 }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Platform.Rendering;
 
-/// <summary>Walks the scene graph and lets every active drawable draw: world roots first, then by sorting order, each tree in hierarchy order.</summary>
+/// <summary>Walks the scene graph and lets every active drawable draw: world roots first, then by drawing layer and sorting order, each tree in hierarchy order.</summary>
 public static class SceneRenderer
 {
     private static readonly List<SceneObject> Roots = new(256);
@@ -29,7 +29,7 @@ public static class SceneRenderer
         return c != 0 ? c : _index[a].CompareTo(_index[b]);
     };
 
-    private static int OrderOf(SceneObject o) => o.GetComponent<ISortingRoot>()?.sortingOrder ?? int.MinValue;
+    private static long OrderOf(SceneObject o) => SortingLayer.KeyOf(o.GetComponent<ISortingRoot>());
 
     internal static void Draw(SceneObject o, IDrawContext ctx)
     {

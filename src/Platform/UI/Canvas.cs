@@ -12,8 +12,13 @@ public sealed class Canvas : Component, ISortingRoot
     /// <summary>World units per layout unit.</summary>
     public const float UnitScale = 0.01f;
 
-    /// <summary>Canvases with a higher order are drawn above and hit first.</summary>
+    /// <summary>Canvases with a higher order are drawn above and hit first, within their drawing layer.</summary>
     public int sortingOrder { get; set; }
+
+    /// <summary>The drawing layer (<see cref="SortingLayer"/>): every canvas of a higher layer is above this one.</summary>
+    public string sortingLayerName { get; set; } = SortingLayer.DefaultName;
+
+    int ISortingRoot.sortingLayerValue => SortingLayer.ValueOf(sortingLayerName);
 
     /// <summary>The canvas's x scale (0.01 for a screen canvas): layout units to world units.</summary>
     public float scaleFactor => transform.lossyScale.X;

@@ -8,7 +8,8 @@ public static partial class EventSystem
     private struct RootEntry
     {
         public SceneObject root;
-        public int order, index;
+        public long order;
+        public int index;
     }
 
     private static RootEntry[] _roots = new RootEntry[64];
@@ -22,8 +23,8 @@ public static partial class EventSystem
         for (var i = 0; i < n; i++)
         {
             var r = all[i];
-            var entry = new RootEntry { root = r, order = r.GetComponent<ISortingRoot>()?.sortingOrder ?? int.MinValue, index = i };
-            // Insertion sort, topmost first: higher order, then later root.
+            var entry = new RootEntry { root = r, order = SortingLayer.KeyOf(r.GetComponent<ISortingRoot>()), index = i };
+            // Insertion sort, topmost first: higher layer and order, then later root.
             var j = i - 1;
             while (j >= 0 && Below(_roots[j], entry)) { _roots[j + 1] = _roots[j]; j--; }
             _roots[j + 1] = entry;

@@ -32,7 +32,8 @@ public sealed partial class ScrollRect
         float cMin = axis == 0 ? cb.xMin : cb.yMin, cSize = axis == 0 ? cb.width : cb.height;
         float vMin = axis == 0 ? vb.xMin : vb.yMin, vSize = axis == 0 ? vb.width : vb.height;
         if (cSize <= vSize) return vMin > cMin ? 1 : 0;
-        return (vMin - cMin) / (cSize - vSize);
+        // The content never leaves the edges, so anything outside 0..1 is float noise (-3E-08 at the left end).
+        return Math.Clamp((vMin - cMin) / (cSize - vSize), 0f, 1f);
     }
 
     private void SetNormalized(int axis, float value)

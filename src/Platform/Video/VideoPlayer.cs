@@ -134,6 +134,9 @@ public sealed partial class VideoPlayer : Behaviour, IDrawable, ISortingRoot
     /// <summary>The movie cannot be prepared or a frame cannot be decoded; the message says why.</summary>
     public event Action<VideoPlayer, string>? errorReceived;
 
+    // In front of the camera it covers every layer; otherwise it draws with the world.
+    int ISortingRoot.sortingLayerValue => renderMode == VideoRenderMode.CameraNearPlane ? int.MaxValue : int.MinValue;
+
     int ISortingRoot.sortingOrder => renderMode switch
     {
         VideoRenderMode.CameraNearPlane => int.MaxValue,

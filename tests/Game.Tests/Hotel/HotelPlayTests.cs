@@ -103,6 +103,38 @@ public sealed class HotelPlayTests : IDisposable
         Assert.True(cat.GetComponent<CharacterColltroller>()!.IsDraggable);
     }
 
+    private List<SceneObject> LobbyOrder() => Enumerable.Range(0, _f.lobby.childCount).Select(i => _f.lobby.GetChild(i).sceneObject).ToList();
+
+    [Theory]
+    [InlineData("Level_00001", 0, false)]
+    [InlineData("Level_00001", 1, true)]
+    [InlineData("Level_00010", 0, false)]
+    [InlineData("Level_00010", 1, true)]
+    [InlineData("Level_00030", 1, false)]
+    [InlineData("Level_00030", 0, true)]
+    public void A_tapped_guest_or_one_dropped_back_on_its_slot_goes_to_the_lobby_end_and_the_others_keep_their_order(
+        string level, int index, bool dropBack)
+    {
+        _f.Load(level);
+        var before = LobbyOrder();
+        var guest = before[index];
+        var slot = guest.transform.position;
+        if (dropBack)
+        {
+            // Lifted, carried a little, brought back onto the slot its neighbour has slid into.
+            PointerSimulation.PressWorld(slot, _f.Step);
+            PointerSimulation.MoveInSteps(PointerSimulation.WorldToScreen(slot), PointerSimulation.WorldToScreen(slot + new Vector3(0, 2, 0)), 4, _f.Step);
+            _f.host.StepSeconds(0.3f);
+            PointerSimulation.MoveInSteps(PointerSimulation.WorldToScreen(slot + new Vector3(0, 2, 0)), PointerSimulation.WorldToScreen(slot), 4, _f.Step);
+            PointerSimulation.ReleaseWorld(slot, _f.Step);
+        }
+        else PointerSimulation.ClickWorld(slot, _f.Step);
+        _f.host.StepSeconds(1f);
+
+        Assert.Equal([.. before.Where(g => g != guest), guest], LobbyOrder());
+        Assert.All(LobbyOrder(), g => Assert.Equal("-99_-99", g.name));
+    }
+
     [Fact]
     public void A_lobby_figure_dropped_on_a_placed_one_takes_its_room_and_sends_it_to_the_lobby_end()
     {

@@ -145,6 +145,25 @@ public sealed class SelectLevelMapTests : IDisposable
         Assert.Equal(0.6f, _f.parts.map.mapScrollRect!.horizontalNormalizedPosition, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 30f)]     // dragged past the left end
+    [InlineData(1f, -30f)]    // past the right end
+    [InlineData(0.5f, 0f)]
+    public void The_saved_scroll_position_stays_within_0_and_1(float start, float dragX)
+    {
+        _f.Seed(MenuFixture.Stars(30));
+        _f.data.mapNormalizePos = start;
+        _f.Load(firstVisit: false);
+        var scroll = _f.parts.map.mapScrollRect!;
+        if (dragX != 0) PointerSimulation.DragWorld(Vector3.Zero, new Vector3(dragX, 0, 0), 10, () => _f.host.Step());
+        _f.host.StepSeconds(1f);
+        _f.Click(_f.parts.map.backButton!);
+        // As written, not as read back (reading clamps).
+        var written = LocalDataManager.Instance.userData.mapNormalizePos;
+        Assert.InRange(written, 0f, 1f);
+        Assert.Equal(start, written, 3);
+    }
+
     [Fact]
     public void The_first_visit_keeps_the_map_hidden_until_play_is_pressed()
     {

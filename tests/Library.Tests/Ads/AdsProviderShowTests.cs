@@ -30,6 +30,25 @@ public sealed class AdsProviderShowTests : ProviderFixture
         Assert.NotEqual(_main, AdsSdk.workerThreadId);     // the SDK spoke from its own thread all along
     }
 
+    [Theory]
+    [InlineData("rv")]
+    [InlineData("ri")]
+    public void A_reward_the_sdk_reports_after_the_close_still_pays_once(string format)
+    {
+        sdk.rewarded.rewardAfterClose = sdk.rewardedInterstitial.rewardAfterClose = true;
+        Start();
+        Assert.True(Has(format));
+        Show(format, "first");
+        host.StepSeconds(8);
+        Assert.Equal(new[] { "first closed", "first success" }, _got);
+
+        // The next show answers for itself alone.
+        Assert.True(Has(format));
+        Show(format, "second");
+        host.StepSeconds(8);
+        Assert.Equal(new[] { "first closed", "first success", "second closed", "second success" }, _got);
+    }
+
     [Fact]
     public void A_video_closed_early_answers_closed_only()
     {

@@ -10,7 +10,10 @@ internal sealed class FakeProvider : IAdsProvider, IAdsProviderConfig
     public readonly List<string> calls = [];
     public float bannerHeight;
 
-    public IAdsProviderConfig? Config => this;
+    /// <summary>The adapter's own settings to answer with, when a test needs them.</summary>
+    public AdsProviderConfig? providerConfig;
+
+    public IAdsProviderConfig? Config => (IAdsProviderConfig?)providerConfig ?? this;
     public float Inter_Interval => interInterval;
     public float Rv_interval => rvInterval;
     public bool HasInter => inter;

@@ -1,6 +1,8 @@
 using Orl.Ads;
 using Platform;
 using Platform.Hosting;
+using Platform.Rendering;
+using System.Numerics;
 
 namespace Library.Tests.Ads;
 
@@ -45,6 +47,43 @@ public sealed class RewardInterstitialPopupTests : IDisposable
         Assert.Equal(1, _started);
     }
 
+    [Fact]
+    public void Opened_in_a_long_frame_each_number_is_seen_a_whole_second_from_when_it_is_drawn()
+    {
+        // The frame that opens the popup takes 2.5 s of its own (a cold start): the host's clock says so at its end.
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        var frameWork = 0.0;
+        Time.frameElapsed = () => frameWork;
+        try
+        {
+            runner.StartRoutine(OpenInNextFrame());
+            _host.Step(0.1f);
+            frameWork = 0;
+            var drawn = Time.lastFrameDrawnTime;
+            var changes = new List<(string label, double at)> { (_labels[0], drawn) };
+            _host.Step(2.5f);                          // the next frame begins once the long one is over
+            for (var i = 0; i < 80 && _started == 0; i++)
+            {
+                _host.Step(0.1f);
+                if (changes[^1].label != _popup._runAdsText.text) changes.Add((_popup._runAdsText.text, Time.unscaledTimeAsDouble));
+            }
+            Assert.Equal(Enumerable.Range(0, 6).Reverse().Select(t => $"Video starting in {t}..."), changes.Select(c => c.label));
+            Assert.All(changes.Skip(1).Zip(changes), p => Assert.InRange(p.First.at - p.Second.at, 0.999, 1.2));
+            Assert.InRange(changes[^1].at - drawn, 4.999, 5.3);
+            Assert.Equal(1, _started);
+        }
+        finally { Time.frameElapsed = null; }
+
+        System.Collections.IEnumerator OpenInNextFrame()
+        {
+            yield return null;
+            Open();
+            frameWork = 2.5;
+        }
+    }
+
+    private sealed class Runner : Behaviour { }
+
     [Theory]
     [InlineData("accept", 1)]
     [InlineData("decline", 0)]
@@ -71,6 +110,35 @@ public sealed class RewardInterstitialPopupTests : IDisposable
         Assert.Empty(shown);
         StepSecondsNoting(5.2f);
         Assert.Equal(1, _started);                    // restarted by the second open: one countdown, one start
+    }
+
+    [Fact]
+    public void It_sits_on_the_layer_its_settings_name_above_every_canvas_of_a_lower_layer()
+    {
+        SortingLayer.Define("Default", "Popup");
+        AdSources.provider = _ => new FakeProvider
+        {
+            providerConfig = new AdsProviderConfig { sortingLayerRewardInterPopup = "Popup", orderInLayerRewardInterPopup = 3 },
+        };
+        try
+        {
+            var high = Canvas.CreateScreenCanvas("HighOnDefault", 30000);
+            var cover = UiParts.Dimmer("Cover", high.transform, 0.5f);
+            Open();
+            var canvas = _popup.GetComponent<Canvas>()!;
+            Assert.Equal(("Popup", 3), (canvas.sortingLayerName, canvas.sortingOrder));
+            Assert.Same(_popup._blockArea.GetComponent<Image>(), EventSystem.RaycastWorld(new Vector2(0, 4.5f)));
+
+            // Closed, the canvas of the lower layer is hit again; undefined, the layer counts as "Default".
+            _popup._closeBtn.onClick.Invoke();
+            Assert.Same(cover, EventSystem.RaycastWorld(new Vector2(0, 4.5f)));
+            Assert.Equal(0, SortingLayer.ValueOf("NoSuchLayer"));
+        }
+        finally
+        {
+            AdSources.Clear();
+            SortingLayer.Define("Default");
+        }
     }
 
     [Fact]

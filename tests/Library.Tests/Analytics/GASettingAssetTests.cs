@@ -26,7 +26,7 @@ public sealed class GASettingAssetTests : IDisposable
     public void The_shipped_setting_loads_once_and_sends()
     {
         Resources.Root = RepoResources();
-        var ga = GAManager.Instance;
+        var ga = GAManager.Instance!;
         Assert.Equal("GA setting", ga.name);
         Assert.True(ga.sendTracking);
         Assert.Same(ga, GAManager.Instance);
@@ -35,18 +35,21 @@ public sealed class GASettingAssetTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_setting_is_reported_on_every_access_and_events_still_go_out()
+    public void A_missing_setting_yields_no_logger_is_reported_on_every_access_and_its_callers_carry_on()
     {
         Resources.Root = _empty;
         AnalyticsService.SetAnalyticsCollectionEnabled(false);
-        GAManager.Instance.Preload();
-        GAManager.Instance.TrackClickInterAds();
+        Assert.Null(GAManager.Instance);
+        GAManager.Instance?.TrackClickInterAds();
+        // A caller of the library: removing ads still works, only its analytics event is not sent.
+        Orl.Ads.AdsManager.Instance.SetRemovedAds();
 
         Assert.Null(GAManager.instance);
         Assert.True(AnalyticsService.isCollectionEnabled);
         var errors = _host.log.Messages(LogLevel.Error).ToArray();
-        Assert.Equal(2, errors.Length);
+        Assert.Equal(3, errors.Length);
         Assert.All(errors, e => Assert.Contains("\"GA setting\" asset is missing", e));
-        Assert.Equal(new[] { "inter_click" }, AnalyticsService.EventNames);
+        Assert.Empty(AnalyticsService.EventNames);
+        Assert.True(Orl.Ads.AdsManager.Instance.IsRemovedAds);
     }
 }

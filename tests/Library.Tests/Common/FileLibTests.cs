@@ -34,6 +34,7 @@ public sealed class FileLibTests : IDisposable
         Assert.Throws<IOException>(() => FileLib.CopyFile("a.bin", "b.bin"));
         FileLib.DeleteFile("b.bin");
         FileLib.DeleteFile("b.bin");
+        FileLib.DeleteFile("no-folder/b.bin");        // nor is a file whose folder is missing
         FileLib.CopyFile("a.bin", "b.bin");
         Assert.Equal(new byte[] { 1, 2, 3 }, FileLib.LoadFileOnDisk("b.bin"));
         Assert.True(FileLib.CheckFileOnDisk("sub/../b.bin"));

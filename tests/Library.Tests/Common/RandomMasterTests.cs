@@ -57,6 +57,9 @@ public sealed class RandomMasterTests : IDisposable
         // Empty ranges at the ends of int, their start excluded: refused, not drawn for ever.
         Assert.Throws<ArgumentException>(() => RandomMaster.RandomRangeExcept(5, int.MinValue, new[] { 5 }));
         Assert.Throws<ArgumentException>(() => RandomMaster.RandomRangeExcept(int.MaxValue, 0, new[] { int.MaxValue }));
+        // An empty range has nothing to draw, with or without exceptions.
+        Assert.Contains("holds no number", Assert.Throws<ArgumentException>(() => RandomMaster.RandomRangeExcept(5, 3, Array.Empty<int>())).Message);
+        Assert.Throws<ArgumentException>(() => RandomMaster.RandomRangeExcept(4, 4, Array.Empty<int>()));
         Assert.Equal(int.MaxValue - 1, RandomMaster.RandomRangeExcept(int.MaxValue - 2, int.MaxValue, new[] { int.MaxValue - 2 }));
         Assert.Throws<ArgumentException>(() => new RandomNoRepeat<int>([]).Random());
     }

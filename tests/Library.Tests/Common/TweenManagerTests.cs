@@ -16,10 +16,33 @@ public sealed class TweenManagerTests : IDisposable
     private static Transform NewObject() => SceneObject.Create("thing", null).transform;
 
     [Fact]
+    public void A_missing_asset_is_reported_on_every_access_and_the_helpers_still_animate()
+    {
+        var root = Resources.Root;
+        var empty = Directory.CreateTempSubdirectory("tween-res-").FullName;
+        Resources.Root = empty;
+        try
+        {
+            Assert.Null(TweenManager.Instance);
+            var t = NewObject();
+            TweenManager.TweenMoveTime(t, new Vector3(2, 0, 0), 0.5f, isLocal: false);
+            _host.StepSeconds(0.6f);
+            Near(new Vector3(2, 0, 0), t.position);
+            Assert.Equal(2, _host.log.Messages(LogLevel.Error).Count(m => m.Contains("\"Tween manager\" asset is missing")));
+            Assert.True(Tweens.safeMode);
+        }
+        finally
+        {
+            Resources.Root = root;
+            Directory.Delete(empty, true);
+        }
+    }
+
+    [Fact]
     public void First_use_loads_the_shipped_asset_and_sets_the_tween_library_up()
     {
         Assert.Equal((true, TweenLogLevel.Default), (Tweens.safeMode, Tweens.logLevel));
-        Assert.Equal("Tween manager", TweenManager.Instance.name);
+        Assert.Equal("Tween manager", TweenManager.Instance!.name);
         Assert.Same(TweenManager.Instance, TweenManager.instance);
         Assert.Equal((true, TweenLogLevel.Verbose, false), (Tweens.safeMode, Tweens.logLevel, Tweens.recycling));
         Assert.Empty(_host.log.Messages(LogLevel.Error));

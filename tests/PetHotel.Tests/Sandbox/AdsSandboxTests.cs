@@ -12,8 +12,12 @@ public sealed class AdsSandboxTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
+    // As the program runs every sandbox: an editor, whose shows are reported to no ad server.
+    public AdsSandboxTests() => TivAdsNetworking.runsInEditor = true;
+
     public void Dispose()
     {
+        TivAdsNetworking.runsInEditor = false;
         AdSources.Clear();
         _host.Dispose();
     }

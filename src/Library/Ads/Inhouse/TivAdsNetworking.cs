@@ -121,10 +121,11 @@ public static class TivAdsNetworking
     {
         AdsManager.Log(ConstValue.TivAds, "Get ip: " + (ok ? "Success" : "Fail"), TivAdsManager.Config?.EnableLog ?? false);
         string country = DataPost.Unknow, region = DataPost.Unknow;
+        // Each code stands on its own: a reply without a region still tells the country.
         if (ok && TryReadIpUser(text, out var ip))
         {
-            country = ip.countryCode;
-            region = ip.region;
+            if (!string.IsNullOrEmpty(ip.countryCode)) country = ip.countryCode;
+            if (!string.IsNullOrEmpty(ip.region)) region = ip.region;
         }
         dataPost = new DataPost(country, region);
         isDataPostable = true;
@@ -136,7 +137,7 @@ public static class TivAdsNetworking
         try
         {
             var read = JsonTool.DeserializeObject<IpUser>(text ?? "");
-            if (read is null || string.IsNullOrEmpty(read.countryCode) || string.IsNullOrEmpty(read.region)) return false;
+            if (read is null) return false;
             ip = read;
             return true;
         }

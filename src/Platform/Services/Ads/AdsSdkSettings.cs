@@ -92,6 +92,9 @@ public sealed class AdsFormatSettings
     /// <summary>Seconds before an interstitial's close button appears (rewarded ads can always be closed, losing the reward).</summary>
     public float closableAfter;
 
+    /// <summary>A rewarded ad reports its earned reward after its close rather than before (some networks do).</summary>
+    public bool rewardAfterClose;
+
     public long paidMicros = 1000;
     public string currency = "USD";
     public int precision = 1;

@@ -14,7 +14,7 @@ public sealed class SampleAdScreen : Behaviour
 
     private AdsFullScreenAd _ad = null!;
     private float _closableAfter;
-    private bool _earned, _closed, _asking;
+    private bool _earned, _closed, _asking, _rewardAfterClose;
     private float? _timeScaleBefore;
     private Text _countdown = null!;
 
@@ -39,6 +39,7 @@ public sealed class SampleAdScreen : Behaviour
         screen._ad = ad;
         screen.duration = Math.Max(0f, s.showSeconds);
         screen._closableAfter = ad.isRewarded ? 0f : Math.Clamp(s.closableAfter, 0f, screen.duration);
+        screen._rewardAfterClose = s.rewardAfterClose;
         screen.Build(canvas.rectTransform);
         AdsSdk.showingAd = screen;
         // The game waits under the ad when asked to, so a story or a countdown does not run on unseen.
@@ -102,7 +103,7 @@ public sealed class SampleAdScreen : Behaviour
         if (finished && !_earned && _ad.isRewarded)
         {
             _earned = true;
-            _ad.Earned();
+            if (!_rewardAfterClose) _ad.Earned();
         }
         Refresh();
         if (finished && AdsSdk.autoCloseShownAds) Close();
@@ -126,6 +127,7 @@ public sealed class SampleAdScreen : Behaviour
         if (_timeScaleBefore is { } scale) Time.timeScale = scale;
         SceneObject.Destroy(sceneObject);
         _ad.Closed();
+        if (_earned && _rewardAfterClose) _ad.Earned();
     }
 
     private void Install()

@@ -76,6 +76,18 @@ public sealed class TivAdsNetworkingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"status":"success","countryCode":"DE","region":""}""", "DE", "Unknow")]
+    [InlineData("""{"status":"success","countryCode":"DE"}""", "DE", "Unknow")]
+    [InlineData("""{"status":"success","countryCode":"","region":"BY"}""", "Unknow", "BY")]
+    public void A_readable_lookup_keeps_each_code_it_gives(string reply, string country, string region)
+    {
+        _f.host.web.Reply(TivAdsFixture.IpUrl, 200, reply);
+        TivAdsNetworking.PostData("token");
+        _f.host.StepFrames(10);
+        Assert.Equal((country, region), (TivAdsNetworking.DataPost!.country_code, TivAdsNetworking.DataPost.region_code));
+    }
+
+    [Theory]
     [InlineData(200, """{"code":200}""", true)]
     [InlineData(200, """{"code":"200","message":"ok"}""", true)]
     [InlineData(200, """{"code":404,"message":"no"}""", false)]

@@ -44,8 +44,8 @@ public abstract class AdsFormatBase : Behaviour
     /// <summary>Reports a show to analytics, then "ad-impression" and "ad-count" to the ad server.</summary>
     public void TrackingShowAds(bool isInterAds, string showPos)
     {
-        if (isInterAds) GAManager.Instance.TrackShowInterAds(showPos, ConstValue.TivAds);
-        else GAManager.Instance.TrackShowRewardVideoAds(showPos, ConstValue.TivAds);
+        if (isInterAds) GAManager.Instance?.TrackShowInterAds(showPos, ConstValue.TivAds);
+        else GAManager.Instance?.TrackShowRewardVideoAds(showPos, ConstValue.TivAds);
         TivAdsNetworking.PostData(ConstValue.AdImpression);
         TivAdsNetworking.PostData(ConstValue.AdCount);
     }
@@ -53,8 +53,8 @@ public abstract class AdsFormatBase : Behaviour
     /// <summary>Reports a click: analytics, one more "click_tiv_ads_count", then "ad-click".</summary>
     public void TrackingClickAds(bool isInterAds)
     {
-        if (isInterAds) GAManager.Instance.TrackClickInterAds();
-        else GAManager.Instance.TrackClickVideoRewardAds();
+        if (isInterAds) GAManager.Instance?.TrackClickInterAds();
+        else GAManager.Instance?.TrackClickVideoRewardAds();
         Prefs.SetInt(ConstValue.ClickTivAdCountKey, Prefs.GetInt(ConstValue.ClickTivAdCountKey) + 1);
         TivAdsNetworking.PostData(ConstValue.AdClick);
     }
