@@ -64,8 +64,11 @@ public class ParentsPage : Behaviour
     }
 
     /// <summary>The host of the ad server the settings name, as a parent can read it.</summary>
-    public static string AdServerName(TivAdsConfig? config) =>
-        config is not null && Uri.TryCreate(config.URL, UriKind.Absolute, out var uri) ? uri.Authority : "(none set)";
+    public static string AdServerName(TivAdsConfig? config)
+    {
+        if (config is null || !Uri.TryCreate(config.URL, UriKind.Absolute, out var uri)) return "(none set)";
+        return uri.IsLoopback ? uri.Authority + " (on this computer)" : uri.Authority;
+    }
 
     /// <summary>What the game keeps and sends, in plain words; every sentence is checked against the requests and files.</summary>
     public static string PrivacyText(string adServer) =>
@@ -73,8 +76,8 @@ public class ParentsPage : Behaviour
         "this computer, in the game's own folder.\n\n" +
         $"Ad requests go only to the studio's own ad server named in the game's settings: {adServer}. They carry a " +
         "random number made for this copy of the game, the kind of computer system, the window size, the country and " +
-        "region looked up from the internet address, and a note each time one of its ads is shown or tapped. The game " +
-        "also downloads its own settings and the ads' pictures and films.\n\n" +
+        "region a lookup service reads from the internet address, and a note each time an ad is shown or tapped. The " +
+        "game also downloads its own settings and the ads' pictures and films.\n\n" +
         "No name, e-mail or birth date of your child is ever asked for or sent. The e-mail, birth year and gender " +
         "fields of the ad requests hold fixed placeholders, the same on every computer.";
 }

@@ -45,7 +45,7 @@ internal sealed partial class ScreenTour
                 foreach (var w in GateKey(digit)) yield return w;
         }
         foreach (var w in Seconds(12.4f)) yield return w;
-        foreach (var w in Shot("22-gate-locked")) yield return w;
+        foreach (var w in Shot("23-gate-locked")) yield return w;
         foreach (var w in GateKey('x')) yield return w;
     }
 
