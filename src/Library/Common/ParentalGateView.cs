@@ -22,6 +22,7 @@ internal sealed class ParentalGateView : Behaviour
     private SceneObject _panel = null!, _asking = null!, _locked = null!;
     private Text _hint = null!, _question = null!, _typedLabel = null!, _countdown = null!;
     private Image _timeLeft = null!;
+    private RectTransform _minuteHand = null!;
     private string _typed = "";
     private int _shownSeconds = -1;
     private Action? _onPassed, _onDeclined;
@@ -74,6 +75,8 @@ internal sealed class ParentalGateView : Behaviour
         _timeLeft.fillMethod = Image.FillMethod.Radial360;
         _timeLeft.fillOrigin = (int)Image.Origin360.Top;
         _timeLeft.fillClockwise = false;
+        _minuteHand = UiParts.Fill("MinuteHand", clock);
+        UiParts.Picture(_minuteHand, "Sprites/UI/Gate/clockMinute");
         UiParts.Picture(UiParts.Fill("Hands", clock), "Sprites/UI/Gate/clockHands");
         _countdown = UiParts.Label(UiParts.Rect("Countdown", locked, new Vector2(0, -250), new Vector2(400, 110)), "", 84);
 
@@ -111,7 +114,10 @@ internal sealed class ParentalGateView : Behaviour
             ShowQuestion();
             return;
         }
-        _timeLeft.fillAmount = (float)(left / ParentalGate.LockSeconds);
+        var share = (float)(left / ParentalGate.LockSeconds);
+        _timeLeft.fillAmount = share;
+        // The long hand rides the edge of the time still to wait, clockwise like a real clock.
+        _minuteHand.localRotation = share * 360f;
         var seconds = Math.Min((int)Math.Ceiling(left), CountdownTexts.Length - 1);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;

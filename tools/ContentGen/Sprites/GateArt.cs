@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace ContentGen.Sprites;
 
 /// <summary>The parental gate's waiting clock: a round alarm clock, the coloured time still to wait on its dial, and
-/// its hands, drawn as three pictures of one size so the game can empty the middle one between the other two.</summary>
+/// its hands, drawn as pictures of one size so the game can empty the dial and turn the long hand between them.</summary>
 internal static class GateArt
 {
     private const int Size = 340;
@@ -14,6 +14,7 @@ internal static class GateArt
     {
         art.Add("Sprites/UI/Gate/clock", Size, Size, Clock);
         art.Add("Sprites/UI/Gate/clockTime", Size, Size, TimeLeft);
+        art.Add("Sprites/UI/Gate/clockMinute", Size, Size, Minute);
         art.Add("Sprites/UI/Gate/clockHands", Size, Size, Hands);
     }
 
@@ -58,12 +59,18 @@ internal static class GateArt
         Draw.Flat(c, disc, Palette.Sky.WithAlpha(0xD8));
     }
 
+    /// <summary>The long hand, pointing at twelve; the game turns it with the edge of the time still to wait.</summary>
+    private static void Minute(SKCanvas c)
+    {
+        using var minute = Icons.Stroked(Line(Cx, Cy, Cx, Cy - 74), 12);
+        Draw.Flat(c, minute, Palette.Outline);
+    }
+
+    /// <summary>The short hand and the cap over both hands' middle.</summary>
     private static void Hands(SKCanvas c)
     {
-        using var minute = Icons.Stroked(Line(Cx, Cy, Cx, Cy - 70), 12);
         using var hour = Icons.Stroked(Line(Cx, Cy, Cx + 40, Cy + 22), 14);
         Draw.Flat(c, hour, Palette.Outline);
-        Draw.Flat(c, minute, Palette.Outline);
         using var cap = Draw.Circle(Cx, Cy, 14);
         Draw.Candy(c, cap, Palette.Red, 4, shadow: false, gloss: false);
     }
