@@ -15,6 +15,7 @@ public static class AdLook
 
     public static readonly Color Ground = new(0.11f, 0.12f, 0.135f);
     public static readonly Color Plate = new(0.2f, 0.215f, 0.24f);
+    public static readonly Color Steel = new(0.36f, 0.38f, 0.42f);
     public static readonly Color Paper = new(0.93f, 0.94f, 0.95f);
     public static readonly Color Ink = new(0.08f, 0.09f, 0.1f);
     public static readonly Color Muted = new(0.62f, 0.65f, 0.69f);
@@ -52,7 +53,7 @@ public static class AdLook
     public static Button TextButton(string name, Transform parent, Vector2 position, Vector2 size, string caption, int fontSize, bool pale = true)
     {
         var rt = UiParts.Rect(name, parent, position, size);
-        var plate = Flat(rt, pale ? Paper : Plate, raycast: true);
+        var plate = Flat(rt, pale ? Paper : Steel, raycast: true);
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = plate;
         UiParts.Label(UiParts.Fill("Caption", rt), caption, fontSize, pale ? Ink : Paper);

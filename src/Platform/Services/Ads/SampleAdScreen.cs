@@ -121,7 +121,7 @@ public sealed class SampleAdScreen : Behaviour
         closeButton.interactable = closable;
 
         // Texts change once a second, so they are made only then.
-        var left = (int)Math.Ceiling((_ad.isRewarded ? duration : _closableAfter) - elapsed);
+        var left = (int)Math.Ceiling(wait - elapsed);
         var state = _ad.isRewarded ? (finished ? -1 : left) : (closable ? -1 : left);
         if (state == _shownState) return;
         _shownState = state;

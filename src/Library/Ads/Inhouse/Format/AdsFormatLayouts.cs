@@ -16,7 +16,6 @@ public static class AdsFormatLayouts
 
     public const string RewardWording = "Reward earned!";
 
-
     /// <summary>Registers the four templates once; later calls do nothing.</summary>
     public static void Register()
     {
@@ -82,7 +81,7 @@ public static class AdsFormatLayouts
         return (icon, name, download, badge.sceneObject);
     }
 
-    // The pale-on-charcoal plate left of the close control that carries its words; it keeps its right edge there.
+    // The charcoal plate left of the close control that carries its words; it keeps its right edge there.
     private static RectTransform CloseCover(RectTransform area, Frame f, Vector2 size)
     {
         var cover = UiParts.Rect("CloseCover", area, Vector2.Zero, size);
