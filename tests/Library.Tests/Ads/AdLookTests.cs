@@ -100,6 +100,23 @@ public sealed class AdLookTests : IDisposable
     }
 
     [Fact]
+    public void The_video_rewards_ring_holds_while_the_quit_question_is_open_and_runs_on_after_resume()
+    {
+        TivAdsManager.Plug();
+        var video = ((TivAdsManager)AdsManager.Instance.TivAdsControl!).VideoRewardAds;
+        video.Show("", Asset(), null);
+        _f.host.StepSeconds(10);
+        video.CloseAds();
+        Assert.True(video.stopAdsPopup!.IsOpen);
+        var held = video.closeRing!.remaining;
+        _f.host.StepSeconds(5);
+        Assert.Equal(held, video.closeRing.remaining);
+        video.ResumeAds();
+        _f.host.StepSeconds(3);
+        Assert.InRange(video.closeRing.remaining, held - 0.15f, held - 0.05f);
+    }
+
+    [Fact]
     public void The_banner_is_a_charcoal_strip_with_the_frame_and_the_badge_and_an_install_plate_not_a_game_button()
     {
         var banner = new AdsBannerView("unit", AdsBannerSize.SmartBanner, AdsPosition.Bottom);
