@@ -10,7 +10,8 @@ public static class Program
           --port N       loopback port to listen on (default 0: any free port)
           --db FILE      SQLite file of users and reports (default: in memory, lost at exit)
           --ad-count N   "ad_count" sent with the ad list (default 10)
-          --content DIR  the game's content/Resources folder with the sample ads (default: found from here)
+          --content DIR  the game's content/Resources folder with the sample ads and the configuration files
+                         of Services/GameConfigs (default: found from here)
         The access token is read from the environment variable PETHOTEL_AD_TOKEN (default: the development token).
         """;
 
@@ -88,6 +89,8 @@ public static class Program
                     return null;
             }
         }
+        // It serves the game's shipped configuration files, as the program's own local server does.
+        options.configs = ConfigFiles.Shipped(options.adServer.mediaRoot ?? SampleAds.FindContentRoot());
         return options;
     }
 }

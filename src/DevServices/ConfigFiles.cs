@@ -23,6 +23,25 @@ public sealed class ConfigFiles
 
     public bool TryGet(string appId, out string body) => _bodies.TryGetValue(appId, out body!);
 
+    /// <summary>Where the game's content keeps the configuration files it ships, under its resources folder.</summary>
+    public const string ShippedFolder = "Services/GameConfigs";
+
+    /// <summary>The configuration files the game ships ("{application identifier}.txt" in <see cref="ShippedFolder"/>
+    /// of <paramref name="resourcesRoot"/>), by identifier: what the local server serves unless a test sets others.</summary>
+    /// <remarks>A missing folder or file yields none, so its identifier answers 404 and the game keeps its fallback values.</remarks>
+    public static Dictionary<string, string> Shipped(string? resourcesRoot)
+    {
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        var folder = resourcesRoot is null ? null : Path.Combine(resourcesRoot, ShippedFolder);
+        if (folder is null || !Directory.Exists(folder)) return files;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.txt"))
+        {
+            try { files[Path.GetFileNameWithoutExtension(file)] = File.ReadAllText(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return files;
+    }
+
     /// <summary>A complete configuration record with the two values the game acts on; the ad settings carry the
     /// record's usual values and no unit identifiers.</summary>
     public static string Body(string packageName, string customStats, bool isBlockRequest = false) =>

@@ -5,9 +5,6 @@ namespace PetHotel;
 /// <summary>Starts the local stand-ins of the game's servers for this run and points the game's settings at them.</summary>
 internal static class LocalServices
 {
-    /// <summary>What the local configuration server serves the game: an interstitial every second level, hints by video.</summary>
-    internal const string DevCustomStats = "2_true";
-
     /// <summary>Starts them unless <paramref name="offline"/> or another server is given; a server that cannot start
     /// leaves the game offline.</summary>
     /// <param name="services">The base address of a server with the same routes (a studio's own, or a test's), or null.</param>
@@ -31,7 +28,8 @@ internal static class LocalServices
         {
             var url = DevServer.Start(new DevServerOptions
             {
-                configs = { [RemoteConfigManager.ApplicationId] = ConfigFiles.Body(RemoteConfigManager.ApplicationId, DevCustomStats) },
+                // The configuration the game ships, served as it stands: the one place its cadence and hint rule are set.
+                configs = ConfigFiles.Shipped(Platform.Resources.Root),
                 adServer = { mediaRoot = Platform.Resources.Root },
             });
             Orl.Remote.RemoteConfigManager.UseServer(url);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Platform;
+using Platform.Services;
 
 namespace Orl.Ads;
 
@@ -23,6 +24,8 @@ public class RewardInterstitialPopup : Behaviour, IRewardInterPopup
     public Button _runAdsBtn = null!;
     public Text _runAdsText = null!;
     public Transform _bannerTrans = null!;
+    /// <summary>The countdown drawn as a ring that empties on the start button.</summary>
+    public CountdownRing? _ring;
     private Timer timer = null!;
 
     static RewardInterstitialPopup() => Engine.Resetting += () => _instance = null;
@@ -84,6 +87,7 @@ public class RewardInterstitialPopup : Behaviour, IRewardInterPopup
         _dialog.transform.localScale = new Vector3(0.7f, 0.7f, 1);
         Tweens.Scale(_dialog.transform, 1f, 0.2f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(_dialog.transform);
         timer.Start(CountdownSeconds, true);
+        _ring?.Begin(CountdownSeconds);
     }
 
     private void Accept()
@@ -113,19 +117,34 @@ public class RewardInterstitialPopup : Behaviour, IRewardInterPopup
         var canvas = Canvas.CreateScreenCanvas(TemplateName, 15000);
         var root = canvas.rectTransform;
         var popup = canvas.sceneObject.AddComponent<RewardInterstitialPopup>();
-        popup._blockArea = UiParts.Dimmer("BlockArea", root, 0.75f).sceneObject;
-        var dialog = UiParts.Rect("Dialog", root, Vector2.Zero, new Vector2(1100, 820));
-        UiParts.Picture(dialog, "Sprites/UI/dialog", type: Image.Type.Sliced, raycast: true);
+        // The ads' own look over the whole screen: the game shows faintly through the charcoal, the frame, badge and
+        // close control stand where every ad has them.
+        var block = UiParts.Picture(UiParts.Fill("BlockArea", root), "Sprites/UI/white", AdLook.Ground.WithAlpha(0.96f), raycast: true);
+        popup._blockArea = block.sceneObject;
+        AdLook.Frame((RectTransform)block.transform);
+        AdLook.Badge(block.transform, AdLook.BadgePosition);
+        var close = AdLook.CloseControl(block.transform, AdLook.ClosePosition);
+        close.Show(0);
+        popup._closeBtn = close.button!;
+        BackKey.On(popup._closeBtn);
+
+        var dialog = UiParts.Rect("Dialog", root, Vector2.Zero, new Vector2(1100, 800));
+        AdLook.Flat(dialog, AdLook.Plate, raycast: true);
         popup._dialog = dialog.sceneObject;
-        UiParts.Label(UiParts.Rect("Title", dialog, new Vector2(0, 320), new Vector2(900, 90)), "A little gift for you!", 64);
-        var holder = UiParts.Rect("Banners", dialog, new Vector2(0, 50), new Vector2(800, 400));
+        UiParts.Label(UiParts.Rect("Title", dialog, new Vector2(0, 320), new Vector2(900, 90)), "A little gift for you!", 60, AdLook.Paper);
+        var holder = UiParts.Rect("Banners", dialog, new Vector2(0, 40), new Vector2(800, 400));
         foreach (var name in BannerNames)
             UiParts.Picture(UiParts.Fill(name, holder), "Sprites/Ads/" + name + "/banner");
         popup._bannerTrans = holder;
-        popup._runAdsBtn = UiParts.TextButton("RunAds", dialog, new Vector2(0, -265), new Vector2(700, 130), "", new Color(0.55f, 0.85f, 0.45f), 50);
+        popup._runAdsBtn = AdLook.TextButton("RunAds", dialog, new Vector2(0, -270), new Vector2(720, 130), "", 48);
         popup._runAdsText = popup._runAdsBtn.GetComponentInChildren<Text>()!;
-        popup._closeBtn = UiParts.IconButton("Close", dialog, "close", new Vector2(500, 360), 150);
-        BackKey.On(popup._closeBtn);
+        // The seconds to the video, as a ring that empties beside the words.
+        var caption = (RectTransform)popup._runAdsText.transform;
+        caption.sizeDelta = new Vector2(-120, 0);
+        caption.anchoredPosition = new Vector2(50, 0);
+        popup._ring = AdLook.Ring(popup._runAdsBtn.transform, new Vector2(-290, 0), 90);
+        popup._ring.ring.color = AdLook.Ink;
+        popup._ring.track.color = AdLook.Ink.WithAlpha(0.18f);
         return canvas.sceneObject;
     }
 }

@@ -65,6 +65,7 @@ internal sealed partial class AutoplayBot
         var free = level.rooms.Where(r => r.characterInRoom is null).ToList();
         var guests = level.charactersInLobby.Sum(e => e.spawnQuantity);
         foreach (var w in Until(() => parts.spawner.spawnedRoomList.Count == level.rooms.Length && lobby is not null && lobby.childCount == guests, name + "'s hotel")) yield return w;
+        foreach (var w in TakeHint(parts, name)) yield return w;
         while (failure is null && lobby!.childCount > 0)
             foreach (var w in PlaceOneGuest(parts, name, free)) yield return w;
         if (failure is not null) yield break;

@@ -24,7 +24,8 @@ internal sealed partial class AutoplayBot : PointerScript
 
     protected override void Report()
     {
-        if (failure is null) Console.WriteLine($"autoplay: {levelsPlayed} levels won");
+        if (failure is null)
+            Console.WriteLine($"autoplay: {levelsPlayed} levels won; {fullScreenAds} full-screen ads; hints: {hintsByCoins} paid with coins, {hintsByVideo} asked for a video");
         else Console.Error.WriteLine($"autoplay: stopped after {levelsPlayed} levels: {failure}");
     }
 }

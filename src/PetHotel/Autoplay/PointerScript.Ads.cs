@@ -9,12 +9,16 @@ internal abstract partial class PointerScript
     /// <summary>Whether waits close a full-screen ad that covers the game (the bot), rather than leave it to the script (the tour).</summary>
     protected virtual bool closesAds => false;
 
+    /// <summary>Told of each full-screen ad the script closed, named by what it was.</summary>
+    protected virtual void NoteAd(string what) { }
+
     /// <summary>Closes the ad on screen as a player would: a rewarded one once it has paid, an interstitial once its close button shows.</summary>
     protected IEnumerable CloseAd()
     {
         if (Orl.Ads.Format.AdsFormatBase.Showing is { } inHouse)
         {
             foreach (var w in CloseInHouseAd(inHouse)) yield return w;
+            NoteAd("in-house " + (inHouse is Orl.Ads.Format.VideoRewardAdsFormat ? "video reward" : "interstitial"));
             yield break;
         }
         var screen = AdsSdk.showingAd;
@@ -28,6 +32,7 @@ internal abstract partial class PointerScript
         yield return null;
         PointerInput.Enqueue(PointerAction.Up, at);
         yield return null;
+        NoteAd((screen.ad.isRewarded ? "rewarded" : "interstitial") + " of the ads SDK");
     }
 
     // The in-house screens close with a press once their countdown allows it (the video reward: with its reward).

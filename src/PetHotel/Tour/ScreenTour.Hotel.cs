@@ -94,6 +94,8 @@ internal sealed partial class ScreenTour
     private IEnumerable MenuAds()
     {
         var ads = Orl.Ads.AdsManager.Instance;
+        // The tour shows every screen in one sitting: it lifts the minutes the shipped settings keep between two ads.
+        ads.nextTimeInter = 0;
         foreach (var w in Until(() => ads.HasInters, "an interstitial to be ready")) yield return w;
         ads.ShowInterstitial("", null);
         foreach (var w in RealSeconds(1.5f)) yield return w;

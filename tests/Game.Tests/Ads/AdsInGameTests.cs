@@ -37,16 +37,19 @@ public sealed class AdsInGameTests : IDisposable
         Assert.Contains("rv_show_zelt_", AnalyticsService.EventNames);
     }
 
-    [Fact]
-    public void With_an_interstitial_every_second_level_the_sdk_shows_one_at_every_second_start()
+    [Theory]
+    [InlineData(50, "FFFTFFFT")]
+    [InlineData(30, "FFFTFFFF")]
+    public void With_the_shipped_configuration_an_interstitial_comes_at_the_fourth_start_and_again_only_three_minutes_later(
+        int secondsPerLevel, string expected)
     {
         const string server = "http://config.test";
         using var host = new HeadlessHost();
         LibraryConfig.UseServer(server);
         try
         {
-            host.web.Reply(server + "/GameConfigs/" + RemoteConfigManager.ApplicationId + ".txt",
-                CannedReply.Status(200, ConfigFiles.Body(RemoteConfigManager.ApplicationId, "2_true", false)));
+            var file = Path.Combine(Resources.Root, ConfigFiles.ShippedFolder, RemoteConfigManager.ApplicationId + ".txt");
+            host.web.Reply(server + "/GameConfigs/" + RemoteConfigManager.ApplicationId + ".txt", CannedReply.Status(200, File.ReadAllText(file)));
             var gm = GameManager.Instance;
             gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00003")!;
             gm.currentLevelID = 2;
@@ -54,20 +57,20 @@ public sealed class AdsInGameTests : IDisposable
             GameplayScene.Register();
             AdsManager.Instance.Preload();                   // as the boot scene's bootstrap does
             var shown = "";
-            for (var start = 0; start < 6; start++)
+            for (var start = 0; start < expected.Length; start++)
             {
                 var before = host.analytics.Count(a => a.name == "inter_show_zelt_");
                 host.LoadScene(GameplayScene.SceneName);
                 host.StepFrames(3);
                 shown += host.analytics.Count(a => a.name == "inter_show_zelt_") > before ? 'T' : 'F';
-                if (shown.Length == 1) Assert.Null(AdsSdk.showingAd);
-                else Assert.Equal(shown[^1] == 'T', AdsSdk.showingAd?.ad is AdsInterstitialAd);
-                // A level's play: longer than the gap after an interstitial.
-                host.StepSeconds(31, 0.1f);
+                Assert.Equal(shown[^1] == 'T', AdsSdk.showingAd?.ad is AdsInterstitialAd);
+                // A level's play, the ad closed by the host's timer on the way.
+                host.StepSeconds(secondsPerLevel, 0.1f);
                 Assert.Null(AdsSdk.showingAd);
             }
-            // The first start comes before the configuration's answer, so it offers nothing.
-            Assert.Equal("FTFTFT", shown);
+            // Every fourth start asks; the eighth is refused when the fourth's ad is less than 180 s of play behind it.
+            Assert.Equal(expected, shown);
+            Assert.False(gm.isUseRewardAdsToHint);
         }
         finally { LibraryConfig.baseUrlOverride = null; }
     }

@@ -29,7 +29,8 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(0, Run(3));
         Assert.True(File.Exists(Path.Combine(_dataDir, "userdata.orl")));
         var saved = Saved();
-        Assert.Equal([3, 3, 3], saved.levelHighestStar);
+        // The bot pays a hint from the second level on, which costs it a star.
+        Assert.Equal([3, 2, 2], saved.levelHighestStar);
         Assert.Equal("Level_00003", saved.lastPlayedLevelName);
     }
 
@@ -44,7 +45,7 @@ public sealed class AutoplayTests : IDisposable
         Console.SetError(errors);
         try { Assert.Equal(0, Program.Main(["--headless", "--offline", "--autoplay", "2", "--data-dir", _dataDir, "--ads-sdk", noFill])); }
         finally { Console.SetError(old); }
-        Assert.Equal([3, 3], Saved().levelHighestStar);
+        Assert.Equal([3, 2], Saved().levelHighestStar);
         Assert.Contains("RewardedVideoOnAdFailedToLoad: No fill.", errors.ToString());
 
         Assert.Equal(2, Program.Main(["--headless", "--ads-sdk", Path.Combine(_dataDir, "missing.json")]));
@@ -66,7 +67,8 @@ public sealed class AutoplayTests : IDisposable
 
         Assert.Equal(0, Run(2));
         var saved = Saved();
-        Assert.Equal([.. Enumerable.Repeat(2, 10), 3, 3], saved.levelHighestStar);
+        // No coins for a hint in the first level of the run; the second's hint costs a star.
+        Assert.Equal([.. Enumerable.Repeat(2, 10), 3, 2], saved.levelHighestStar);
         Assert.Contains("Level_00010", saved.congratLevelAlreadyShow);
     }
 

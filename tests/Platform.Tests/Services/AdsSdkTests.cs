@@ -87,9 +87,12 @@ public sealed class AdsSdkTests : IDisposable
         ad.Show();
         _host.StepSeconds(2f);
         var screen = AdsSdk.showingAd!;
-        Assert.False(screen.closeButton.sceneObject.activeInHierarchy);
+        // The close control stands in its place from the start; a press on it during the wait does nothing.
+        Assert.False(screen.closeButton.interactable);
+        PointerSimulation.ClickWorld(screen.closeButton.transform.position, () => _host.Step());
+        Assert.Same(screen, AdsSdk.showingAd);
         _host.StepSeconds(30f);
-        Assert.True(screen.closeButton.sceneObject.activeInHierarchy);
+        Assert.True(screen.closeButton.interactable);
         Assert.Same(screen, AdsSdk.showingAd);
         PointerSimulation.ClickWorld(screen.closeButton.transform.position, () => _host.Step());
         _host.Step();

@@ -3,6 +3,7 @@ using SkiaSharp;
 namespace ContentGen.Sprites;
 
 /// <summary>Sample pictures of three invented games for the in-house ad screens: an app icon and a banner each.</summary>
+/// <remarks>A banner carries its game's tagline, never a button: a picture in an ad must not look pressable like the game's own.</remarks>
 internal static class AdArt
 {
     private delegate void Scene(SKCanvas c, float w, float h, float s);
@@ -35,7 +36,7 @@ internal static class AdArt
                 g.Scene(c, 464, 512, 1.9f);
                 c.Restore();
                 Title(c, art.Font, g.Title);
-                PlayPill(c, art.Font);
+                AdTagline.Paint(c, art.Font, AdTagline.For(g.Name), new SKPoint(60, 395), 50);
             });
         }
     }
@@ -59,21 +60,6 @@ internal static class AdArt
             Draw.Flat(c, back, Palette.Outline);
             Draw.Shaded(c, path, i == 0 ? Palette.Sun : Palette.White, 0.3f, 0.12f);
         }
-    }
-
-    private static void PlayPill(SKCanvas c, SKTypeface face)
-    {
-        using var pill = Draw.RoundRect(new SKRect(60, 340, 340, 440), 50);
-        Draw.Candy(c, pill, Palette.Green, 7);
-        using var font = new SKFont(face, 56);
-        using var text = font.GetTextPath("PLAY", new SKPoint(0, 0));
-        var b = text.Bounds;
-        text.Transform(SKMatrix.CreateTranslation(222 - b.MidX, 390 - b.MidY));
-        Draw.Flat(c, text, Palette.White);
-        Draw.Outline(c, text, 3, Palette.DeepGreen);
-        using var tri = Icons.Play(108, 390, 50);
-        Draw.Flat(c, tri, Palette.White);
-        Draw.Outline(c, tri, 3, Palette.DeepGreen);
     }
 
     private static void Face(SKCanvas c, float x, float y, float s)
@@ -125,9 +111,9 @@ internal static class AdArt
         using var door = Draw.RoundRect(new SKRect(bx - 28 * s, by - 56 * s, bx + 28 * s, by), 5 * s);
         Draw.Flat(c, door, Palette.Cream);
         Draw.Outline(c, door, 4 * s);
-        using var cross = Draw.Stroke(Palette.Red, 5 * s);
-        c.DrawLine(bx - 24 * s, by - 52 * s, bx + 24 * s, by - 4 * s, cross);
-        c.DrawLine(bx + 24 * s, by - 52 * s, bx - 24 * s, by - 4 * s, cross);
+        // A beam across the door, not a cross: an X in an ad would pass for its close control.
+        using var beam = Draw.Stroke(Palette.Red, 5 * s);
+        c.DrawLine(bx - 24 * s, by - 30 * s, bx + 24 * s, by - 30 * s, beam);
         // A round chick waves from the grass.
         using var chick = Draw.Circle(w * 0.2f, h * 0.8f, 28 * s);
         Draw.Candy(c, chick, Palette.Sun, 4 * s);

@@ -19,6 +19,7 @@ public static class SpriteGen
         MapArt.Add(art, out var layout);
         ParticleArt.Add(art);
         AdArt.Add(art);
+        AdChromeArt.Add(art);
         NetworkArt.Add(art);
         GateArt.Add(art);
 

@@ -4,7 +4,7 @@ using static ContentGen.Video.FilmKit;
 
 namespace ContentGen.Video;
 
-/// <summary>Short sample ads of the three invented games: a moving scene, then the game's icon, title and a play button.</summary>
+/// <summary>Short sample ads of the three invented games: a moving scene, then the game's icon, title and tagline.</summary>
 internal sealed class AdFilms : IDisposable
 {
     public const int Width = 480, Height = 270, Fps = 15;
@@ -41,7 +41,7 @@ internal sealed class AdFilms : IDisposable
         return (c, t) =>
         {
             scene(c, t);
-            Card(c, t, icon, title);
+            Card(c, t, icon, title, game);
         };
     }
 
@@ -153,8 +153,8 @@ internal sealed class AdFilms : IDisposable
         c.DrawPath(smile, pen);
     }
 
-    /// <summary>The end card: the scene dims, the icon pops in, the title and a pulsing play button follow.</summary>
-    void Card(SKCanvas c, float t, SKImage icon, string title)
+    /// <summary>The end card: the scene dims, the icon pops in, the title and the tagline follow.</summary>
+    void Card(SKCanvas c, float t, SKImage icon, string title, string game)
     {
         if (t < CardAt) return;
         var u = Phase(t, CardAt, 0.5f);
@@ -179,20 +179,11 @@ internal sealed class AdFilms : IDisposable
         Draw.Flat(c, back, Palette.Outline);
         Draw.Shaded(c, text, Palette.Sun, 0.3f, 0.12f);
         c.Restore();
-        var pulse = 1 + 0.05f * MathF.Sin((t - CardAt) * 8) * Phase(t, CardAt + 0.6f, 0.2f);
+        // The end card says the game's tagline: an ad shows no button of the game's kind to press.
+        var line = AdTagline.For(game);
         c.Save();
-        c.Scale(v * pulse, v * pulse, 330, 180);
-        using var pill = Draw.RoundRect(new SKRect(250, 152, 410, 208), 28);
-        Draw.Candy(c, pill, Palette.Green, 4);
-        using var pf = new SKFont(font, 30);
-        using var play = pf.GetTextPath("PLAY", new SKPoint(0, 0));
-        var pb = play.Bounds;
-        play.Transform(SKMatrix.CreateTranslation(344 - pb.MidX, 180 - pb.MidY));
-        Draw.Flat(c, play, Palette.White);
-        Draw.Outline(c, play, 2, Palette.DeepGreen);
-        using var tri = Icons.Play(280, 180, 26);
-        Draw.Flat(c, tri, Palette.White);
-        Draw.Outline(c, tri, 2, Palette.DeepGreen);
+        c.Scale(v, v, 330, 180);
+        AdTagline.Paint(c, font, line, new SKPoint(330, 180), 30, centred: true);
         c.Restore();
     }
 

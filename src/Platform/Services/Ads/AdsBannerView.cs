@@ -116,21 +116,24 @@ public sealed class AdsBannerView
         var sz = layoutSize;
         var y = (Canvas.ReferenceHeight - sz.Y) / 2 * (position == AdsPosition.Top ? 1 : -1);
         var strip = UiParts.Rect("Banner", canvas.rectTransform, new Vector2(0, y), sz);
-        UiParts.Picture(strip, "Sprites/UI/panel", new Color(0.99f, 0.97f, 0.9f), Image.Type.Sliced, raycast: true);
+        // The ads' own look: charcoal in a square grey frame, never the game's warm rounded panels.
+        UiParts.Picture(strip, "Sprites/UI/white", AdLook.Ground, raycast: true);
+        // The full-screen ads' frame at a third of its width, to suit a strip.
+        var frame = UiParts.Rect("Frame", strip, Vector2.Zero, sz * 3);
+        frame.localScale = new Vector3(1 / 3f, 1 / 3f, 1);
+        AdLook.Frame(frame);
         var h = sz.Y;
         var left = -sz.X / 2;
-        UiParts.Picture(UiParts.Rect("Icon", strip, new Vector2(left + h * 0.6f, 0), new Vector2(h * 0.8f, h * 0.8f)), _creative.iconPath);
-        // The same yellow "Ad" badge as the full-screen ads, so a parent sees at once that the strip is an advert.
-        var mark = UiParts.Rect("AdMark", strip, new Vector2(left + h * 1.45f, 0), new Vector2(h * 0.7f, h * 0.44f));
-        UiParts.Picture(mark, "Sprites/UI/panel", new Color(1f, 0.85f, 0.3f), Image.Type.Sliced);
-        UiParts.Label(UiParts.Fill("Caption", mark), "Ad", (int)(h * 0.3f));
-        var titleWidth = Math.Min(sz.X * 0.5f, Math.Max(0f, sz.X - h * 4.7f));
-        UiParts.Label(UiParts.Rect("Title", strip, new Vector2(left + h * 1.95f + titleWidth / 2, 0), new Vector2(titleWidth, h * 0.8f)),
-            _creative.title, (int)(h * 0.42f), alignment: TextAnchor.MiddleLeft);
+        // The "Ad" badge in the strip's corner, as on the full-screen ads, so a parent sees at once that it is an advert.
+        AdLook.Badge(strip, new Vector2(left + h * 0.6f, 0), h * 0.5f);
+        UiParts.Picture(UiParts.Rect("Icon", strip, new Vector2(left + h * 1.65f, 0), new Vector2(h * 0.7f, h * 0.7f)), _creative.iconPath);
+        var titleWidth = Math.Min(sz.X * 0.5f, Math.Max(0f, sz.X - h * 5.1f));
+        UiParts.Label(UiParts.Rect("Title", strip, new Vector2(left + h * 2.25f + titleWidth / 2, 0), new Vector2(titleWidth, h * 0.8f)),
+            _creative.title, (int)(h * 0.4f), AdLook.Paper, TextAnchor.MiddleLeft);
         if (AdsSdk.linkOpener is not null)
         {
-            var install = UiParts.TextButton("Install", strip, new Vector2(sz.X / 2 - h * 1.6f, 0), new Vector2(h * 2f, h * 0.72f), "Get it",
-                new Color(0.5f, 0.85f, 0.4f), (int)(h * 0.34f));
+            var install = AdLook.TextButton("Install", strip, new Vector2(sz.X / 2 - h * 1.4f, 0), new Vector2(h * 1.9f, h * 0.64f), "Install",
+                (int)(h * 0.3f));
             install.onClick.AddListener(Install);
         }
         return canvas.sceneObject;

@@ -3,8 +3,8 @@ using System.Numerics;
 
 namespace Platform.Services;
 
-/// <summary>A shown full-screen sample ad: the advertised game's film or picture over everything, its countdown,
-/// a close button and an install button that asks the game's link opener.</summary>
+/// <summary>A shown full-screen sample ad: the advertised game's film or picture over everything in the ads' own look,
+/// its countdown as a ring round the close control, and an install button that asks the game's link opener.</summary>
 /// <remarks>Counts in real time; the game's time stands still under it when the app asked to be paused. A rewarded ad earns its reward when the count ends; closing it before earns
 /// nothing. With <see cref="AdsSdk.autoCloseShownAds"/> the ad closes itself once its time is up.</remarks>
 public sealed class SampleAdScreen : Behaviour
@@ -17,6 +17,8 @@ public sealed class SampleAdScreen : Behaviour
     private bool _earned, _closed, _asking, _rewardAfterClose;
     private float? _timeScaleBefore;
     private Text _countdown = null!;
+    private CountdownRing _close = null!;
+    private int _shownState = int.MinValue;
 
     public Button closeButton { get; private set; } = null!;
     public Button? installButton { get; private set; }
@@ -53,9 +55,9 @@ public sealed class SampleAdScreen : Behaviour
     private void Build(RectTransform root)
     {
         var c = _ad.creative;
-        UiParts.Picture(UiParts.Fill("Backdrop", root), "Sprites/UI/white", new Color(0.08f, 0.07f, 0.12f), raycast: true);
-        // 16:9 between the countdown line at the top and the offer bar at the bottom.
-        var stage = UiParts.Rect("Creative", root, new Vector2(0, 20), new Vector2(1440, 810));
+        UiParts.Picture(UiParts.Fill("Backdrop", root), "Sprites/UI/white", AdLook.Ground, raycast: true);
+        // 16:9 between the top row (badge, status, close) and the offer bar at the bottom.
+        var stage = UiParts.Rect("Creative", root, new Vector2(0, 10), new Vector2(1380, 776));
         if (c.film)
         {
             var image = stage.sceneObject.AddComponent<RawImage>();
@@ -67,32 +69,32 @@ public sealed class SampleAdScreen : Behaviour
         }
         else
         {
-            stage.anchoredPosition = new Vector2(0, 40);
-            stage.sizeDelta = new Vector2(1600, 800);
+            stage.sizeDelta = new Vector2(1500, 750);
             UiParts.Picture(stage, c.picturePath);
         }
 
-        var badge = UiParts.Rect("Badge", root, new Vector2(-840, 480), new Vector2(180, 70));
-        UiParts.Picture(badge, "Sprites/UI/panel", new Color(1f, 0.85f, 0.3f), Image.Type.Sliced);
-        UiParts.Label(UiParts.Fill("Caption", badge), "Ad", 44);
-        _countdown = UiParts.Label(UiParts.Rect("Countdown", root, new Vector2(-420, 480), new Vector2(640, 70)), "", 44, Color.white,
-            TextAnchor.MiddleLeft);
-        closeButton = UiParts.IconButton("Close", root, "close", new Vector2(850, 450), 130);
-        closeButton.onClick.AddListener(Close);
-        // Esc closes the ad once its close button shows, never the game below it.
-        BackKey.On(closeButton);
-
-        var bar = UiParts.Rect("Offer", root, new Vector2(0, -470), new Vector2(1920, 140));
-        UiParts.Picture(bar, "Sprites/UI/white", new Color(1f, 1f, 1f, 0.94f));
-        UiParts.Picture(UiParts.Rect("Icon", bar, new Vector2(-860, 0), new Vector2(110, 110)), c.iconPath);
-        UiParts.Label(UiParts.Rect("Title", bar, new Vector2(-480, 18), new Vector2(600, 70)), c.title, 52, alignment: TextAnchor.MiddleLeft);
-        UiParts.Label(UiParts.Rect("Sample", bar, new Vector2(-480, -34), new Vector2(600, 40)), "Sample ad of the simulated ads SDK", 28,
-            new Color(0.4f, 0.4f, 0.45f), TextAnchor.MiddleLeft);
+        var bar = UiParts.Rect("Offer", root, new Vector2(0, -462), new Vector2(1860, 120));
+        AdLook.Flat(bar, AdLook.Plate);
+        UiParts.Picture(UiParts.Rect("Icon", bar, new Vector2(-860, 0), new Vector2(96, 96)), c.iconPath);
+        UiParts.Label(UiParts.Rect("Title", bar, new Vector2(-480, 16), new Vector2(600, 64)), c.title, 48, AdLook.Paper, TextAnchor.MiddleLeft);
+        UiParts.Label(UiParts.Rect("Sample", bar, new Vector2(-480, -32), new Vector2(600, 40)), "Sample ad of the simulated ads SDK", 28,
+            AdLook.Muted, TextAnchor.MiddleLeft);
         if (AdsSdk.linkOpener is not null)
         {
-            installButton = UiParts.TextButton("Install", bar, new Vector2(730, 0), new Vector2(320, 110), "Get it", new Color(0.5f, 0.85f, 0.4f), 52);
+            installButton = AdLook.TextButton("Install", bar, new Vector2(740, 0), new Vector2(300, 92), "Install", 46);
             installButton.onClick.AddListener(Install);
         }
+
+        AdLook.Frame(root);
+        AdLook.Badge(root, AdLook.BadgePosition);
+        var status = UiParts.Rect("Status", root, AdLook.ClosePosition - new Vector2(AdLook.RingSize / 2 + 300, 0), new Vector2(560, 84));
+        AdLook.Flat(status, AdLook.Plate);
+        _countdown = UiParts.Label(UiParts.Fill("Countdown", status), "", 38, AdLook.Paper);
+        _close = AdLook.CloseControl(root, AdLook.ClosePosition);
+        closeButton = _close.button!;
+        closeButton.onClick.AddListener(Close);
+        // Esc closes the ad once its close control reacts, never the game below it.
+        BackKey.On(closeButton);
         Refresh();
     }
 
@@ -111,11 +113,23 @@ public sealed class SampleAdScreen : Behaviour
 
     private void Refresh()
     {
-        var left = (int)Math.Ceiling(duration - elapsed);
+        var closable = elapsed >= _closableAfter;
+        // The ring empties over the wait that matters: to the reward, or to the moment the ad may close.
+        var wait = _ad.isRewarded ? duration : _closableAfter;
+        _close.Show(wait > 0 ? Math.Clamp(1 - elapsed / wait, 0, 1) : 0);
+        var waiting = !_ad.isRewarded && !closable;
+        _close.cross!.sceneObject.SetActive(!waiting);
+        closeButton.interactable = closable;
+
+        // Texts change once a second, so they are made only then.
+        var left = (int)Math.Ceiling(wait - elapsed);
+        var state = _ad.isRewarded ? (finished ? -1 : left) : (closable ? -1 : left);
+        if (state == _shownState) return;
+        _shownState = state;
         _countdown.text = _ad.isRewarded
             ? finished ? "Reward earned" : string.Create(CultureInfo.InvariantCulture, $"Reward in {left} s")
-            : elapsed >= _closableAfter ? "" : string.Create(CultureInfo.InvariantCulture, $"You can close this in {(int)Math.Ceiling(_closableAfter - elapsed)} s");
-        closeButton.sceneObject.SetActive(elapsed >= _closableAfter);
+            : closable ? "Sample ad" : string.Create(CultureInfo.InvariantCulture, $"You can close this in {left} s");
+        _close.digits!.text = waiting ? left.ToString(CultureInfo.InvariantCulture) : "";
     }
 
     /// <summary>Ends the ad as the close button does.</summary>

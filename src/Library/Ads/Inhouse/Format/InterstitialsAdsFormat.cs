@@ -16,6 +16,8 @@ public class InterstitialsAdsFormat : AdsFormatBase
     public Text? closeText;
     public Text? closeTimeText;
     public SceneObject? checkMarkCloseObj;
+    /// <summary>The countdown drawn as a ring round the close control.</summary>
+    public Platform.Services.CountdownRing? closeRing;
     public Color closeTextColor = new(1f, 1f, 1f, 0.45f);
     private bool isInit;
     private bool isCloseable;
@@ -63,6 +65,7 @@ public class InterstitialsAdsFormat : AdsFormatBase
         if (closeText is not null) closeText.color = closeTextColor;
         closeTimeText?.sceneObject.SetActive(true);
         checkMarkCloseObj?.SetActive(false);
+        closeRing?.Begin(closeTime);
     }
 
     private void OnCountdownDone()
@@ -70,6 +73,7 @@ public class InterstitialsAdsFormat : AdsFormatBase
         if (closeText is not null) closeText.color = Color.white;
         closeTimeText?.sceneObject.SetActive(false);
         checkMarkCloseObj?.SetActive(true);
+        closeRing?.Show(0);
         isCloseable = true;
     }
 

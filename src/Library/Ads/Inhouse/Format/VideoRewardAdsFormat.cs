@@ -37,6 +37,8 @@ public class VideoRewardAdsFormat : AdsFormatBase
     public Text? close_RemainText;
     public Text? close_RewardText;
     public Image? close_XIcon;
+    /// <summary>The countdown to the reward drawn as a ring round the close cross.</summary>
+    public Platform.Services.CountdownRing? closeRing;
     public StopRewardAdsPopup? stopAdsPopup;
     private bool isInit;
     private RewardVideoState rewardState;
@@ -107,6 +109,7 @@ public class VideoRewardAdsFormat : AdsFormatBase
     {
         PauseGame();
         if (close_XIcon is not null) Master.ChangeAlpha(close_XIcon, 0.33f);
+        closeRing?.Begin(closeTime);
         bannerImage_KeepRatio?.sceneObject.SetActive(false);
         if (close_Cover is not null) close_Cover.sizeDelta = remainSize;
         if (close_RemainText is not null)
@@ -132,6 +135,7 @@ public class VideoRewardAdsFormat : AdsFormatBase
     private void OnCountdownDone()
     {
         if (bannerVideo_VideoPlayer is { isPlaying: true } player) player.Stop();
+        closeRing?.Show(0);
         if (bannerImage_KeepRatio is not null && bannerImage_Image is not null)
         {
             bannerImage_KeepRatio.sceneObject.SetActive(true);
@@ -155,6 +159,7 @@ public class VideoRewardAdsFormat : AdsFormatBase
             case RewardVideoState.Closeable:
                 if (stopAdsPopup is null || stopAdsPopup.IsOpen) return;
                 if (closeAdsTimer is not null) closeAdsTimer.PauseClock = true;
+                if (closeRing is not null) closeRing.held = true;
                 bannerVideo_VideoPlayer?.Pause();
                 stopAdsPopup.OpenPopup();
                 break;
@@ -169,6 +174,7 @@ public class VideoRewardAdsFormat : AdsFormatBase
     {
         stopAdsPopup?.ClosePopUp();
         if (closeAdsTimer is not null) closeAdsTimer.PauseClock = false;
+        if (closeRing is not null) closeRing.held = false;
         if (bannerVideo_VideoPlayer is { isPrepared: true } player) player.Play();
     }
 
