@@ -87,6 +87,10 @@ public partial class AudioManager : Behaviour
     public static void PlayHappySFX() => Instance.Play("Happy");
     /// <summary>A hint the coins cannot pay for.</summary>
     public static void PlayNoCoinsSFX() => Instance.Play("NoCoins");
+    /// <summary>A tap on something still locked (a level, a chest, a house).</summary>
+    public static void PlayLockedSFX() => Instance.Play("Locked");
+    /// <summary>A tap on the desk bell of the title.</summary>
+    public static void PlayBellSFX() => Instance.Play("Bell");
 
     /// <summary>"Help" or "Help1" with even odds.</summary>
     public static void PlayHelpVoice() => Instance.Play(helpPicker(2) == 1 ? "Help1" : "Help");

@@ -67,7 +67,9 @@ public static partial class MainMenuScene
         GameUi.Picture(GameUi.Fill("Background", screen), Backdrop);
         GameUi.Picture(GameUi.Fill("Veil", screen), "Sprites/UI/white", new Color(1f, 0.97f, 0.9f, 0.35f));
         var logo = GameUi.Rect("Logo", screen, new Vector2(180, 260), new Vector2(100, 100));
-        GameUi.Picture(logo, "Sprites/UI/logo").SetNativeSize();
+        GameUi.Picture(logo, "Sprites/UI/logo", raycast: true).SetNativeSize();
+        // The title's desk bell looks like something to ring: a tap rings it and the title wiggles.
+        logo.sceneObject.AddComponent<TapAnswer>().wiggleSound = AudioManager.PlayBellSFX;
 
         var host = GameUi.Figure("Host", screen, "Skeletons/Host", new Vector2(-560, -430), 1.25f);
         var panel = screen.sceneObject.AddComponent<MainMenuPanel>();

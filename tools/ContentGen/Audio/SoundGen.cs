@@ -25,6 +25,8 @@ public static class SoundGen
         ("Cry", SoundKind.Voice, -10, Voices.Cry),
         ("Happy", SoundKind.Effect, -10, Effects.Happy),
         ("NoCoins", SoundKind.Effect, -10, Effects.NoCoins),
+        ("Locked", SoundKind.Effect, -12, AnswerSounds.Locked),
+        ("Bell", SoundKind.Effect, -11, AnswerSounds.Bell),
     ];
 
     /// <summary>Voices at least this long ship as Ogg Vorbis, like the music; shorter sounds stay PCM.</summary>

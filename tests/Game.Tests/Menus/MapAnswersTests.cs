@@ -1,0 +1,105 @@
+using System.Numerics;
+using Platform;
+using Platform.Audio;
+
+namespace Game.Tests.Menus;
+
+/// <summary>Nothing on the map and the menu that looks tappable is dead: the host plays its level, locked things shake,
+/// the bell and the other days' gifts wiggle.</summary>
+public sealed class MapAnswersTests : IDisposable
+{
+    private readonly MenuFixture _f = new();
+    private readonly List<Vector3> _selected = new();
+
+    public MapAnswersTests() => GameManager.OnSelectLevel += _selected.Add;
+
+    public void Dispose() => _f.Dispose();
+
+    static RecordingAudioOutput Sounds => AudioOutput.recording!;
+
+    void Tap(Vector3 world) => PointerSimulation.ClickWorld(world, () => _f.host.Step());
+
+    [Fact]
+    public void Tapping_the_host_anywhere_on_its_body_starts_the_level_it_stands_on_as_its_button_does()
+    {
+        _f.Seed([3, 2], lastPlayed: "Level_00002");
+        _f.Load(firstVisit: false);
+        var host = _f.parts.map.hostCharacter!.transform;
+        var level2 = _f.parts.levelButtons[1];
+        Assert.Equal(level2.transform.position.X, host.position.X, 3);
+        var head = host.position + new Vector3(0, 1.1f, 0);
+        // Above the button, only the figure is under the pointer.
+        Assert.NotSame(level2.sceneObject, EventSystem.RaycastScreen(PointerSimulation.WorldToScreen(head))?.sceneObject);
+
+        Tap(head);
+        Assert.Single(_selected);
+        Assert.Equal(level2.transform.position, _selected[0]);
+        Assert.Equal(1, GameManager.Instance.currentLevelID);
+        Assert.Equal("Level_00002", GameManager.Instance.currentLevel!.name);
+        Assert.Equal(1, Sounds.Count(AudioEventKind.Play, "Button"));
+
+        Tap(host.position + new Vector3(0, 1.1f, 0));            // mid-jump: every button is locked, so is the host
+        Assert.Single(_selected);
+        _f.host.StepSeconds(SelectLevelPanel.JumpDuration + SelectLevelPanel.LeaveDelay + 0.1f);
+        Assert.Equal("Gameplay", SceneManager.activeSceneName);
+    }
+
+    [Fact]
+    public void A_locked_level_shakes_with_the_locked_sound_and_starts_nothing_until_a_level_is_chosen()
+    {
+        _f.Seed([3]);
+        _f.Load(firstVisit: false);
+        var locked = _f.parts.levelButtons[4];
+        var rest = locked.transform.localPosition;
+
+        _f.Click(locked);
+        Assert.Empty(_selected);
+        Assert.Equal(1, Sounds.Count(AudioEventKind.Play, "Locked"));
+        _f.host.StepSeconds(0.1f);
+        Assert.NotEqual(rest.X, locked.transform.localPosition.X);
+        Assert.Equal(rest.Y, locked.transform.localPosition.Y, 4);
+        // Tapped again mid-shake: it starts over from its place, and comes to rest there.
+        _f.Click(locked);
+        _f.host.StepSeconds(TapAnswer.ShakeDuration + 0.1f);
+        Assert.Equal(rest, locked.transform.localPosition);
+        Assert.Equal(2, Sounds.Count(AudioEventKind.Play, "Locked"));
+
+        // Done and next levels start as before; once one is chosen, locked ones keep still.
+        _f.Click(_f.parts.levelButtons[1]);
+        Assert.Single(_selected);
+        _f.Click(locked);
+        Assert.Equal(2, Sounds.Count(AudioEventKind.Play, "Locked"));
+        Assert.False(locked.GetComponent<TapAnswer>()!.isAnswering);
+    }
+
+    [Fact]
+    public void The_title_bell_rings_and_wiggles_and_the_gifts_of_other_days_wiggle_while_todays_pays()
+    {
+        _f.Load();
+        var logo = _f.parts.mainMenu.transform.Find("Logo")!;
+        Tap(logo.position);
+        Assert.Equal(1, Sounds.Count(AudioEventKind.Play, "Bell"));
+        _f.host.StepSeconds(TapAnswer.WiggleStep * 1.5f);
+        Assert.NotEqual(0f, logo.localRotation);
+        _f.host.StepSeconds(TapAnswer.WiggleStep * 5);
+        Assert.Equal(0f, logo.localRotation);
+
+        _f.Click(_f.parts.mainMenu.dailyRewardButton!);
+        _f.host.StepSeconds(0.3f);
+        var monday = _f.parts.dayButtons.Single(b => b.name == "Monday");
+        var tuesday = _f.parts.dayButtons.Single(b => b.name == "Tuesday");
+        _f.Click(monday);
+        Assert.True(monday.GetComponent<TapAnswer>()!.isAnswering);
+        Assert.Empty(_f.coinsRaised);
+
+        _f.Click(tuesday);                                       // today's: it pays, and does not wiggle for it
+        Assert.Equal([15], _f.coinsRaised);
+        Assert.False(tuesday.GetComponent<TapAnswer>()!.isAnswering);
+        _f.Click(tuesday);                                       // claimed: now it wiggles
+        Assert.True(tuesday.GetComponent<TapAnswer>()!.isAnswering);
+        Assert.Equal([15], _f.coinsRaised);
+        _f.host.StepSeconds(1f);
+        Assert.Equal(0f, monday.transform.localRotation);
+        Assert.Equal(0f, tuesday.transform.localRotation);
+    }
+}
