@@ -17,7 +17,8 @@ public sealed class TapAnswer : Behaviour, IPointerDownHandler, IPointerClickHan
     public Action? wiggleSound;
 
     public const float WiggleDegrees = 9f, WiggleStep = 0.09f;
-    public const float ShakeDuration = 0.4f, ShakeStrength = 0.12f;
+    /// <summary>The shake's reach is in the parent's units: layout units on a canvas.</summary>
+    public const float ShakeDuration = 0.4f, ShakeStrength = 16f;
 
     Vector3? _restPosition;
     float? _restAngle;

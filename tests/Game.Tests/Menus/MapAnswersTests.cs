@@ -56,7 +56,7 @@ public sealed class MapAnswersTests : IDisposable
         Assert.Empty(_selected);
         Assert.Equal(1, Sounds.Count(AudioEventKind.Play, "Locked"));
         _f.host.StepSeconds(0.1f);
-        Assert.NotEqual(rest.X, locked.transform.localPosition.X);
+        Assert.InRange(MathF.Abs(locked.transform.localPosition.X - rest.X), 1f, TapAnswer.ShakeStrength);   // layout units: seen
         Assert.Equal(rest.Y, locked.transform.localPosition.Y, 4);
         // Tapped again mid-shake: it starts over from its place, and comes to rest there.
         _f.Click(locked);
