@@ -18,7 +18,10 @@ public sealed class TapAnswer : Behaviour, IPointerDownHandler, IPointerClickHan
 
     public const float WiggleDegrees = 9f, WiggleStep = 0.09f;
     /// <summary>The shake's reach is in the parent's units: layout units on a canvas.</summary>
-    public const float ShakeDuration = 0.4f, ShakeStrength = 16f;
+    public const float ShakeDuration = 0.42f, ShakeStrength = 16f;
+
+    /// <summary>The swings of a shake, as parts of <see cref="ShakeStrength"/>, ending at rest.</summary>
+    static readonly float[] ShakeSwings = [1f, -1f, 0.6f, -0.35f, 0f];
 
     Vector3? _restPosition;
     float? _restAngle;
@@ -50,8 +53,12 @@ public sealed class TapAnswer : Behaviour, IPointerDownHandler, IPointerClickHan
         {
             AudioManager.PlayLockedSFX();
             var rest = _restPosition.Value;
-            Tweens.ShakePosition(t, ShakeDuration, new Vector3(ShakeStrength, 0, 0), vibrato: 22).SetTarget(t)
-                .OnComplete(() => { t.localPosition = rest; isAnswering = false; });
+            // A head shake, "not yet": side to side, each swing smaller, back where it stood.
+            var x = rest.X;
+            var shake = Tweens.Sequence();
+            for (var i = 0; i < ShakeSwings.Length; i++)
+                shake.Append(Tweens.LocalMoveX(t, x + ShakeSwings[i] * ShakeStrength, ShakeDuration / ShakeSwings.Length).SetEase(Ease.InOutSine));
+            shake.SetTarget(t).OnComplete(() => { t.localPosition = rest; isAnswering = false; });
             return;
         }
         wiggleSound?.Invoke();

@@ -157,6 +157,9 @@ public static partial class MainMenuScene
             var controller = house.sceneObject.AddComponent<SelectLevelHouseController>();
             controller.houseStartPosTrans = rest;
             controller.mapScrollRect = scroll;
+            var answer = house.sceneObject.AddComponent<TapAnswer>();
+            answer.kind = TapAnswer.Kind.Locked;
+            answer.when = () => !controller.isUnlocked;
             houses[i] = controller;
         }
         return houses;
@@ -178,6 +181,9 @@ public static partial class MainMenuScene
             for (var c = 0; c < 3; c++)
                 GameUi.Picture(GameUi.Rect($"Coin{c}", coins, new Vector2((c - 1) * 26, c == 1 ? 14 : 0), new Vector2(44, 44)), "Sprites/UI/coin");
             var chest = rt.sceneObject.AddComponent<SelectChestButtonController>();
+            var answer = rt.sceneObject.AddComponent<TapAnswer>();
+            answer.kind = TapAnswer.Kind.Locked;
+            answer.when = () => chest.IsLocked;
             chest.chestColor = color;
             chest.chestPieceBottom = Piece("Bottom", rt);
             chest.chestPieceTop1 = Piece("Top1", rt);

@@ -72,6 +72,9 @@ public static partial class MainMenuScene
         logo.sceneObject.AddComponent<TapAnswer>().wiggleSound = AudioManager.PlayBellSFX;
 
         var host = GameUi.Figure("Host", screen, "Skeletons/Host", new Vector2(-560, -430), 1.25f);
+        // The waving host looks like someone to greet: a tap rocks it on its feet and it says hello.
+        GameUi.Picture(GameUi.Rect("TapArea", host.transform, new Vector2(0, 210), new Vector2(220, 420)), null, new Color(1, 1, 1, 0), raycast: true);
+        host.AddComponent<TapAnswer>().wiggleSound = AudioManager.PlayHelloVoice;
         var panel = screen.sceneObject.AddComponent<MainMenuPanel>();
         panel.hostGO = host;
         panel.playButton = GameUi.SpriteButton("PlayButton", screen, "Sprites/UI/Buttons/play", new Vector2(180, -200), 260);

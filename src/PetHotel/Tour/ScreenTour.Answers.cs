@@ -19,9 +19,9 @@ internal sealed partial class ScreenTour
         yield return null;
         PointerInput.Enqueue(PointerAction.Up, at);
         yield return null;
-        foreach (var w in Seconds(AnswerShotAt)) yield return w;
         // A shake passes its place again and again: the picture waits for a moment well away from it.
-        if (wellAway is not null) foreach (var w in Until(wellAway, what + " well away from its place", 1f)) yield return w;
+        if (wellAway is not null) foreach (var w in Until(wellAway, what + " well away from its place", TapAnswer.ShakeDuration)) yield return w;
+        else foreach (var w in Seconds(AnswerShotAt)) yield return w;
         foreach (var w in Shot(shot)) yield return w;
         foreach (var w in Seconds(0.6f)) yield return w;
     }
@@ -41,7 +41,7 @@ internal sealed partial class ScreenTour
         var button = menu.levelButtons[2].transform;
         var rest = button.localPosition;
         return TapAndShoot(() => button, "level 3's locked button", "08-map-locked-shake",
-            () => MathF.Abs(button.localPosition.X - rest.X) > TapAnswer.ShakeStrength * 0.6f);
+            () => MathF.Abs(button.localPosition.X - rest.X) > TapAnswer.ShakeStrength * 0.8f);
     }
 
     /// <summary>The first level of half steps: its story, then its hotel.</summary>

@@ -102,4 +102,48 @@ public sealed class MapAnswersTests : IDisposable
         Assert.Equal(0f, monday.transform.localRotation);
         Assert.Equal(0f, tuesday.transform.localRotation);
     }
+
+    [Fact]
+    public void Locked_chests_and_houses_shake_like_locked_levels_while_earned_ones_open_and_bounce_as_before()
+    {
+        _f.Seed(MenuFixture.Stars(10), lastPlayed: "Level_00010");
+        _f.data.congratLevelAlreadyShow.Add("Level_00010");              // the milestone dialog stays away
+        _f.Load(firstVisit: false);
+        var (earned, locked) = (_f.parts.chests[0], _f.parts.chests[2]);
+        var (open, shut) = (_f.parts.houses[0], _f.parts.houses[1]);
+        foreach (var c in new Component[] { locked, shut })
+        {
+            var rest = c.transform.localPosition;
+            Tap(c.transform.position);
+            _f.host.StepSeconds(0.1f);
+            Assert.True(c.GetComponent<TapAnswer>()!.isAnswering, c.name);
+            Assert.NotEqual(rest, c.transform.localPosition);
+            _f.host.StepSeconds(TapAnswer.ShakeDuration);
+            Assert.Equal(rest, c.transform.localPosition);
+        }
+        Assert.Equal(2, Sounds.Count(AudioEventKind.Play, "Locked"));
+        Assert.Empty(_f.coinsRaised);
+
+        _f.Click(earned);
+        _f.Click(open);
+        _f.host.StepSeconds(0.25f);
+        Assert.False(earned.GetComponent<TapAnswer>()!.isAnswering || open.GetComponent<TapAnswer>()!.isAnswering);
+        Assert.InRange(open.transform.localScale.Y, 1.05f, 1.1f);
+        _f.host.StepSeconds(0.5f);
+        Assert.Equal([SelectChestButtonController.CoinReward(0)], _f.coinsRaised);
+        Assert.Equal(2, Sounds.Count(AudioEventKind.Play, "Locked"));
+    }
+
+    [Fact]
+    public void The_menus_host_says_hello_and_rocks_on_its_feet_when_tapped()
+    {
+        _f.Load();
+        var host = _f.parts.mainMenu.hostGO!.transform;
+        Tap(host.position + new Vector3(0, 2.5f, 0));            // its chest, well above its feet
+        Assert.Equal(1, Sounds.Count(AudioEventKind.Play, "Hello"));
+        _f.host.StepSeconds(TapAnswer.WiggleStep * 1.5f);
+        Assert.NotEqual(0f, host.localRotation);
+        _f.host.StepSeconds(TapAnswer.WiggleStep * 5);
+        Assert.Equal(0f, host.localRotation);
+    }
 }
