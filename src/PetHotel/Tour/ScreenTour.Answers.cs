@@ -48,17 +48,22 @@ internal sealed partial class ScreenTour
     private IEnumerable HalfStepLevel()
     {
         if (failure is not null) yield break;
-        var gm = GameManager.Instance;
-        var first = Array.FindIndex(LoadSource.LoadAllObjects<Level>("Levels"), l => l.isSpecialGridMap);
-        gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_" + (first + 1).ToString("00000", System.Globalization.CultureInfo.InvariantCulture));
-        gm.currentLevelID = first;
-        var last = GameplayScene.Current;
-        SceneManager.LoadScene(GameplayScene.SceneName);
-        foreach (var w in HotelScene(last)) yield return w;
+        foreach (var w in OpenLevel(Array.FindIndex(LoadSource.LoadAllObjects<Level>("Levels"), l => l.isSpecialGridMap))) yield return w;
         if (failure is not null) yield break;
         var hotel = GameplayScene.Current!;
         foreach (var w in Story(hotel, Time.time, ("23-half-steps-story", StoryCryAt))) yield return w;
         foreach (var w in Ready(hotel)) yield return w;
         foreach (var w in Shot("23-half-steps-hotel")) yield return w;
+    }
+
+    /// <summary>Straight into the hotel of the level with this ID, as the win screen's next button goes.</summary>
+    private IEnumerable OpenLevel(int id)
+    {
+        var gm = GameManager.Instance;
+        gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_" + (id + 1).ToString("00000", System.Globalization.CultureInfo.InvariantCulture));
+        gm.currentLevelID = id;
+        var last = GameplayScene.Current;
+        SceneManager.LoadScene(GameplayScene.SceneName);
+        foreach (var w in HotelScene(last)) yield return w;
     }
 }
