@@ -17,11 +17,22 @@ public sealed class MapAnswersTests : IDisposable
 
     static RecordingAudioOutput Sounds => AudioOutput.recording!;
 
-    void Tap(Vector3 world) => PointerSimulation.ClickWorld(world, () => _f.host.Step());
+    bool _quick;
 
-    [Fact]
-    public void Tapping_the_host_anywhere_on_its_body_starts_the_level_it_stands_on_as_its_button_does()
+    // A quick tap is pressed and released before the frame that reads both.
+    void Tap(Vector3 world)
     {
+        if (!_quick) { PointerSimulation.ClickWorld(world, () => _f.host.Step()); return; }
+        PointerSimulation.ClickWorld(world);
+        _f.host.Step();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tapping_the_host_anywhere_on_its_body_starts_the_level_it_stands_on_as_its_button_does(bool quick)
+    {
+        _quick = quick;
         _f.Seed([3, 2], lastPlayed: "Level_00002");
         _f.Load(firstVisit: false);
         var host = _f.parts.map.hostCharacter!.transform;
@@ -44,30 +55,33 @@ public sealed class MapAnswersTests : IDisposable
         Assert.Equal("Gameplay", SceneManager.activeSceneName);
     }
 
-    [Fact]
-    public void A_locked_level_shakes_with_the_locked_sound_and_starts_nothing_until_a_level_is_chosen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_locked_level_shakes_with_the_locked_sound_and_starts_nothing_until_a_level_is_chosen(bool quick)
     {
+        _quick = quick;
         _f.Seed([3]);
         _f.Load(firstVisit: false);
         var locked = _f.parts.levelButtons[4];
         var rest = locked.transform.localPosition;
 
-        _f.Click(locked);
+        Tap(locked.transform.position);
         Assert.Empty(_selected);
         Assert.Equal(1, Sounds.Count(AudioEventKind.Play, "Locked"));
         _f.host.StepSeconds(0.1f);
         Assert.InRange(MathF.Abs(locked.transform.localPosition.X - rest.X), 1f, TapAnswer.ShakeStrength);   // layout units: seen
         Assert.Equal(rest.Y, locked.transform.localPosition.Y, 4);
         // Tapped again mid-shake: it starts over from its place, and comes to rest there.
-        _f.Click(locked);
+        Tap(locked.transform.position);
         _f.host.StepSeconds(TapAnswer.ShakeDuration + 0.1f);
         Assert.Equal(rest, locked.transform.localPosition);
         Assert.Equal(2, Sounds.Count(AudioEventKind.Play, "Locked"));
 
         // Done and next levels start as before; once one is chosen, locked ones keep still.
-        _f.Click(_f.parts.levelButtons[1]);
+        Tap(_f.parts.levelButtons[1].transform.position);
         Assert.Single(_selected);
-        _f.Click(locked);
+        Tap(locked.transform.position);
         Assert.Equal(2, Sounds.Count(AudioEventKind.Play, "Locked"));
         Assert.False(locked.GetComponent<TapAnswer>()!.isAnswering);
     }
