@@ -13,6 +13,7 @@ public sealed partial class WindowHost
     private static readonly Func<int, bool> IsKeyDown = k => RL.IsKeyDown((KeyboardKey)k);
     private static readonly Func<int, bool> IsKeyRepeat = k => RL.IsKeyPressedRepeat((KeyboardKey)k);
     private bool _pointerHeld;
+    private WindowButtonEvents? _buttons;
     private Vector2 _pointerPosition = new(float.NaN, float.NaN);
     private bool _hadFocus;
 
@@ -59,6 +60,12 @@ public sealed partial class WindowHost
     {
         var touches = RL.GetTouchPointCount();
         var position = touches > 0 ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        if (_buttons is not null && touches == 0)
+        {
+            ReadButtonEvents(position);
+            ReadWheel(position);
+            return;
+        }
         var pressed = RL.IsMouseButtonPressed(MouseButton.Left) || (touches > 0 && !_pointerHeld);
         var held = touches > 0 || RL.IsMouseButtonDown(MouseButton.Left);
         var released = RL.IsMouseButtonReleased(MouseButton.Left);
@@ -79,8 +86,35 @@ public sealed partial class WindowHost
             _pointerHeld = false;
         }
 
+        ReadWheel(position);
+    }
+
+    private static void ReadWheel(Vector2 position)
+    {
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0) PointerInput.EnqueueWheel(position, wheel);
+    }
+
+    /// <summary>The button's presses and releases in the order they came, each where it happened: a click that began
+    /// and ended between two frames is a click all the same.</summary>
+    private void ReadButtonEvents(Vector2 position)
+    {
+        while (_buttons!.TryTake(out var press))
+        {
+            if (press.position != _pointerPosition) PointerInput.Enqueue(PointerAction.Move, press.position);
+            _pointerPosition = press.position;
+            if (press.down == _pointerHeld) continue;
+            PointerInput.Enqueue(press.down ? PointerAction.Down : PointerAction.Up, press.position);
+            _pointerHeld = press.down;
+        }
+        if (position != _pointerPosition) PointerInput.Enqueue(PointerAction.Move, position);
+        _pointerPosition = position;
+        // A release the window never reported (the focus went elsewhere mid-press) still ends the press.
+        if (_pointerHeld && !RL.IsMouseButtonDown(MouseButton.Left))
+        {
+            PointerInput.Enqueue(PointerAction.Up, position);
+            _pointerHeld = false;
+        }
     }
 
     private static (int, Key)[] BuildKeyTable()

@@ -60,6 +60,7 @@ public sealed partial class WindowHost : IDisposable
         // Esc is the game's back key, never a silent exit.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        _buttons = WindowButtonEvents.TryInstall();
         // Once the first screens are up: handing the icon to the desktop is a slow round trip, and nobody misses it sooner.
         _pendingIcon = options.iconFile ?? Path.Combine(Resources.Root, "Sprites", "UI", "icon.png");
         RestoreState(options, startFullscreen, remembered);
@@ -296,6 +297,8 @@ public sealed partial class WindowHost : IDisposable
         drawContext.Dispose();
         // Later hosts in this process (tests) go back to the recording output.
         if (AudioOutput.current is RaylibAudioOutput) AudioOutput.Install(new RecordingAudioOutput());
+        _buttons?.Dispose();
+        _buttons = null;
         RL.CloseWindow();
         _open = false;
     }

@@ -42,6 +42,11 @@ public class SelectChestButtonController : Behaviour
         SetupChest();
     }
 
+    /// <summary>Not yet earned: grey, and a tap on it gets the locked answer.</summary>
+    public bool IsLocked =>
+        !LocalDataManager.Instance.userData.openedChestID.Contains(thisChestButtonID)
+        && LocalDataManager.Instance.userData.levelHighestStar.Count < LevelsNeeded(thisChestButtonID);
+
     ChestSprite? Sprites =>
         mapSpriteSet is { } set && thisChestColorID < set.chestSprites.Length ? set.chestSprites[thisChestColorID] : null;
 

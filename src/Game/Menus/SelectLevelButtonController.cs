@@ -14,6 +14,15 @@ public class SelectLevelButtonController : Behaviour
     public Image? thisImage;
     public Text? thisText;
 
+    /// <summary>Beyond the next level: the button does not react, and a tap on it shakes it instead.</summary>
+    public bool isLocked;
+
+    /// <summary>A level has been chosen on the map; nothing on it answers any more.</summary>
+    public bool isLevelChosen;
+
+    /// <summary>Whether a tap now gets the locked answer.</summary>
+    public bool AnswersLocked => isLocked && !isLevelChosen;
+
     protected override void Awake() => GameManager.OnSelectLevel += DisableButton;
 
     protected override void OnDestroy() => GameManager.OnSelectLevel -= DisableButton;
@@ -64,6 +73,7 @@ public class SelectLevelButtonController : Behaviour
         {
             if (thisImage is not null) thisImage.color = new Color(0, 0, 0, 0.5f);
             if (thisButton is not null) thisButton.interactable = false;
+            isLocked = true;
         }
     }
 
@@ -87,6 +97,7 @@ public class SelectLevelButtonController : Behaviour
 
     public void DisableButton(Vector3 _)
     {
+        isLevelChosen = true;
         var button = thisButton ?? GetComponent<Button>();
         if (button is not null) button.interactable = false;
     }

@@ -38,7 +38,8 @@ public class SelectLevelHouseController : Behaviour
             if (houseImage is not null)
             {
                 houseImage.sprite = set?.houseMapGreySprite;
-                houseImage.raycastTarget = false;
+                // Its padlock asks to be tapped: the tap gets the locked answer, never the house's own.
+                houseImage.raycastTarget = true;
             }
             AnimObject.SetActive(false);
             LockImage.SetActive(true);

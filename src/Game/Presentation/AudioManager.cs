@@ -89,6 +89,10 @@ public partial class AudioManager : Behaviour
     public static void PlayNoCoinsSFX() => Instance.Play("NoCoins");
     /// <summary>A chest of the map creaks open and sparkles.</summary>
     public static void PlayChestSFX() => Instance.Play("Chest");
+    /// <summary>A tap on something still locked (a level, a chest, a house).</summary>
+    public static void PlayLockedSFX() => Instance.Play("Locked");
+    /// <summary>A tap on the desk bell of the title.</summary>
+    public static void PlayBellSFX() => Instance.Play("Bell");
 
     /// <summary>"Help" or "Help1" with even odds.</summary>
     public static void PlayHelpVoice() => Instance.Play(helpPicker(2) == 1 ? "Help1" : "Help");

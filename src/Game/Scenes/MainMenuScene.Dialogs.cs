@@ -43,6 +43,10 @@ public static partial class MainMenuScene
             GameUi.Picture(check, "Sprites/UI/check");
             GameUi.Label(GameUi.Rect("DayName", tile, new Vector2(0, 108), new Vector2(175, 50)), day.ToString()[..3], 40);
             buttons[i] = tile.sceneObject.AddComponent<DailyRewardButtonController>();
+            // Another day's gift (or today's, once claimed) answers a tap with a wiggle instead of nothing.
+            var answer = tile.sceneObject.AddComponent<TapAnswer>();
+            answer.when = () => !button.interactable;
+            answer.wiggleSound = AudioManager.PlayButtonSFX;
         }
         parts.dayButtons = buttons;
         var panel = screen.sceneObject.AddComponent<DailyRewardPanel>();

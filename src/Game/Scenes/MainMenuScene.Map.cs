@@ -71,6 +71,12 @@ public static partial class MainMenuScene
         var host = GameUi.Figure("HostCharacter", content, "Skeletons/Host", Vector2.Zero, 0.42f);
         host.transform.GetChild(0).localPosition = new Vector3(0, 110, 0);
         Corner((RectTransform)host.transform);
+        // The figure stands above its button: its whole body is a tap on that button.
+        var hostTap = GameUi.Rect("TapArea", host.transform, new Vector2(0, 300), new Vector2(220, 460));
+        GameUi.Picture(hostTap, null, new Color(1, 1, 1, 0), raycast: true);
+        var forward = hostTap.sceneObject.AddComponent<MapHostTap>();
+        forward.host = host.transform;
+        forward.buttonGroup = buttonGroup;
 
         var effects = MapGroup("Effects", content);
         var spark = GameUi.Burst("SparkParticle", effects, Vector2.Zero, "Sprites/Particles/star", 18, new Color(1f, 0.85f, 0.2f), new Color(1f, 1f, 0.75f),
@@ -118,7 +124,11 @@ public static partial class MainMenuScene
                 GameUi.Picture(GameUi.Fill("Star", slot), "Sprites/UI/star");
             }
             GameUi.Label(GameUi.Rect("Number", rt, new Vector2(0, 2), new Vector2(100, 70)), "", 48);
-            buttons[i] = rt.sceneObject.AddComponent<SelectLevelButtonController>();
+            var controller = rt.sceneObject.AddComponent<SelectLevelButtonController>();
+            var answer = rt.sceneObject.AddComponent<TapAnswer>();
+            answer.kind = TapAnswer.Kind.Locked;
+            answer.when = () => controller.AnswersLocked;
+            buttons[i] = controller;
         }
         return buttons;
     }
@@ -147,6 +157,9 @@ public static partial class MainMenuScene
             var controller = house.sceneObject.AddComponent<SelectLevelHouseController>();
             controller.houseStartPosTrans = rest;
             controller.mapScrollRect = scroll;
+            var answer = house.sceneObject.AddComponent<TapAnswer>();
+            answer.kind = TapAnswer.Kind.Locked;
+            answer.when = () => !controller.isUnlocked;
             houses[i] = controller;
         }
         return houses;
@@ -168,6 +181,9 @@ public static partial class MainMenuScene
             for (var c = 0; c < 3; c++)
                 GameUi.Picture(GameUi.Rect($"Coin{c}", coins, new Vector2((c - 1) * 26, c == 1 ? 14 : 0), new Vector2(44, 44)), "Sprites/UI/coin");
             var chest = rt.sceneObject.AddComponent<SelectChestButtonController>();
+            var answer = rt.sceneObject.AddComponent<TapAnswer>();
+            answer.kind = TapAnswer.Kind.Locked;
+            answer.when = () => chest.IsLocked;
             chest.chestColor = color;
             chest.chestPieceBottom = Piece("Bottom", rt);
             chest.chestPieceTop1 = Piece("Top1", rt);

@@ -67,9 +67,14 @@ public static partial class MainMenuScene
         GameUi.Picture(GameUi.Fill("Background", screen), Backdrop);
         GameUi.Picture(GameUi.Fill("Veil", screen), "Sprites/UI/white", new Color(1f, 0.97f, 0.9f, 0.35f));
         var logo = GameUi.Rect("Logo", screen, new Vector2(180, 260), new Vector2(100, 100));
-        GameUi.Picture(logo, "Sprites/UI/logo").SetNativeSize();
+        GameUi.Picture(logo, "Sprites/UI/logo", raycast: true).SetNativeSize();
+        // The title's desk bell looks like something to ring: a tap rings it and the title wiggles.
+        logo.sceneObject.AddComponent<TapAnswer>().wiggleSound = AudioManager.PlayBellSFX;
 
         var host = GameUi.Figure("Host", screen, "Skeletons/Host", new Vector2(-560, -430), 1.25f);
+        // The waving host looks like someone to greet: a tap rocks it on its feet and it says hello.
+        GameUi.Picture(GameUi.Rect("TapArea", host.transform, new Vector2(0, 210), new Vector2(220, 420)), null, new Color(1, 1, 1, 0), raycast: true);
+        host.AddComponent<TapAnswer>().wiggleSound = AudioManager.PlayHelloVoice;
         var panel = screen.sceneObject.AddComponent<MainMenuPanel>();
         panel.hostGO = host;
         panel.playButton = GameUi.SpriteButton("PlayButton", screen, "Sprites/UI/Buttons/play", new Vector2(180, -200), 260);

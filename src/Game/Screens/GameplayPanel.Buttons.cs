@@ -92,7 +92,8 @@ public partial class GameplayPanel
         hintPriceBadge?.SetActive(!video && price > 0);
     }
 
-    public const float ShakeDuration = 0.45f, ShakeStrength = 0.18f;
+    /// <summary>The shake's reach is in layout units, the units of the button's parent on the canvas.</summary>
+    public const float ShakeDuration = 0.45f, ShakeStrength = 18f;
     private Vector3? _hintRest;
 
     /// <summary>A hint the coins cannot pay for: the button shakes its head with a sound, instead of doing nothing.</summary>

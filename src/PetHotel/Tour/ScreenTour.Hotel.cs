@@ -144,13 +144,8 @@ internal sealed partial class ScreenTour
     private IEnumerable LongLobbyLevel()
     {
         if (failure is not null) yield break;
-        var gm = GameManager.Instance;
-        gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00027");
-        gm.currentLevelID = 26;
-        gm.isUseRewardAdsToHint = false;
-        var last = GameplayScene.Current;
-        SceneManager.LoadScene(GameplayScene.SceneName);
-        foreach (var w in HotelScene(last)) yield return w;
+        GameManager.Instance.isUseRewardAdsToHint = false;
+        foreach (var w in OpenLevel(26)) yield return w;
         if (failure is not null) yield break;
         var hotel = GameplayScene.Current!;
         foreach (var w in Ready(hotel)) yield return w;

@@ -22,6 +22,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Until(() => !menu.introVideo.sceneObject.activeSelf, "the end of the opening film")) yield return w;
         foreach (var w in Seconds(1.5f)) yield return w;
         foreach (var w in Shot("03-main-menu")) yield return w;
+        foreach (var w in RingTheBell(menu)) yield return w;
         foreach (var w in NoNetwork()) yield return w;
 
         foreach (var w in Click(() => menu.mainMenu.settingButton, "the settings button")) yield return w;
@@ -35,6 +36,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Click(() => menu.mainMenu.dailyRewardButton, "the daily reward button")) yield return w;
         foreach (var w in Seconds(0.8f)) yield return w;
         foreach (var w in Shot("05-daily-reward")) yield return w;
+        foreach (var w in TapAnotherDay(menu)) yield return w;
         var today = menu.dayButtons.First(b => b.name == GameClock.Today.DayOfWeek.ToString());
         foreach (var w in Click(() => today.thisButton, "today's reward")) yield return w;
         foreach (var w in Seconds(0.5f)) yield return w;
@@ -49,6 +51,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Until(() => menu.tutorial.tutorialGO?.activeInHierarchy == true && !Loading(), "the map's guide")) yield return w;
         foreach (var w in Seconds(0.8f)) yield return w;
         foreach (var w in Shot("08-map-tutorial")) yield return w;
+        foreach (var w in TapALockedLevel(menu)) yield return w;
 
         foreach (var w in Click(() => menu.levelButtons[0].thisButton, "level 1's button")) yield return w;
         foreach (var w in HotelScene()) yield return w;
@@ -147,5 +150,6 @@ internal sealed partial class ScreenTour
         foreach (var w in ChaseLevel(menu)) yield return w;
         foreach (var w in RunOffLevel()) yield return w;
         foreach (var w in LongLobbyLevel()) yield return w;
+        foreach (var w in HalfStepLevel()) yield return w;
     }
 }

@@ -15,12 +15,16 @@ public static class Input
     /// <summary>Wheel notches turned this frame, in y.</summary>
     public static Vector2 mouseScrollDelta => new(0, InputQueue.wheelThisFrame);
 
-    public static bool GetMouseButton(int button) { InputQueue.EnsureInstalled(); return button == 0 && InputQueue.pointerHeld; }
+    /// <summary>Whether the pointer is held, or was at some moment of this frame: a press released within the frame
+    /// (a quick tap) still counts as a touch of that frame.</summary>
+    public static bool GetMouseButton(int button) { InputQueue.EnsureInstalled(); return button == 0 && TouchedThisFrame; }
     public static bool GetMouseButtonDown(int button) => button == 0 && InputQueue.pointerDownThisFrame;
     public static bool GetMouseButtonUp(int button) => button == 0 && InputQueue.pointerUpThisFrame;
 
-    /// <summary>Touches in progress: 1 while the pointer is held, else 0.</summary>
-    public static int touchCount => InputQueue.pointerHeld ? 1 : 0;
+    /// <summary>Touches in progress: 1 while the pointer is held (or was pressed this frame), else 0.</summary>
+    public static int touchCount => TouchedThisFrame ? 1 : 0;
+
+    private static bool TouchedThisFrame => InputQueue.pointerHeld || InputQueue.pointerDownThisFrame;
 
     public static bool GetKey(Key key) => Read(InputQueue.keyHeld, key);
     public static bool GetKeyDown(Key key) => Read(InputQueue.keyDown, key);

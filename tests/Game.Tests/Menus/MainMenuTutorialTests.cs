@@ -39,6 +39,12 @@ public sealed class MainMenuTutorialTests : IDisposable
         _f.host.StepSeconds(0.3f);
         Assert.True(HandShown);
 
+        // A quick tap, pressed and released within one frame, is a touch too.
+        PointerSimulation.Click(Empty);
+        _f.host.Step();
+        Assert.False(HandShown);
+        Assert.Equal(0f, Guide.afkTime);
+
         _f.Click(_f.parts.levelButtons[0]);
         Assert.False(Guide.isTutorialEnable);
         _f.host.StepSeconds(0.5f);

@@ -34,7 +34,8 @@ public sealed class HintPriceAndSoundTests : IDisposable
         _f.Click(panel.hintButton);
         Assert.Equal(1, sounds.Count(AudioEventKind.Play, "NoCoins"));
         _f.host.StepSeconds(0.1f);
-        Assert.NotEqual(rest, hint.position);
+        // Far enough to be seen: several layout units (a hundredth of a world unit each).
+        Assert.InRange(MathF.Abs(hint.position.X - rest.X), 0.02f, GameplayPanel.ShakeStrength * Canvas.UnitScale);
         Assert.Equal(rest.Y, hint.position.Y, 4);
         _f.host.StepSeconds(GameplayPanel.ShakeDuration);
         Assert.Equal(rest, hint.position);

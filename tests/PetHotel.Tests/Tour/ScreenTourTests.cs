@@ -26,6 +26,8 @@ public sealed class ScreenTourTests : IDisposable
     private static MainMenuScene.Parts Menu => MainMenuScene.Current!;
     private static GameplayScene.Parts Hotel => GameplayScene.Current!;
 
+    private static bool Answering(Transform t) => t.sceneObject.GetComponent<TapAnswer>()!.isAnswering;
+
     private static int StarsShown() => Hotel.win!.starImage.Count(s => s.color.a > 0.5f);
 
     private static bool Loading() =>
@@ -37,6 +39,7 @@ public sealed class ScreenTourTests : IDisposable
         ("01-boot", () => SceneManager.activeSceneName == BootScene.SceneName),
         ("02-main-menu-film", () => Menu.introVideo.videoPlayer!.isPlaying),
         ("03-main-menu", () => !Menu.introVideo.sceneObject.activeSelf && !Menu.map.sceneObject.activeSelf),
+        ("03-main-menu-bell", () => Answering(Menu.mainMenu.transform.Find("Logo")!)),
         ("03-no-network", () => InternetCheckerCanvas.live!.IsShowing && InternetCheckerCanvas.live.blockImage!.sceneObject.activeInHierarchy),
         ("04-settings", () => Menu.settings.closeButton!.sceneObject.activeInHierarchy),
         ("04-settings-off", () => !LocalDataManager.Instance.userData.isMusicOn && !LocalDataManager.Instance.userData.isSFXOn
@@ -45,9 +48,11 @@ public sealed class ScreenTourTests : IDisposable
         ("04-parents", () => Menu.settings.parentsPage!.parentsPageGO!.activeInHierarchy && !Orl.Common.ParentalGate.IsOpen),
         ("04-settings-tester", () => Menu.settings.dialogTrans!.Find("TesterGate/TesterCode")!.sceneObject.activeInHierarchy),
         ("05-daily-reward", () => Menu.dailyReward.closeButton!.sceneObject.activeInHierarchy),
+        ("05-daily-reward-other-day", () => Menu.dayButtons.Any(b => Answering(b.transform))),
         ("06-daily-reward-claimed", () => LoginDate.Format(GameClock.Today) == LocalDataManager.Instance.userData.lastLoginDate),
         ("07-loading", Loading),
         ("08-map-tutorial", () => Menu.tutorial.tutorialGO!.activeInHierarchy && !Loading()),
+        ("08-map-locked-shake", () => Answering(Menu.levelButtons[2].transform) && Menu.levelButtons[2].AnswersLocked),
         ("09-hotel-tutorial", () => Hotel.tutorial!.tutorialGO!.activeInHierarchy),
         ("09-hotel-tutorial-confirm", () => Hotel.tutorial!.currentTutorial == TutorialStep.Finish && Hotel.tutorial.tutorialGO!.activeInHierarchy),
         ("10-win-3-stars", () => StarsShown() == 3 && LocalDataManager.Instance.userData.levelHighestStar.SequenceEqual([3])),
@@ -74,6 +79,8 @@ public sealed class ScreenTourTests : IDisposable
         ("21-win-1-star", () => StarsShown() == 1),
         ("22-lobby-cue-hint-price", () => Hotel.panel!.hintPriceBadge!.activeInHierarchy
             && Hotel.spawner.charactersInLobbyTrans!.parent!.parent!.sceneObject.GetComponent<LobbyEdgeCue>()!.rightArrow!.activeSelf),
+        ("23-half-steps-story", () => Hotel.intro!.introPanel!.activeInHierarchy && Hotel.intro.level!.isSpecialGridMap),
+        ("23-half-steps-hotel", () => GameManager.Instance.currentLevel!.isSpecialGridMap && !Hotel.intro!.introPanel!.activeInHierarchy),
         ("23-gate-locked", () => Orl.Common.ParentalGate.IsOpen && Orl.Common.ParentalGate.IsLocked),
     ];
 

@@ -67,6 +67,35 @@ public sealed class PointerRoutingTests : UiScene
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_is_a_click_everywhere_and_a_touch_of_that_frame()
+    {
+        var canvas = NewCanvas();
+        var button = NewImage("button", canvas.transform, 0, 0, 200, 100).sceneObject.AddComponent<Button>();
+        NewImage("figure", canvas.transform, 500, 0, 100, 100).sceneObject.AddComponent<PointerLog>();
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        for (var i = 1; i <= 4; i++)
+        {
+            PointerSimulation.Click(Screen(0, 0));             // both events before the frame that reads them
+            Step();
+            Assert.Equal(i, clicks);
+            Assert.True(Input.GetMouseButton(0) && Input.GetMouseButtonDown(0) && Input.GetMouseButtonUp(0));
+            Assert.Equal(1, Input.touchCount);
+            Assert.Equal(Color.white, button.targetGraphic!.tintColor);
+            Step();
+            Assert.False(Input.GetMouseButton(0));
+        }
+
+        PointerSimulation.Click(Screen(500, 0));
+        PointerSimulation.Click(Screen(0, 0));                 // two taps in one frame are two clicks
+        PointerSimulation.Click(Screen(0, 0));
+        Step();
+        Assert.Equal("figure.down figure.up figure.click", Journal());
+        Assert.Equal(6, clicks);
+    }
+
+    [Fact]
     public void A_drag_begins_after_ten_pixels_and_drag_and_up_stay_with_the_pressed_object()
     {
         var canvas = NewCanvas();

@@ -74,6 +74,7 @@ public class ShippedLevelsTests
         var intros = new List<(CharacterType, CharacterType)>();
         int firstHalf = set.Levels.FindIndex(l => l.Level.isSpecialGridMap);
         Assert.InRange(firstHalf, 20, 30);
+        Assert.True(set.Levels[firstHalf].Level.isHasIntro, "the first level of half steps opens with the story");
         foreach (var (name, level) in set.Levels)
         {
             var hotel = Hotel.Build(level, set.Resolve);

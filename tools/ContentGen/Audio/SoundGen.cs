@@ -26,6 +26,8 @@ public static class SoundGen
         ("Happy", SoundKind.Effect, -10, Effects.Happy),
         ("NoCoins", SoundKind.Effect, -10, Effects.NoCoins),
         ("Chest", SoundKind.Effect, -9, ChestSound.Render),
+        ("Locked", SoundKind.Effect, -12, AnswerSounds.Locked),
+        ("Bell", SoundKind.Effect, -11, AnswerSounds.Bell),
     ];
 
     /// <summary>Voices at least this long ship as Ogg Vorbis, like the music; shorter sounds stay PCM.</summary>

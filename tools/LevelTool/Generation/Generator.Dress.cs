@@ -38,6 +38,8 @@ public static partial class Generator
             Pair(level, hater, hated);
         }
         else Pair(level, present[0], present[^1]);
+        // The first grid of half steps is new to the child as a new guest is, so it opens with the story too.
+        if (plan.Number == LevelPlan.FirstHalfStep) level.isHasIntro = true;
     }
 
     private static void Pair(Level level, CharacterType first, CharacterType second)

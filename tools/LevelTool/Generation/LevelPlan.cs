@@ -15,6 +15,9 @@ public sealed record LevelPlan(int Number, int Width, int Height, bool HalfStep,
     /// <summary>Progress along the curve, from 0 at level 2 to 1 at the curve's last level.</summary>
     public static double Progress(int n) => Math.Clamp((n - 2) / (double)(CurveLength - 2), 0, 1);
 
+    /// <summary>The number of the first level whose grid has half steps.</summary>
+    public static readonly int FirstHalfStep = Enumerable.Range(1, CurveLength).First(n => For(n).HalfStep);
+
     /// <summary>The plan of level <paramref name="n"/>.</summary>
     public static LevelPlan For(int n)
     {
