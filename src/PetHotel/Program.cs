@@ -1,3 +1,4 @@
+using System.Reflection;
 using PetHotel.Autoplay;
 using PetHotel.Bench;
 using PetHotel.Monkey;
@@ -20,6 +21,13 @@ public static class Program
 
     internal const string WindowTitle = "Pet Hotel";
 
+    /// <summary>The window's class on X11 (the app id on Wayland): the desktop entry's StartupWMClass, which has no space.</summary>
+    internal const string WindowClass = "PetHotel";
+
+    /// <summary>The game's version, as the build set it.</summary>
+    internal static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     public static int Main(string[] args)
     {
         Application.productName = ProductName;
@@ -29,6 +37,11 @@ public static class Program
             Console.Error.WriteLine($"PetHotel: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+        if (options.version)
+        {
+            Console.WriteLine($"{WindowTitle} {Version}");
+            return 0;
         }
         if (options.help)
         {
@@ -180,6 +193,7 @@ public static class Program
         var window = new WindowHost(new WindowOptions
         {
             title = WindowTitle,
+            windowClass = WindowClass,
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = options.screenshotsDir is not null,
