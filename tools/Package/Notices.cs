@@ -17,10 +17,10 @@ public static class Notices
         ["SQLitePCLRaw.lib.e_sqlite3"] = "Carries the native SQLite library (e_sqlite3), which is in the public domain.",
     };
 
-    public static string Build(Repository repo, string publishFolder, string rid)
+    public static string Build(Repository repo, string publishFolder, string rid, IReadOnlyList<string>? packageFolders = null)
     {
         var deps = Path.Combine(publishFolder, Packager.Executable + ".deps.json");
-        var folders = PackageFolders(repo);
+        var folders = packageFolders ?? PackageFolders(repo);
         var text = new StringBuilder();
         text.Append($"""
             {Packager.Product}: third-party notices

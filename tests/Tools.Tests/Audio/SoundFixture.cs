@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using ContentGen;
 using ContentGen.Audio;
 
@@ -41,8 +40,8 @@ public sealed class SoundFixture : IDisposable
         return value;
     }
 
-    /// <summary>The committed copy the game loads; found from this source file, since build output may live outside the repository.</summary>
-    public static string Committed(string name) => SoundFile(Path.Combine(RepoRoot(), "content", "Resources", "Sounds"), name);
+    /// <summary>The committed copy the game loads.</summary>
+    public static string Committed(string name) => SoundFile(Path.Combine(Checkout.Root, "content", "Resources", "Sounds"), name);
 
     /// <summary>The sound's one file, WAV or Ogg Vorbis.</summary>
     private static string SoundFile(string folder, string name)
@@ -50,13 +49,6 @@ public sealed class SoundFixture : IDisposable
         var files = new[] { ".wav", ".ogg" }.Select(e => Path.Combine(folder, name + e)).Where(File.Exists).ToArray();
         Assert.True(files.Length == 1, $"{name}: expected one sound file, found {files.Length}");
         return files[0];
-    }
-
-    private static string RepoRoot([CallerFilePath] string source = "")
-    {
-        var dir = new DirectoryInfo(Path.GetDirectoryName(source)!);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "PetHotel.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("Repository root not found.");
     }
 
     public void Dispose()
