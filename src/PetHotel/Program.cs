@@ -30,6 +30,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         Application.productName = ProductName;
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
