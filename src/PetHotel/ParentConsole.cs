@@ -4,7 +4,7 @@ namespace PetHotel;
 
 /// <summary>On Windows the game is a windowed program without a console of its own: started from a terminal, it writes
 /// its messages (--help, --version, mistakes in the options) to that terminal instead.</summary>
-internal static partial class ParentConsole
+internal static class ParentConsole
 {
     private const int ParentProcess = -1;
 
@@ -14,7 +14,8 @@ internal static partial class ParentConsole
         if (OperatingSystem.IsWindows()) AttachConsole(ParentProcess);
     }
 
-    [LibraryImport("kernel32.dll", SetLastError = false)]
+    // A plain import: the generated kind needs unsafe code switched on for the whole program.
+    [DllImport("kernel32.dll")]
     [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool AttachConsole(int processId);
+    private static extern bool AttachConsole(int processId);
 }
