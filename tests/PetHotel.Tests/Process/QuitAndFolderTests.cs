@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
-using Platform.Hosting;
 using PetHotel.Tests.Window;
+using Platform.Hosting;
 
 namespace PetHotel.Tests.Process;
 

@@ -35,7 +35,13 @@ public static class IconFiles
     /// <summary>The .icns type of each side macOS takes as PNG.</summary>
     public static readonly IReadOnlyDictionary<int, string> IcnsTypes = new Dictionary<int, string>
     {
-        [16] = "icp4", [32] = "icp5", [64] = "icp6", [128] = "ic07", [256] = "ic08", [512] = "ic09", [1024] = "ic10",
+        [16] = "icp4",
+        [32] = "icp5",
+        [64] = "icp6",
+        [128] = "ic07",
+        [256] = "ic08",
+        [512] = "ic09",
+        [1024] = "ic10",
     };
 
     /// <summary>An .icns of PNGs at the sides in <see cref="IcnsTypes"/>; other sides are left out.</summary>
