@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using ContentGen.Sprites;
+using SkiaSharp;
 
 namespace Tools.Tests.Package;
 
@@ -54,7 +55,18 @@ public sealed class IconFileTests
     [InlineData(1024)]
     public void The_committed_icon_is_what_the_art_draws_now(int side)
     {
-        Assert.Equal(AppIcon.Render(side), File.ReadAllBytes(Committed($"PetHotel-{side}.png")));
+        // Pixels, not bytes: the rasteriser may round edges a little differently on another processor.
+        using var drawn = SKBitmap.Decode(AppIcon.Render(side));
+        using var committed = SKBitmap.Decode(File.ReadAllBytes(Committed($"PetHotel-{side}.png")));
+        Assert.Equal((side, side), (committed.Width, committed.Height));
+        var off = 0;
+        for (var y = 0; y < side; y++)
+            for (var x = 0; x < side; x++)
+            {
+                SKColor a = drawn.GetPixel(x, y), b = committed.GetPixel(x, y);
+                if (Math.Max(Math.Max(Math.Abs(a.Red - b.Red), Math.Abs(a.Green - b.Green)), Math.Max(Math.Abs(a.Blue - b.Blue), Math.Abs(a.Alpha - b.Alpha))) > 16) off++;
+            }
+        Assert.True(off <= side * side / 200, $"{off} of {side * side} pixels differ: run ContentGen's icon step");
     }
 
     [Fact]
