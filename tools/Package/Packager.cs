@@ -98,11 +98,15 @@ public sealed class Packager(Repository repo, string version, string output, boo
         var root = Stage(name);
         Files.CopyTree(game.Folder, root);
         Legal(root, game.Notices);
-        var exe = PeFile.Read(Path.Combine(root, Executable + ".exe"));
+        var bytes = File.ReadAllBytes(Path.Combine(root, Executable + ".exe"));
+        var exe = PeFile.Parse(bytes);
         if (exe.Subsystem != PeFile.WindowsGui)
             throw new PackageException($"{Executable}.exe is built for subsystem {exe.Subsystem}, not the Windows GUI ({PeFile.WindowsGui}): a console would open beside the game");
         if (!exe.ResourceTypes.Contains(PeFile.VersionResource) || !exe.ResourceTypes.Contains(PeFile.IconGroupResource))
             throw new PackageException($"{Executable}.exe lacks its version or its icon (resource types: {string.Join(", ", exe.ResourceTypes)})");
+        var (product, productVersion) = (PeFile.VersionString(bytes, "ProductName"), PeFile.VersionString(bytes, "ProductVersion"));
+        if (product != Product || productVersion != version)
+            throw new PackageException($"{Executable}.exe names itself \"{product}\" {productVersion}, not \"{Product}\" {version}");
         var file = Path.Combine(output, name + ".zip");
         Archives.Zip(root, name, file);
         return file;

@@ -42,6 +42,26 @@ public sealed record PeFile(int Subsystem, IReadOnlyList<int> ResourceTypes)
         return new PeFile(subsystem, types);
     }
 
+    /// <summary>A value of the version resource's string table (such as "ProductName"), or null when there is none.</summary>
+    /// <remarks>Each entry is its key in UTF-16 with a closing zero, padding to a 4-byte boundary, then the value with a
+    /// closing zero.</remarks>
+    public static string? VersionString(ReadOnlySpan<byte> file, string key)
+    {
+        var pattern = System.Text.Encoding.Unicode.GetBytes(key + "\0");
+        var at = file.IndexOf(pattern);
+        if (at < 0) return null;
+        at += pattern.Length;
+        while (at + 1 < file.Length && (at & 3) != 0 && file[at] == 0 && file[at + 1] == 0) at += 2;
+        var value = new System.Text.StringBuilder();
+        for (; at + 1 < file.Length; at += 2)
+        {
+            var c = (char)BinaryPrimitives.ReadUInt16LittleEndian(file[at..]);
+            if (c == '\0') return value.ToString();
+            value.Append(c);
+        }
+        return null;
+    }
+
     private static int Int(ReadOnlySpan<byte> file, int at) =>
         at >= 0 && at + 4 <= file.Length ? BinaryPrimitives.ReadInt32LittleEndian(file[at..]) : throw new PackageException("the executable's headers are cut short");
 

@@ -14,6 +14,9 @@ public sealed class PackagingTests : IDisposable
         var pe = PeFile.Read(typeof(Packager).Assembly.Location);
         Assert.Equal(PeFile.WindowsConsole, pe.Subsystem);
         Assert.Contains(PeFile.VersionResource, pe.ResourceTypes);
+        var bytes = File.ReadAllBytes(typeof(Packager).Assembly.Location);
+        Assert.Equal(("Pet Hotel", global::Package.Program.Version), (PeFile.VersionString(bytes, "ProductName"), PeFile.VersionString(bytes, "ProductVersion")));
+        Assert.Null(PeFile.VersionString(bytes, "NoSuchKey"));
     }
 
     [Theory]
