@@ -1,3 +1,5 @@
+using System.Formats.Tar;
+using System.IO.Compression;
 using global::Package;
 
 namespace Tools.Tests.Package;
@@ -82,5 +84,35 @@ public sealed class PackagingTests : IDisposable
         var e = Assert.Throws<PackageException>(() =>
             Notices.Build(Repository.Find(), Published(""" "Gone.Lib/9.9.9": { "type": "package" } """), "win-x64", [scratch]));
         Assert.Contains("Gone.Lib 9.9.9", e.Message);
+    }
+
+    [Fact]
+    public void The_archives_keep_one_top_folder_and_which_files_may_be_run()
+    {
+        var game = Directory.CreateDirectory(Path.Combine(scratch, "game", "content")).Parent!.FullName;
+        File.WriteAllText(Path.Combine(game, "PetHotel"), "#!/bin/sh\n");
+        File.WriteAllText(Path.Combine(game, "content", "level.json"), "{}");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(game, "PetHotel"), Files.Executable);
+        Archives.TarGz(game, "PetHotel-1-linux-x64", Path.Combine(scratch, "game.tar.gz"));
+        Archives.Zip(game, "Pet Hotel.app", Path.Combine(scratch, "game.zip"));
+
+        var tarModes = new Dictionary<string, UnixFileMode>();
+        using (var gzip = new GZipStream(File.OpenRead(Path.Combine(scratch, "game.tar.gz")), CompressionMode.Decompress))
+        using (var tar = new TarReader(gzip))
+            while (tar.GetNextEntry() is { } entry) tarModes[entry.Name] = entry.Mode;
+        using var zip = ZipFile.OpenRead(Path.Combine(scratch, "game.zip"));
+        var zipModes = zip.Entries.ToDictionary(e => e.FullName, e => (UnixFileMode)((e.ExternalAttributes >> 16) & 0x1FF));
+
+        var run = OperatingSystem.IsWindows() ? Files.Plain : Files.Executable;
+        Assert.Equal(new Dictionary<string, UnixFileMode>
+        {
+            ["PetHotel-1-linux-x64/"] = Files.Executable, ["PetHotel-1-linux-x64/content/"] = Files.Executable,
+            ["PetHotel-1-linux-x64/content/level.json"] = Files.Plain, ["PetHotel-1-linux-x64/PetHotel"] = run,
+        }, tarModes);
+        Assert.Equal(new Dictionary<string, UnixFileMode>
+        {
+            ["Pet Hotel.app/"] = Files.Executable, ["Pet Hotel.app/content/"] = Files.Executable,
+            ["Pet Hotel.app/content/level.json"] = Files.Plain, ["Pet Hotel.app/PetHotel"] = run,
+        }, zipModes);
     }
 }
