@@ -106,13 +106,17 @@ public sealed class PackagingTests : IDisposable
         var run = OperatingSystem.IsWindows() ? Files.Plain : Files.Executable;
         Assert.Equal(new Dictionary<string, UnixFileMode>
         {
-            ["PetHotel-1-linux-x64/"] = Files.Executable, ["PetHotel-1-linux-x64/content/"] = Files.Executable,
-            ["PetHotel-1-linux-x64/content/level.json"] = Files.Plain, ["PetHotel-1-linux-x64/PetHotel"] = run,
+            ["PetHotel-1-linux-x64/"] = Files.Executable,
+            ["PetHotel-1-linux-x64/content/"] = Files.Executable,
+            ["PetHotel-1-linux-x64/content/level.json"] = Files.Plain,
+            ["PetHotel-1-linux-x64/PetHotel"] = run,
         }, tarModes);
         Assert.Equal(new Dictionary<string, UnixFileMode>
         {
-            ["Pet Hotel.app/"] = Files.Executable, ["Pet Hotel.app/content/"] = Files.Executable,
-            ["Pet Hotel.app/content/level.json"] = Files.Plain, ["Pet Hotel.app/PetHotel"] = run,
+            ["Pet Hotel.app/"] = Files.Executable,
+            ["Pet Hotel.app/content/"] = Files.Executable,
+            ["Pet Hotel.app/content/level.json"] = Files.Plain,
+            ["Pet Hotel.app/PetHotel"] = run,
         }, zipModes);
     }
 }
