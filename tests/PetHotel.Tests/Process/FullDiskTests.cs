@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using TestSupport;
 using Platform.Raylib;
+using TestSupport;
 
 namespace PetHotel.Tests.Process;
 
