@@ -93,6 +93,7 @@ public class SelectChestButtonController : Behaviour
     {
         if (thisButton is not null) thisButton.interactable = false;
         if (thisImage is not null) thisImage.enabled = false;
+        AudioManager.PlayChestSFX();
         var sprites = Sprites;
         ShowPieces(true, sprites?.ChestPieceTop01HalfOpenSprite, sprites?.ChestPieceTop02HalfOpenSprite, sprites?.ChestPieceBottomSprite);
         coinGroupTrans?.sceneObject.SetActive(true);

@@ -3,8 +3,19 @@ using Platform;
 
 public partial class SettingPanel
 {
-    /// <summary>Starts the progress again, for a grown-up only: the parental gate stands before it.</summary>
+    /// <summary>Starts the progress again, for a grown-up only: it sits on the grown-ups' page, and the parental gate
+    /// stands before it once more, since that page may have been left open.</summary>
     public Button? resetProgressButton;
+
+    /// <summary>Opens the grown-ups' page, once the parental gate passed.</summary>
+    public Button? parentsButton;
+    public ParentsPage? parentsPage;
+
+    public void AskParentsPage()
+    {
+        AudioManager.PlayButtonSFX();
+        ParentalGate.Ask(() => parentsPage?.ShowParentsPage());
+    }
 
     public void AskResetProgress()
     {
@@ -19,6 +30,7 @@ public partial class SettingPanel
         var gm = GameManager.Instance;
         gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00001");
         gm.currentLevelID = 0;
+        parentsPage?.parentsPageGO?.SetActive(false);
         Root.SetActive(false);
         SceneFader.ChangeScene(MainMenuScene.SceneName);
     }

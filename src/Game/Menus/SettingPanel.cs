@@ -14,6 +14,9 @@ public partial class SettingPanel : Behaviour
     public Text? sfxText;
     public AudioMixer? audioMixer;
 
+    /// <summary>The switches' pictures; an "off" one is crossed out, so an off switch reads as off even without colour.</summary>
+    public Sprite? musicOnSprite, musicOffSprite, sfxOnSprite, sfxOffSprite;
+
     public const float On = 0f, Off = -80f, OpenDuration = 0.15f;
     public static readonly Color OffColor = new(125f / 255f, 125f / 255f, 125f / 255f, 1f);
 
@@ -30,6 +33,7 @@ public partial class SettingPanel : Behaviour
         musicButton?.onClick.AddListener(ChangeMusicStatus);
         sfxButton?.onClick.AddListener(ChangeSfxStatus);
         resetProgressButton?.onClick.AddListener(AskResetProgress);
+        parentsButton?.onClick.AddListener(AskParentsPage);
         ApplySetting();
         SetupSettingPanel();
         Root.SetActive(false);
@@ -79,13 +83,19 @@ public partial class SettingPanel : Behaviour
 
     public void SetupSettingPanel()
     {
-        Dress(sfxButton, sfxText, Data.isSFXOn, "Sound");
-        Dress(musicButton, musicText, Data.isMusicOn, "Music");
+        Dress(sfxButton?.GetComponent<Image>(), sfxText, Data.isSFXOn, "Sound", sfxOnSprite, sfxOffSprite);
+        Dress(musicButton?.GetComponent<Image>(), musicText, Data.isMusicOn, "Music", musicOnSprite, musicOffSprite);
+        parentsPage?.SetupParentsPage();
     }
 
-    static void Dress(Button? button, Text? label, bool on, string what)
+    /// <summary>White and the plain picture when on; grey and the crossed picture when off.</summary>
+    public static void Dress(Image? image, Text? label, bool on, string what, Sprite? onSprite, Sprite? offSprite)
     {
-        if (button?.GetComponent<Image>() is { } image) image.color = on ? Color.white : OffColor;
+        if (image is not null)
+        {
+            image.color = on ? Color.white : OffColor;
+            if ((on ? onSprite : offSprite) is { } sprite) image.sprite = sprite;
+        }
         if (label is not null) label.text = what + (on ? ": On" : ": Off");
     }
 }

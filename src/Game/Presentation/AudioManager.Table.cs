@@ -5,7 +5,7 @@ public partial class AudioManager
 {
     /// <summary>The game's sound names, in table order; the first two are the music tracks.</summary>
     public static readonly string[] SoundNames =
-        ["MainMenu", "Gameplay", "Button", "Coin", "Character", "Correct", "Wrong", "Howling", "Hello", "Laugh", "Sigh", "Help", "Help1", "Cry", "Happy", "NoCoins"];
+        ["MainMenu", "Gameplay", "Button", "Coin", "Character", "Correct", "Wrong", "Howling", "Hello", "Laugh", "Sigh", "Help", "Help1", "Cry", "Happy", "NoCoins", "Chest"];
 
     /// <summary>The game's table: clips from "Sounds/", the two music tracks looping through the music group,
     /// everything else once through the effects group.</summary>

@@ -87,6 +87,8 @@ public partial class AudioManager : Behaviour
     public static void PlayHappySFX() => Instance.Play("Happy");
     /// <summary>A hint the coins cannot pay for.</summary>
     public static void PlayNoCoinsSFX() => Instance.Play("NoCoins");
+    /// <summary>A chest of the map creaks open and sparkles.</summary>
+    public static void PlayChestSFX() => Instance.Play("Chest");
 
     /// <summary>"Help" or "Help1" with even odds.</summary>
     public static void PlayHelpVoice() => Instance.Play(helpPicker(2) == 1 ? "Help1" : "Help");

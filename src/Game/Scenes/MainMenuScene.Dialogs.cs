@@ -69,14 +69,19 @@ public static partial class MainMenuScene
         panel.sfxButton = GameUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
         panel.musicText = GameUi.Label(GameUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
         panel.sfxText = GameUi.Label(GameUi.Rect("SfxText", dialog, new Vector2(190, -150), new Vector2(360, 70)), "Sound: On", 48);
+        panel.musicOnSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/music");
+        panel.musicOffSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/musicOff");
+        panel.sfxOnSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/sound");
+        panel.sfxOffSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/soundOff");
         // A plain word button for grown-ups, small and apart from the child's big round switches.
-        var reset = GameUi.Rect("ResetProgressButton", dialog, new Vector2(0, -252), new Vector2(380, 74));
-        var plate = GameUi.Picture(reset, "Sprites/UI/panel", new Color(0.93f, 0.88f, 0.8f), Image.Type.Sliced, raycast: true);
-        panel.resetProgressButton = reset.sceneObject.AddComponent<Button>();
-        panel.resetProgressButton.targetGraphic = plate;
-        GameUi.Label(GameUi.Rect("Label", reset, Vector2.Zero, new Vector2(360, 64)), "Reset progress", 38, new Color(0.45f, 0.36f, 0.3f));
+        var parents = GameUi.Rect("ParentsButton", dialog, new Vector2(0, -252), new Vector2(380, 74));
+        var plate = GameUi.Picture(parents, "Sprites/UI/panel", new Color(0.93f, 0.88f, 0.8f), Image.Type.Sliced, raycast: true);
+        panel.parentsButton = parents.sceneObject.AddComponent<Button>();
+        panel.parentsButton.targetGraphic = plate;
+        GameUi.Label(GameUi.Rect("Label", parents, Vector2.Zero, new Vector2(360, 64)), "For parents", 38, new Color(0.45f, 0.36f, 0.3f));
         BuildCrossPromo(dialog);
         AddTesterGate(dialog);
+        BuildParentsPage(root, panel);
         return panel;
     }
 

@@ -25,9 +25,10 @@ public static partial class MainMenuScene
             corner.sceneObject.AddComponent<HiddenBtn>()._tapCount = TesterTaps[i];
         }
         var fieldRect = RectTransform.Create("TesterCode", holder);
-        fieldRect.anchorMin = fieldRect.anchorMax = new Vector2(0.5f, 0f);
-        fieldRect.sizeDelta = new Vector2(560, 120);
-        fieldRect.anchoredPosition = new Vector2(0, 88);
+        // Above the dialog's top edge, where it covers none of the dialog's buttons once it shows.
+        fieldRect.anchorMin = fieldRect.anchorMax = new Vector2(0.5f, 1f);
+        fieldRect.sizeDelta = new Vector2(560, 110);
+        fieldRect.anchoredPosition = new Vector2(0, 100);
         var field = UiParts.TextField(fieldRect, "Tester code", 44);
         field.characterLimit = 32;
         var manager = holder.sceneObject.AddComponent<IAPTesterManager>();

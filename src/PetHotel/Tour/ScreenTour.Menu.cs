@@ -27,6 +27,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Click(() => menu.mainMenu.settingButton, "the settings button")) yield return w;
         foreach (var w in Seconds(0.8f)) yield return w;
         foreach (var w in Shot("04-settings")) yield return w;
+        foreach (var w in SettingsAndParents(menu)) yield return w;
         foreach (var w in TesterGate(menu)) yield return w;
         foreach (var w in Click(() => menu.settings.closeButton, "the settings' close button")) yield return w;
         foreach (var w in Seconds(0.6f)) yield return w;

@@ -26,6 +26,7 @@ internal sealed partial class ScreenTour : PointerScript
     {
         foreach (var w in NewPlayer()) yield return w;
         foreach (var w in ReturningPlayer()) yield return w;
+        foreach (var w in LockedGate()) yield return w;
     }
 
     protected override void Report()

@@ -46,6 +46,7 @@ public sealed class ChestTests : IDisposable
 
         _f.Click(chest);
         Assert.Equal(1, half);
+        Assert.Equal(1, Platform.Audio.AudioOutput.recording!.Count(Platform.Audio.AudioEventKind.Play, "Chest"));
         Assert.False(chest.thisImage!.enabled);
         Assert.Equal("Sprites/Chests/Red/lid1Half", chest.chestPieceTop1!.sprite!.resourcePath);
         _f.host.StepSeconds(0.45f);
@@ -58,6 +59,7 @@ public sealed class ChestTests : IDisposable
         _f.Click(chest);
         _f.host.StepSeconds(0.5f);
         Assert.Equal([10], _f.coinsRaised);
+        Assert.Equal(1, Platform.Audio.AudioOutput.recording!.Count(Platform.Audio.AudioEventKind.Play, "Chest"));
 
         _f.Restart();
         Assert.Equal([0], _f.data.openedChestID);

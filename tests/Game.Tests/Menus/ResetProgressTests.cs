@@ -3,7 +3,7 @@ using Platform;
 
 namespace Game.Tests.Menus;
 
-/// <summary>The settings' reset of progress: behind the parental gate, keeping the old record beside the new one.</summary>
+/// <summary>The reset of progress on the grown-ups' page: behind the parental gate, keeping the old record beside the new one.</summary>
 public sealed class ResetProgressTests : IDisposable
 {
     private readonly MenuFixture _f = new();
@@ -20,6 +20,15 @@ public sealed class ResetProgressTests : IDisposable
         _f.host.StepSeconds(0.2f);
     }
 
+    void OpenParentsPage()
+    {
+        OpenSettings();
+        _f.Click(_f.parts.settings.parentsButton!);
+        ParentalGate.PassForTest(() => _f.host.Step());
+        _f.host.StepSeconds(0.2f);
+        Assert.True(_f.parts.settings.parentsPage!.parentsPageGO!.activeInHierarchy);
+    }
+
     [Fact]
     public void A_declined_gate_changes_nothing_and_a_passed_one_starts_again_at_level_one_keeping_the_old_record()
     {
@@ -30,7 +39,7 @@ public sealed class ResetProgressTests : IDisposable
         LocalDataManager.Instance.SaveLocalData();
         _f.Load(firstVisit: false);
 
-        OpenSettings();
+        OpenParentsPage();
         _f.Click(_f.parts.settings.resetProgressButton!);
         Assert.True(ParentalGate.IsOpen);
         ParentalGate.FailForTest(() => _f.host.Step());
@@ -56,14 +65,28 @@ public sealed class ResetProgressTests : IDisposable
     }
 
     [Fact]
-    public void Esc_on_the_gate_closes_the_gate_alone_and_the_settings_stay_open()
+    public void Esc_closes_the_gate_alone_then_the_page_alone_then_the_settings()
     {
         _f.Load(firstVisit: false);
         OpenSettings();
+        var page = _f.parts.settings.parentsPage!.parentsPageGO!;
+        _f.Click(_f.parts.settings.parentsButton!);
+        Assert.True(ParentalGate.IsOpen);
+        PointerSimulation.Tap(Key.Escape, () => _f.host.Step());
+        Assert.False(ParentalGate.IsOpen);
+        Assert.False(page.activeSelf);
+        Assert.True(_f.parts.settings.sceneObject.activeSelf);
+
+        _f.Click(_f.parts.settings.parentsButton!);
+        ParentalGate.PassForTest(() => _f.host.Step());
+        _f.host.StepSeconds(0.2f);
         _f.Click(_f.parts.settings.resetProgressButton!);
         Assert.True(ParentalGate.IsOpen);
         PointerSimulation.Tap(Key.Escape, () => _f.host.Step());
         Assert.False(ParentalGate.IsOpen);
+        Assert.True(page.activeSelf);
+        PointerSimulation.Tap(Key.Escape, () => _f.host.Step());
+        Assert.False(page.activeSelf);
         Assert.True(_f.parts.settings.sceneObject.activeSelf);
         PointerSimulation.Tap(Key.Escape, () => _f.host.Step());
         Assert.False(_f.parts.settings.sceneObject.activeSelf);

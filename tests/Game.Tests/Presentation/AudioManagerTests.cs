@@ -35,7 +35,7 @@ public sealed class AudioManagerTests : IDisposable
         Action[] all = [AudioManager.PlayMainMenuBGM, AudioManager.PlayGameplayBGM, AudioManager.PlayButtonSFX, AudioManager.PlayCoinSFX,
             AudioManager.PlayCharacterSFX, AudioManager.PlayCorrectSFX, AudioManager.PlayWrongSFX, AudioManager.PlayHowlingVoice,
             AudioManager.PlayHelloVoice, AudioManager.PlayLaughVoice, AudioManager.PlaySighVoice,
-            AudioManager.PlayCrySFX, AudioManager.PlayHappySFX, AudioManager.PlayNoCoinsSFX];
+            AudioManager.PlayCrySFX, AudioManager.PlayHappySFX, AudioManager.PlayNoCoinsSFX, AudioManager.PlayChestSFX];
         foreach (var play in all) play();
         AudioManager.helpPicker = _ => 0;
         AudioManager.PlayHelpVoice();

@@ -17,13 +17,15 @@ public sealed class ParentalGateTests : IDisposable
     private void Step() => _host.Step();
 
     [Fact]
-    public void A_link_opens_only_after_the_right_sum_is_typed()
+    public void A_link_opens_only_after_the_digits_written_as_words_are_typed()
     {
         ParentalGate.OpenUrl(Store, () => _got.Add("opened"), () => _got.Add("declined"));
         _host.StepFrames(2);
         Assert.True(ParentalGate.IsOpen);
-        Assert.Matches(@"^[1-8]\d \+ [1-8]\d = \?$", ParentalGate.Question);
-        Assert.InRange(ParentalGate.Answer!.Value, 24, 178);
+        var answer = ParentalGate.Answer!;
+        Assert.Matches(@"^\d{3}$", answer);
+        Assert.Equal("Type: " + string.Join(", ", answer.Select(d => ParentalGate.DigitWords[d - '0'])), ParentalGate.Question);
+        Assert.DoesNotMatch(@"\d", ParentalGate.Question);
         Assert.Empty(_host.openedUrls);
 
         ParentalGate.PassForTest(Step);
@@ -33,7 +35,7 @@ public sealed class ParentalGateTests : IDisposable
         Assert.Equal(new[] { "opened" }, _got);
     }
 
-    public static TheoryData<string> WaysToSayNo => new() { "wrong sum", "close", "escape" };
+    public static TheoryData<string> WaysToSayNo => new() { "wrong digits", "close", "escape" };
 
     [Theory]
     [MemberData(nameof(WaysToSayNo))]
@@ -43,7 +45,7 @@ public sealed class ParentalGateTests : IDisposable
         Step();
         switch (how)
         {
-            case "wrong sum": ParentalGate.FailForTest(Step); break;
+            case "wrong digits": ParentalGate.FailForTest(Step); break;
             case "close": PointerSimulation.ClickWorld(ParentalGate.KeyPosition('x'), Step); break;
             default: PointerSimulation.Tap(Key.Escape, Step); break;
         }
@@ -58,7 +60,7 @@ public sealed class ParentalGateTests : IDisposable
     {
         ParentalGate.Ask(() => _got.Add("passed 1"), () => _got.Add("declined 1"));
         Step();
-        var answer = ParentalGate.Answer!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var answer = ParentalGate.Answer!;
         var slip = answer[0] == '9' ? '8' : '9';
         PointerSimulation.ClickWorld(ParentalGate.KeyPosition(slip), Step);
         PointerSimulation.ClickWorld(ParentalGate.KeyPosition('c'), Step);

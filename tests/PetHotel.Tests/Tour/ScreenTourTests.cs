@@ -39,6 +39,10 @@ public sealed class ScreenTourTests : IDisposable
         ("03-main-menu", () => !Menu.introVideo.sceneObject.activeSelf && !Menu.map.sceneObject.activeSelf),
         ("03-no-network", () => InternetCheckerCanvas.live!.IsShowing && InternetCheckerCanvas.live.blockImage!.sceneObject.activeInHierarchy),
         ("04-settings", () => Menu.settings.closeButton!.sceneObject.activeInHierarchy),
+        ("04-settings-off", () => !LocalDataManager.Instance.userData.isMusicOn && !LocalDataManager.Instance.userData.isSFXOn
+            && Menu.settings.musicButton!.GetComponent<Image>()!.sprite == Menu.settings.musicOffSprite),
+        ("04-gate", () => Orl.Common.ParentalGate.Answer is not null),
+        ("04-parents", () => Menu.settings.parentsPage!.parentsPageGO!.activeInHierarchy && !Orl.Common.ParentalGate.IsOpen),
         ("04-settings-tester", () => Menu.settings.dialogTrans!.Find("TesterGate/TesterCode")!.sceneObject.activeInHierarchy),
         ("05-daily-reward", () => Menu.dailyReward.closeButton!.sceneObject.activeInHierarchy),
         ("06-daily-reward-claimed", () => LoginDate.Format(GameClock.Today) == LocalDataManager.Instance.userData.lastLoginDate),
@@ -70,6 +74,7 @@ public sealed class ScreenTourTests : IDisposable
         ("21-win-1-star", () => StarsShown() == 1),
         ("22-lobby-cue-hint-price", () => Hotel.panel!.hintPriceBadge!.activeInHierarchy
             && Hotel.spawner.charactersInLobbyTrans!.parent!.parent!.sceneObject.GetComponent<LobbyEdgeCue>()!.rightArrow!.activeSelf),
+        ("23-gate-locked", () => Orl.Common.ParentalGate.IsOpen && Orl.Common.ParentalGate.IsLocked),
     ];
 
     [Fact]

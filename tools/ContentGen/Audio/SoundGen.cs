@@ -25,6 +25,7 @@ public static class SoundGen
         ("Cry", SoundKind.Voice, -10, Voices.Cry),
         ("Happy", SoundKind.Effect, -10, Effects.Happy),
         ("NoCoins", SoundKind.Effect, -10, Effects.NoCoins),
+        ("Chest", SoundKind.Effect, -9, ChestSound.Render),
     ];
 
     /// <summary>Voices at least this long ship as Ogg Vorbis, like the music; shorter sounds stay PCM.</summary>

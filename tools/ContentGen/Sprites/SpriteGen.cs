@@ -20,6 +20,7 @@ public static class SpriteGen
         ParticleArt.Add(art);
         AdArt.Add(art);
         NetworkArt.Add(art);
+        GateArt.Add(art);
 
         foreach (var s in art.Sprites)
         {
