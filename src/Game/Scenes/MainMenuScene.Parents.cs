@@ -26,6 +26,7 @@ public static partial class MainMenuScene
         (page.musicButton, page.musicIcon, page.musicText) = ParentsRow(rows, "MusicRow", "Sprites/UI/Buttons/music", "Music: On");
         (page.sfxButton, page.sfxIcon, page.sfxText) = ParentsRow(rows, "SfxRow", "Sprites/UI/Buttons/sound", "Sound: On");
         (settings.resetProgressButton, _, _) = ParentsRow(rows, "ResetProgressRow", "Sprites/UI/Buttons/retry", "Reset progress");
+        page.profilesPage = BuildProfilesRow(rows, root);
 
         var about = GameUi.Rect("About", dialog, new Vector2(330, -40), new Vector2(880, 740));
         GameUi.Label(GameUi.Rect("Heading", about, new Vector2(0, 330), new Vector2(880, 70)), "What this game keeps and sends", 44,

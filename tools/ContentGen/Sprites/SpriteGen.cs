@@ -21,6 +21,7 @@ public static class SpriteGen
         AdArt.Add(art);
         NetworkArt.Add(art);
         GateArt.Add(art);
+        ProfileArt.Add(art);
 
         foreach (var s in art.Sprites)
         {

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Orl.Animation;
+using Platform;
+
+/// <summary>Builds the "Profiles" scene: each child's picture, big enough for a small hand, over the hotel's backdrop.</summary>
+public static class ProfilePickerScene
+{
+    public const string SceneName = "Profiles";
+    public const float PictureSize = 380f, PictureGap = 80f;
+    public const string Plate = "Sprites/UI/Profiles/plate";
+
+    public static void Register() => SceneManager.Register(SceneName, Build);
+
+    /// <summary>Where the boot goes: the picker when two or more children play here, otherwise straight to the menu
+    /// with the one record there is.</summary>
+    public static string NextAfterBoot()
+    {
+        var list = ProfileList.Load();
+        if (list.Count >= 2) return SceneName;
+        LocalDataManager.UseProfile(list.Profiles[0].folder);
+        return BootScene.NextScene;
+    }
+
+    public static void Build()
+    {
+        var root = Canvas.CreateScreenCanvas("ProfilesCanvas").rectTransform;
+        GameUi.Picture(GameUi.Fill("Background", root), "Sprites/Themes/Pink/background");
+        var picker = root.sceneObject.AddComponent<ProfilePicker>();
+
+        var profiles = ProfileList.Load().Profiles;
+        var width = profiles.Count * PictureSize + (profiles.Count - 1) * PictureGap;
+        for (var i = 0; i < profiles.Count; i++)
+        {
+            var x = -width / 2 + PictureSize / 2 + i * (PictureSize + PictureGap);
+            var button = Picture("Profile" + (i + 1), root, profiles[i], new Vector2(x, 40), PictureSize);
+            picker.choices.Add((profiles[i], button));
+        }
+        var host = GameUi.Figure("Host", root, "Skeletons/Host", new Vector2(-760, -400), 0.8f);
+        GameUi.FigureController(host)?.PlayAnimation(new SkeletonAnim { animName = AnimationState.Idle }, true, false, null);
+        SceneFader.Build();
+    }
+
+    /// <summary>A profile's picture as a button: its guest's head on a round plate of its colour, nodding gently.</summary>
+    public static Button Picture(string name, Transform parent, Profile profile, Vector2 position, float size)
+    {
+        var button = GameUi.SpriteButton(name, parent, Plate, position, size);
+        var plate = (Image)button.targetGraphic!;
+        plate.color = ProfilePictures.Tint(profile.colour);
+        plate.preserveAspect = true;
+        var head = GameUi.Figure("Guest", button.transform, ProfilePictures.Head(profile.guest), new Vector2(0, -size * 0.06f), size / 380f);
+        GameUi.FigureController(head)?.PlayAnimation(new SkeletonAnim { animName = AnimationState.Idle }, true, false, null);
+        return button;
+    }
+}
