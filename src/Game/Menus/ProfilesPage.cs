@@ -7,6 +7,8 @@ using Platform;
 public class ProfilesPage : Behaviour
 {
     public SceneObject? pageGO;
+    /// <summary>The parents' page row that opens this page.</summary>
+    public Button? openButton;
     public Transform? dialogTrans;
     public Button? closeButton;
     public RectTransform? cards;
@@ -90,8 +92,7 @@ public class ProfilesPage : Behaviour
         if (!List.CanRemove || confirmGO is null || confirmPicture is null) return;
         _toRemove = profile;
         for (var i = confirmPicture.childCount - 1; i >= 0; i--) SceneObject.Destroy(confirmPicture.GetChild(i).sceneObject);
-        var picture = ProfilePickerScene.Picture("Picture", confirmPicture, profile, Vector2.Zero, 260);
-        picture.interactable = false;
+        ProfilePickerScene.Picture("Picture", confirmPicture, profile, Vector2.Zero, 260);
         confirmGO.SetActive(true);
     }
 

@@ -13,6 +13,7 @@ public static partial class MainMenuScene
         icon.color = ProfilePictures.Tint("Orange");
         var page = BuildProfilesPage(root);
         button.onClick.AddListener(page.Show);
+        page.openButton = button;
         return page;
     }
 
@@ -69,7 +70,7 @@ public static partial class MainMenuScene
 
     static void ProfileCard(ProfilesPage page, RectTransform card, ProfileList list, Profile profile)
     {
-        var picture = ProfilePickerScene.Picture("Picture", card, profile, new Vector2(0, 130), 280);
+        var picture = ProfilePickerScene.Picture("Picture", card, profile, new Vector2(0, 112), 250);
         picture.onClick.AddListener(() => page.NextGuest(profile));
         GameUi.TextButton("GuestButton", card, new Vector2(0, -70), new Vector2(300, 84), "Picture", Cream, () => page.NextGuest(profile));
         GameUi.TextButton("ColourButton", card, new Vector2(0, -165), new Vector2(300, 84), "Colour", ProfilePictures.Tint(profile.colour),
@@ -78,7 +79,7 @@ public static partial class MainMenuScene
             () => page.AskRemove(profile));
         remove.interactable = list.CanRemove;
         if (profile.folder == LocalDataManager.CurrentProfileFolder)
-            GameUi.Label(GameUi.Rect("Playing", card, new Vector2(0, 268), new Vector2(330, 50)), "playing now", 30, new Color(0.35f, 0.27f, 0.22f));
+            GameUi.Label(GameUi.Rect("Playing", card, new Vector2(0, 270), new Vector2(330, 44)), "playing now", 28, new Color(0.35f, 0.27f, 0.22f));
     }
 
     static void AddCard(ProfilesPage page, RectTransform card)

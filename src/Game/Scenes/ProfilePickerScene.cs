@@ -7,7 +7,8 @@ public static class ProfilePickerScene
 {
     public const string SceneName = "Profiles";
     public const float PictureSize = 380f, PictureGap = 80f;
-    public const string Plate = "Sprites/UI/Profiles/plate";
+    public const string Plate = "Sprites/UI/Profiles/plate", Well = "Sprites/UI/Profiles/well";
+    static readonly Color WellTint = new(1f, 0.97f, 0.9f);
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
@@ -28,11 +29,13 @@ public static class ProfilePickerScene
         var picker = root.sceneObject.AddComponent<ProfilePicker>();
 
         var profiles = ProfileList.Load().Profiles;
-        var width = profiles.Count * PictureSize + (profiles.Count - 1) * PictureGap;
+        // Fewer children, bigger pictures: four still leave room between them for a small hand.
+        var size = profiles.Count <= 2 ? PictureSize * 1.2f : PictureSize;
+        var width = profiles.Count * size + (profiles.Count - 1) * PictureGap;
         for (var i = 0; i < profiles.Count; i++)
         {
-            var x = -width / 2 + PictureSize / 2 + i * (PictureSize + PictureGap);
-            var button = Picture("Profile" + (i + 1), root, profiles[i], new Vector2(x, 40), PictureSize);
+            var x = -width / 2 + size / 2 + i * (size + PictureGap);
+            var button = Picture("Profile" + (i + 1), root, profiles[i], new Vector2(x, 60), size);
             picker.choices.Add((profiles[i], button));
         }
         var host = GameUi.Figure("Host", root, "Skeletons/Host", new Vector2(-760, -400), 0.8f);
@@ -47,7 +50,8 @@ public static class ProfilePickerScene
         var plate = (Image)button.targetGraphic!;
         plate.color = ProfilePictures.Tint(profile.colour);
         plate.preserveAspect = true;
-        var head = GameUi.Figure("Guest", button.transform, ProfilePictures.Head(profile.guest), new Vector2(0, -size * 0.06f), size / 380f);
+        GameUi.Picture(GameUi.Rect("Well", button.transform, new Vector2(0, size * 0.015f), new Vector2(size * 0.7f, size * 0.7f)), Well, WellTint);
+        var head = GameUi.Figure("Guest", button.transform, ProfilePictures.Head(profile.guest), new Vector2(0, -size * 0.1f), size / 235f);
         GameUi.FigureController(head)?.PlayAnimation(new SkeletonAnim { animName = AnimationState.Idle }, true, false, null);
         return button;
     }

@@ -7,7 +7,21 @@ internal static class ProfileArt
 {
     private const int Size = 400;
 
-    public static void Add(SpriteSet art) => art.Add("Sprites/UI/Profiles/plate", Size, Size, Plate);
+    public static void Add(SpriteSet art)
+    {
+        art.Add("Sprites/UI/Profiles/plate", Size, Size, Plate);
+        art.Add("Sprites/UI/Profiles/well", Size, Size, Well);
+    }
+
+    /// <summary>The plate's soft light middle, laid over the tinted plate so the guest's face stands out.</summary>
+    private static void Well(SKCanvas c)
+    {
+        using var well = Draw.Circle(Size / 2f, Size / 2f, 190);
+        using var paint = Draw.Fill(SKColors.White);
+        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(Size / 2f, Size / 2f - 30), 200,
+            [new SKColor(0xFF, 0xFF, 0xFF, 0xF0), new SKColor(0xFF, 0xFF, 0xFF, 0xC8)], SKShaderTileMode.Clamp);
+        c.DrawPath(well, paint);
+    }
 
     private static void Plate(SKCanvas c)
     {
