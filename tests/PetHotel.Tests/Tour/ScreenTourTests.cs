@@ -26,6 +26,8 @@ public sealed class ScreenTourTests : IDisposable
     private static MainMenuScene.Parts Menu => MainMenuScene.Current!;
     private static GameplayScene.Parts Hotel => GameplayScene.Current!;
 
+    private static ProfilesPage Children => Menu.settings.parentsPage!.profilesPage!;
+
     private static int StarsShown() => Hotel.win!.starImage.Count(s => s.color.a > 0.5f);
 
     private static bool Loading() =>
@@ -43,6 +45,9 @@ public sealed class ScreenTourTests : IDisposable
             && Menu.settings.musicButton!.GetComponent<Image>()!.sprite == Menu.settings.musicOffSprite),
         ("04-gate", () => Orl.Common.ParentalGate.Answer is not null),
         ("04-parents", () => Menu.settings.parentsPage!.parentsPageGO!.activeInHierarchy && !Orl.Common.ParentalGate.IsOpen),
+        ("04-children", () => Children.pageGO!.activeInHierarchy && Children.List.Count == 1),
+        ("04-children-two", () => Children.List.Count == 2 && ProfileList.Load().Count == 2),
+        ("04-children-remove", () => Children.confirmGO!.activeInHierarchy),
         ("04-settings-tester", () => Menu.settings.dialogTrans!.Find("TesterGate/TesterCode")!.sceneObject.activeInHierarchy),
         ("05-daily-reward", () => Menu.dailyReward.closeButton!.sceneObject.activeInHierarchy),
         ("06-daily-reward-claimed", () => LoginDate.Format(GameClock.Today) == LocalDataManager.Instance.userData.lastLoginDate),
@@ -75,6 +80,7 @@ public sealed class ScreenTourTests : IDisposable
         ("22-lobby-cue-hint-price", () => Hotel.panel!.hintPriceBadge!.activeInHierarchy
             && Hotel.spawner.charactersInLobbyTrans!.parent!.parent!.sceneObject.GetComponent<LobbyEdgeCue>()!.rightArrow!.activeSelf),
         ("23-gate-locked", () => Orl.Common.ParentalGate.IsOpen && Orl.Common.ParentalGate.IsLocked),
+        ("24-picker", () => SceneManager.activeSceneName == ProfilePickerScene.SceneName),
     ];
 
     [Fact]

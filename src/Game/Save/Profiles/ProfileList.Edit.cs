@@ -22,7 +22,21 @@ public sealed partial class ProfileList
             if (!ProfilePictures.IsColour(colour)) colour = ProfilePictures.ColourOf(guest!);
             list.Add(new Profile(folder!, guest!, colour!));
         }
+        // An edited list may give two children one picture; the later one takes a free one, as a child added would.
+        for (var i = 1; i < list.Count; i++)
+            if (list.Take(i).Any(p => p.SamePicture(list[i]))) FreePicture(list, list[i]);
         return list;
+    }
+
+    static void FreePicture(List<Profile> list, Profile profile)
+    {
+        foreach (var guest in ProfilePictures.Guests)
+            foreach (var colour in ProfilePictures.Colours)
+                if (!list.Exists(p => p != profile && p.guest == guest && p.colour == colour))
+                {
+                    (profile.guest, profile.colour) = (guest, colour);
+                    return;
+                }
     }
 
     static string? Text(JsonElement item, string key) =>
