@@ -28,6 +28,8 @@ public class ProfilePicker : Behaviour
         _picked = true;
         AudioManager.PlayButtonSFX();
         LocalDataManager.UseProfile(profile.folder);
+        // The chosen child's menu opens as a launch opens it, whoever played before.
+        GameManager.Instance.isFirstInitMainMenu = true;
         Tweens.Scale(picture, 1.15f, TapDuration / 2).SetLoops(2, LoopType.Yoyo)
             .OnComplete(() => SceneManager.LoadScene(nextScene));
     }

@@ -6,6 +6,17 @@ public static partial class MainMenuScene
     public const float ProfileCardWidth = 360f, ProfileCardGap = 34f;
     static readonly Color CardTint = new(1f, 0.95f, 0.84f), RemoveTint = new(1f, 0.72f, 0.66f);
 
+    /// <summary>The picture of the child who plays, top left, when two or more play here.</summary>
+    static void BuildProfileButton(RectTransform screen)
+    {
+        var list = ProfileList.Load();
+        if (list.Count < 2) return;
+        var current = LocalDataManager.CurrentProfileFolder;
+        var profile = list.Profiles.FirstOrDefault(p => p.folder == current) ?? list.Profiles[0];
+        var button = ProfilePickerScene.Picture("ProfileButton", screen, profile, new Vector2(-820, 410), 190);
+        button.sceneObject.AddComponent<ProfileButton>().button = button;
+    }
+
     /// <summary>The parents' page row that opens the children's page, and that page over it.</summary>
     static ProfilesPage BuildProfilesRow(RectTransform rows, RectTransform root)
     {

@@ -30,6 +30,14 @@ internal sealed partial class ScreenTour
         foreach (var w in Until(() => SceneManager.activeSceneName == ProfilePickerScene.SceneName, "the profile picker")) yield return w;
         foreach (var w in Seconds(1.2f)) yield return w;
         foreach (var w in Shot("24-picker")) yield return w;
+
+        var picker = SceneManager.GetRootObjects().SelectMany(r => r.GetComponentsInChildren<ProfilePicker>()).First();
+        foreach (var w in Click(() => picker.choices[^1].button, "the second child's picture")) yield return w;
+        foreach (var w in MenuScene()) yield return w;
+        var menu = MainMenuScene.Current!;
+        foreach (var w in Until(() => !menu.introVideo.sceneObject.activeSelf, "the end of the opening film")) yield return w;
+        foreach (var w in Seconds(1.5f)) yield return w;
+        foreach (var w in Shot("24-second-child-menu")) yield return w;
     }
 
     // The card's child of that name, live (the page rebuilds its cards after every change).

@@ -61,6 +61,26 @@ public sealed class ProfilesPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_corner_picture_hands_the_game_to_another_child_without_a_restart()
+    {
+        SeedFiveLevels();
+        ProfileList.Load(_f.dataFolder).Add();
+        _f.Launch();
+        _f.Pick(1);
+        _f.Win("Level_00001", 3);
+        _f.host.LoadScene(MainMenuScene.SceneName);
+        _f.host.StepFrames(2);
+
+        var corner = SceneManager.GetRootObjects().SelectMany(r => r.GetComponentsInChildren<ProfileButton>()).Single();
+        PointerSimulation.ClickWorld(corner.transform.position, () => _f.host.Step());
+        Assert.True(_f.host.StepUntil(() => SceneManager.activeSceneName == ProfilePickerScene.SceneName, 3f));
+        _f.host.StepFrames(2);
+        _f.Pick(0);
+        Assert.Equal([3, 3, 2, 3, 1], _f.Data.levelHighestStar);
+        Assert.Contains("\"levelHighestStar\": [\n        3\n    ]", File.ReadAllText(_f.Record("profiles/2")));
+    }
+
+    [Fact]
     public void An_old_data_folder_starts_exactly_as_before_and_keeps_every_level_when_a_second_child_joins()
     {
         SeedFiveLevels();
