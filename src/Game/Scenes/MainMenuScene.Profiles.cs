@@ -4,7 +4,7 @@ using Platform;
 public static partial class MainMenuScene
 {
     public const float ProfileCardWidth = 360f, ProfileCardGap = 34f;
-    static readonly Color CardTint = new(1f, 0.95f, 0.84f), RemoveTint = new(1f, 0.72f, 0.66f);
+    static readonly Color CardTint = new(1f, 0.95f, 0.84f), RemoveTint = new(1f, 0.72f, 0.66f), NoteInk = new(0.35f, 0.27f, 0.22f);
 
     /// <summary>The picture of the child who plays, top left, when two or more play here.</summary>
     static void BuildProfileButton(RectTransform screen)
@@ -22,6 +22,10 @@ public static partial class MainMenuScene
     {
         var (button, icon, _) = ParentsRow(rows, "ProfilesRow", ProfilePickerScene.Plate, "Children");
         icon.color = ProfilePictures.Tint("Orange");
+        // Two small faces on the plate say "children" before the caption is read.
+        GameUi.Picture(GameUi.Rect("Well", icon.transform, Vector2.Zero, new Vector2(72, 72)), ProfilePickerScene.Well);
+        GameUi.Figure("Cat", icon.transform, ProfilePictures.Head("Cat"), new Vector2(-18, -6), 0.27f);
+        GameUi.Figure("Dog", icon.transform, ProfilePictures.Head("Dog"), new Vector2(18, -10), 0.27f);
         var page = BuildProfilesPage(root);
         button.onClick.AddListener(page.Show);
         page.openButton = button;
@@ -42,7 +46,7 @@ public static partial class MainMenuScene
         var note = GameUi.Label(GameUi.Rect("Note", dialog, new Vector2(0, -375), new Vector2(1480, 110)),
             "Each child plays their own hotel: levels, stars, coins, chests and sound. With two or more, the game starts by " +
             "showing these pictures, and a tap picks who plays. A removed child's record is kept in the game's folder.", 30,
-            new Color(0.35f, 0.27f, 0.22f));
+            NoteInk);
         note.horizontalOverflow = HorizontalWrapMode.Wrap;
         BuildRemoveConfirm(screen, page);
         screen.sceneObject.SetActive(false);
@@ -56,7 +60,7 @@ public static partial class MainMenuScene
         page.confirmPicture = GameUi.Rect("Picture", dialog, new Vector2(0, 90), new Vector2(260, 260));
         GameUi.Label(GameUi.Rect("Text", dialog, new Vector2(0, -110), new Vector2(860, 90)),
             "This child's levels, stars and coins leave the game; their record is kept aside in the game's folder.", 30,
-            new Color(0.35f, 0.27f, 0.22f)).horizontalOverflow = HorizontalWrapMode.Wrap;
+            NoteInk).horizontalOverflow = HorizontalWrapMode.Wrap;
         page.confirmRemoveButton = GameUi.TextButton("RemoveButton", dialog, new Vector2(-200, -240), new Vector2(340, 110), "Remove", RemoveTint, null);
         page.confirmKeepButton = GameUi.TextButton("KeepButton", dialog, new Vector2(200, -240), new Vector2(340, 110), "Keep", Mint, null);
         BackKey.On(page.confirmKeepButton);
@@ -90,7 +94,7 @@ public static partial class MainMenuScene
             () => page.AskRemove(profile));
         remove.interactable = list.CanRemove;
         if (profile.folder == LocalDataManager.CurrentProfileFolder)
-            GameUi.Label(GameUi.Rect("Playing", card, new Vector2(0, 270), new Vector2(330, 44)), "playing now", 28, new Color(0.35f, 0.27f, 0.22f));
+            GameUi.Label(GameUi.Rect("Playing", card, new Vector2(0, 270), new Vector2(330, 44)), "playing now", 28, NoteInk);
     }
 
     static void AddCard(ProfilesPage page, RectTransform card)
