@@ -35,10 +35,10 @@ public static class ProfilePickerScene
         for (var i = 0; i < profiles.Count; i++)
         {
             var x = -width / 2 + size / 2 + i * (size + PictureGap);
-            var button = Picture("Profile" + (i + 1), root, profiles[i], new Vector2(x, 60), size);
+            var button = Picture("Profile" + (i + 1), root, profiles[i], new Vector2(x, 130), size);
             picker.choices.Add((profiles[i], button));
         }
-        var host = GameUi.Figure("Host", root, "Skeletons/Host", new Vector2(-760, -400), 0.8f);
+        var host = GameUi.Figure("Host", root, "Skeletons/Host", new Vector2(-830, -440), 0.65f);
         GameUi.FigureController(host)?.PlayAnimation(new SkeletonAnim { animName = AnimationState.Idle }, true, false, null);
         SceneFader.Build();
     }
