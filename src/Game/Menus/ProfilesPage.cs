@@ -20,6 +20,9 @@ public class ProfilesPage : Behaviour
     /// <summary>Lays out one card per child (and the card that adds one) under <see cref="cards"/>; set by the scene.</summary>
     public Action<ProfilesPage, RectTransform, ProfileList>? buildCards;
 
+    /// <summary>Raised after a child was added, re-pictured or removed.</summary>
+    public event Action? onChanged;
+
     ProfileList? _list;
     Profile? _toRemove;
 
@@ -67,22 +70,28 @@ public class ProfilesPage : Behaviour
         buildCards?.Invoke(this, cards, List);
     }
 
+    void Changed()
+    {
+        Refresh();
+        onChanged?.Invoke();
+    }
+
     public void Add()
     {
         AudioManager.PlayButtonSFX();
-        if (List.Add() is not null) Refresh();
+        if (List.Add() is not null) Changed();
     }
 
     public void NextGuest(Profile profile)
     {
         AudioManager.PlayButtonSFX();
-        if (List.NextGuest(profile)) Refresh();
+        if (List.NextGuest(profile)) Changed();
     }
 
     public void NextColour(Profile profile)
     {
         AudioManager.PlayButtonSFX();
-        if (List.NextColour(profile)) Refresh();
+        if (List.NextColour(profile)) Changed();
     }
 
     /// <summary>Asks before a child's hotel goes: their picture, "Remove" and "Keep".</summary>
@@ -112,7 +121,7 @@ public class ProfilesPage : Behaviour
         if (profile is null || !List.Remove(profile, out _)) return;
         if (profile.folder != LocalDataManager.CurrentProfileFolder)
         {
-            Refresh();
+            Changed();
             return;
         }
         // The child who was playing is gone: never save their record again, and ask who plays now.

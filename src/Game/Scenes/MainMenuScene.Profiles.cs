@@ -6,19 +6,13 @@ public static partial class MainMenuScene
     public const float ProfileCardWidth = 360f, ProfileCardGap = 34f;
     static readonly Color CardTint = new(1f, 0.95f, 0.84f), RemoveTint = new(1f, 0.72f, 0.66f), NoteInk = new(0.35f, 0.27f, 0.22f);
 
-    /// <summary>The picture of the child who plays, top left, when two or more play here.</summary>
-    static void BuildProfileButton(RectTransform screen)
-    {
-        var list = ProfileList.Load();
-        if (list.Count < 2) return;
-        var current = LocalDataManager.CurrentProfileFolder;
-        var profile = list.Profiles.FirstOrDefault(p => p.folder == current) ?? list.Profiles[0];
-        var button = ProfilePickerScene.Picture("ProfileButton", screen, profile, new Vector2(-820, 410), 190);
-        button.sceneObject.AddComponent<ProfileButton>().button = button;
-    }
+    /// <summary>The place of the playing child's picture, top left; it shows one while two or more play here.</summary>
+    static ProfileButton BuildProfileButton(RectTransform screen) =>
+        GameUi.Rect("ProfileButton", screen, new Vector2(-820, 410), new Vector2(ProfileButton.Size, ProfileButton.Size))
+            .sceneObject.AddComponent<ProfileButton>();
 
     /// <summary>The parents' page row that opens the children's page, and that page over it.</summary>
-    static ProfilesPage BuildProfilesRow(RectTransform rows, RectTransform root)
+    static ProfilesPage BuildProfilesRow(RectTransform rows, RectTransform root, ProfileButton? corner)
     {
         var (button, icon, _) = ParentsRow(rows, "ProfilesRow", ProfilePickerScene.Plate, "Children");
         icon.color = ProfilePictures.Tint("Orange");
@@ -27,6 +21,7 @@ public static partial class MainMenuScene
         GameUi.Figure("Cat", icon.transform, ProfilePictures.Head("Cat"), new Vector2(-18, -6), 0.27f);
         GameUi.Figure("Dog", icon.transform, ProfilePictures.Head("Dog"), new Vector2(18, -10), 0.27f);
         var page = BuildProfilesPage(root);
+        page.onChanged += () => corner?.Refresh();
         button.onClick.AddListener(page.Show);
         page.openButton = button;
         return page;

@@ -82,7 +82,7 @@ public sealed class ScreenTourTests : IDisposable
         ("23-gate-locked", () => Orl.Common.ParentalGate.IsOpen && Orl.Common.ParentalGate.IsLocked),
         ("24-picker", () => SceneManager.activeSceneName == ProfilePickerScene.SceneName),
         ("24-second-child-menu", () => LocalDataManager.CurrentProfileFolder == "profiles/2" && LocalDataManager.Instance.userData.levelHighestStar.Count == 0
-            && Menu.canvas.sceneObject.GetComponentsInChildren<ProfileButton>().Length == 1),
+            && Menu.mainMenu.profileButton!.button is not null),
     ];
 
     [Fact]

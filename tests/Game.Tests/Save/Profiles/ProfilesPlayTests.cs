@@ -71,7 +71,7 @@ public sealed class ProfilesPlayTests : IDisposable
         _f.host.LoadScene(MainMenuScene.SceneName);
         _f.host.StepFrames(2);
 
-        var corner = SceneManager.GetRootObjects().SelectMany(r => r.GetComponentsInChildren<ProfileButton>()).Single();
+        var corner = MainMenuScene.Current!.mainMenu.profileButton!.button!;
         PointerSimulation.ClickWorld(corner.transform.position, () => _f.host.Step());
         Assert.True(_f.host.StepUntil(() => SceneManager.activeSceneName == ProfilePickerScene.SceneName, 3f));
         _f.host.StepFrames(2);
@@ -91,11 +91,19 @@ public sealed class ProfilesPlayTests : IDisposable
         Assert.Null(_f.Picker);
         Assert.Equal([3, 3, 2, 3, 1], _f.Data.levelHighestStar);
         Assert.False(File.Exists(Path.Combine(_f.dataFolder, ProfileList.FileName)));
+        var corner = MainMenuScene.Current!.mainMenu.profileButton!;
+        Assert.Null(corner.button);
         _f.host.Quit();
         Assert.Equal(before, File.ReadAllBytes(_f.Record("")));
 
-        // The parents add a child: the first child's record stays where and as it was.
-        ProfileList.Load(_f.dataFolder).Add();
+        // The parents add a child: the first child's record stays where and as it was, and the menu shows who plays.
+        var page = MainMenuScene.Current!.settings.parentsPage!.profilesPage!;
+        page.Show();
+        _f.host.StepFrames(2);
+        page.Add();
+        _f.host.StepFrames(2);
+        Assert.NotNull(corner.button);
+        Assert.Equal(2, ProfileList.Load(_f.dataFolder).Count);
         Assert.Equal(before, File.ReadAllBytes(_f.Record("")));
         _f.Restart();
         _f.Launch();
