@@ -6,11 +6,15 @@ using Microsoft.AspNetCore.Http;
 namespace DevServices;
 
 // POST "/api/v1/{command}/?access_token=...": the in-house ad server; GET "/ads/{game}/{file}": its ad media;
-// GET "/api/v1/report/?access_token=...": what it has counted.
+// GET "/api/v1/report/?access_token=...": what it has counted; GET "/health": whether its store answers.
 public sealed partial class DevServer
 {
     public const string MediaPath = "/ads/";
     public const string ReportCommand = "report";
+    public const string HealthPath = "/health";
+
+    // A health check that waits longer than this has its answer: the store is not answering.
+    private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>The commands the game sends, in the order of the protocol's table.</summary>
     public static readonly string[] AdCommands = ["token", "ad-get", "ad-count", "ad-impression", "ad-click"];
@@ -37,9 +41,10 @@ public sealed partial class DevServer
             if (body is null) return Envelope(StatusCodes.Status400BadRequest, "the body is too long");
             var user = UserRecord.TryParse(body, out var reason);
             if (user is null) return Envelope(StatusCodes.Status400BadRequest, "not a user record: " + reason);
-            store.Record(command, user);
-            if (command != "ad-get") return Envelope(StatusCodes.Status200OK, "ok");
-            store.RecordServed(SampleAds.All);
+            var listed = command == "ad-get";
+            var stored = await Store(s => s.RecordAsync(command, user, listed ? SampleAds.All : null));
+            if (stored is not null) return stored;
+            if (!listed) return Envelope(StatusCodes.Status200OK, "ok");
             return Results.Json(new Dictionary<string, object>
             {
                 ["code"] = 200,
@@ -48,8 +53,18 @@ public sealed partial class DevServer
                 ["data"] = SampleAds.All.Select(a => SampleAds.Record(a, baseUrl)).ToArray(),
             });
         });
-        app.MapGet(AdServerPath + "/" + ReportCommand, (HttpContext context) =>
-            HasToken(context) ? Results.Json(Report()) : Envelope(StatusCodes.Status401Unauthorized, "wrong or missing access token"));
+        app.MapGet(AdServerPath + "/" + ReportCommand, async (HttpContext context) =>
+        {
+            if (!HasToken(context)) return Envelope(StatusCodes.Status401Unauthorized, "wrong or missing access token");
+            AdReport? report = null;
+            return await Store(async s => report = await ReportAsync(s)) ?? Results.Json(report);
+        });
+        app.MapGet(HealthPath, async (HttpContext context) =>
+        {
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
+            timeout.CancelAfter(HealthTimeout);
+            return await Store(s => s.PingAsync(timeout.Token)) ?? Envelope(StatusCodes.Status200OK, "ok");
+        });
         app.MapGet(MediaPath + "{game}/{file}", (string game, string file) =>
         {
             var path = _mediaRoot is null ? null : SampleAds.MediaFile(_mediaRoot, game, file);
@@ -61,11 +76,35 @@ public sealed partial class DevServer
     /// <summary>What the server has counted: users met, commands by kind and by sending game, ads listed.</summary>
     /// <remarks>A tracking report names the sending game but not the ad on screen, so shows and clicks are
     /// counted per game and per command; per ad the report counts the lists that carried it.</remarks>
-    public AdReport Report() => new(
-        store.UserCount(),
-        AdCommands.ToDictionary(c => c, c => store.CountByCommand().GetValueOrDefault(c)),
-        store.CountByGame().GroupBy(r => r.gameStoreId).ToDictionary(g => g.Key, g => g.ToDictionary(r => r.command, r => r.count)),
-        store.ServedAds().Select(a => new AdReport.ServedAd(a.id, a.title, a.lists)).ToArray());
+    public AdReport Report() => ReportAsync(store).GetAwaiter().GetResult();
+
+    private static async Task<AdReport> ReportAsync(IAdStore store)
+    {
+        var counts = await store.CountsAsync();
+        var byCommand = counts.byCommand.ToDictionary(c => c.command, c => c.count, StringComparer.Ordinal);
+        return new AdReport(
+            counts.users,
+            AdCommands.ToDictionary(c => c, c => byCommand.GetValueOrDefault(c)),
+            counts.byGame.GroupBy(r => r.gameStoreId).ToDictionary(g => g.Key, g => g.ToDictionary(r => r.command, r => r.count)),
+            counts.served.Select(a => new AdReport.ServedAd(a.id, a.title, a.lists)).ToArray());
+    }
+
+    // Runs a store call; null when it went through, else the 503 answer (the store is starting, closed or not answering).
+    private async Task<IResult?> Store(Func<IAdStore, Task> call)
+    {
+        var s = _store;
+        if (s is null) return Envelope(StatusCodes.Status503ServiceUnavailable, "the store is not open yet");
+        try
+        {
+            await call(s);
+            return null;
+        }
+        catch (Exception e) when (e is AdStoreException or OperationCanceledException or System.Data.Common.DbException)
+        {
+            _log.LogError("store: {Error}", e.Message);
+            return Envelope(StatusCodes.Status503ServiceUnavailable, "the store is not answering");
+        }
+    }
 
     private bool HasToken(HttpContext context)
     {

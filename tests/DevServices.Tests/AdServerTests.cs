@@ -135,7 +135,7 @@ public sealed class AdServerTests : IDisposable
             var db = Path.Combine(folder.FullName, "ads.db");
             for (var run = 1; run <= 2; run++)
             {
-                using var server = DevServer.Launch(new DevServerOptions { adServer = { dbPath = db } });
+                using var server = DevServer.Launch(new DevServerOptions { adServer = { db = db } });
                 var response = await Http.PostAsync(server.baseUrl + "/api/v1/ad-click/?access_token=" + Key,
                     new StringContent(User("same-device").ToJsonString(), Encoding.UTF8, "application/json"));
                 Assert.Equal(HttpStatusCode.OK, response.StatusCode);
@@ -181,9 +181,9 @@ public sealed class AdServerTests : IDisposable
     [InlineData(new string[0], "studio-key", 0, null, 10, "studio-key")]
     public void The_standalone_server_reads_port_database_and_ad_count(string[] args, string? env, int port, string? db, int count, string token)
     {
-        var options = Server.Program.Parse(args, env, out var error)!;
+        var options = Server.Program.Parse(args, env, out _, out var error)!;
         Assert.Equal("", error);
-        Assert.Equal((port, db, count, token), (options.port, options.adServer.dbPath, options.adServer.adCount, options.adServer.accessToken));
+        Assert.Equal((port, db, count, token), (options.port, options.adServer.db, options.adServer.adCount, options.adServer.accessToken));
     }
 
     [Theory]
@@ -192,5 +192,5 @@ public sealed class AdServerTests : IDisposable
     [InlineData("--db")]
     [InlineData("--colour", "red")]
     public void The_standalone_server_refuses_a_bad_command_line(params string[] args) =>
-        Assert.Null(Server.Program.Parse(args, null, out _));
+        Assert.Null(Server.Program.Parse(args, null, out _, out _));
 }

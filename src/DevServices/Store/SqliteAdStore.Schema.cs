@@ -1,0 +1,120 @@
+using Microsoft.Data.Sqlite;
+
+namespace DevServices;
+
+// The versioned schema and the prepared statements of the SQLite store.
+public sealed partial class SqliteAdStore
+{
+    // Version 1 is the layout from before versions were kept: a file written then has these tables and no version.
+    private const string Version1 = """
+        CREATE TABLE IF NOT EXISTS users (
+            device_id TEXT PRIMARY KEY,
+            email TEXT NOT NULL, country_code TEXT NOT NULL, region_code TEXT NOT NULL,
+            year_of_birth TEXT NOT NULL, gender TEXT NOT NULL, device_type TEXT NOT NULL, brand TEXT NOT NULL,
+            manufacturer TEXT NOT NULL, os_system TEXT NOT NULL, os_version TEXT NOT NULL,
+            screen_resolution TEXT NOT NULL, game_store_id TEXT NOT NULL, fb_token TEXT NOT NULL,
+            fb_topic TEXT NOT NULL,
+            first_seen TEXT NOT NULL, last_seen TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS reports (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            command TEXT NOT NULL,
+            device_id TEXT NOT NULL,
+            game_store_id TEXT NOT NULL,
+            at TEXT NOT NULL
+        );
+        CREATE TABLE IF NOT EXISTS served_ads (
+            ad_id INTEGER PRIMARY KEY,
+            title TEXT NOT NULL,
+            lists INTEGER NOT NULL
+        );
+        """;
+
+    // Version 2: counters kept by the statements that count, so the report reads a few rows whatever the log holds.
+    private const string Version2 = """
+        CREATE TABLE command_counts (
+            game_store_id TEXT NOT NULL,
+            command TEXT NOT NULL,
+            n INTEGER NOT NULL,
+            PRIMARY KEY (game_store_id, command)
+        );
+        CREATE TABLE totals (name TEXT PRIMARY KEY, n INTEGER NOT NULL);
+        """ + AdSql.CountersFromLog;
+
+    private void Migrate()
+    {
+        using var tx = _db.BeginTransaction();      // BEGIN IMMEDIATE: two processes starting at once migrate in turn
+        using var cmd = _db.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL); SELECT MAX(version) FROM schema_version;";
+        var version = cmd.ExecuteScalar() is long v ? v : 0;
+        if (version == 0)
+        {
+            cmd.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'users';";
+            if ((long)cmd.ExecuteScalar()! > 0) version = 1;
+        }
+        if (version > AdSql.LatestVersion) throw new AdStoreException($"{description}: {AdSql.TooNew(version)}");
+        if (version == AdSql.LatestVersion) return;
+        string[] steps = [Version1, Version2];
+        for (var step = (int)version; step < steps.Length; step++)
+        {
+            cmd.CommandText = steps[step];
+            cmd.ExecuteNonQuery();
+        }
+        cmd.CommandText = "DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES (@v);";
+        cmd.Parameters.AddWithValue("@v", AdSql.LatestVersion);
+        cmd.ExecuteNonQuery();
+        tx.Commit();
+    }
+
+    /// <summary>The store's statements, prepared once on its one connection and reused with new values.</summary>
+    private sealed class Statements : IDisposable
+    {
+        public readonly SqliteCommand insertUser, updateUser, addUsers, count, served, logEvent, ping;
+        private readonly SqliteCommand[] _all;
+
+        public Statements(SqliteConnection db)
+        {
+            insertUser = Make(db, $"INSERT INTO users ({AdSql.UserColumns}, first_seen, last_seen) VALUES ({AdSql.UserValues}, @at, @at) ON CONFLICT (device_id) DO NOTHING",
+                [.. UserRecord.Keys, "at"]);
+            updateUser = Make(db, $"UPDATE users SET {string.Join(", ", UserRecord.Keys.Skip(1).Select(k => k + " = @" + k))}, last_seen = @at WHERE device_id = @device_id",
+                [.. UserRecord.Keys, "at"]);
+            addUsers = Make(db, AdSql.AddUsers, ["n"]);
+            count = Make(db, AdSql.CountUpsert, ["game", "command", "n"]);
+            served = Make(db, AdSql.ServedUpsert, ["id", "title", "n"]);
+            logEvent = Make(db, AdSql.EventInsert, ["command", "device", "game", "at"]);
+            ping = Make(db, "SELECT 1", []);
+            _all = [insertUser, updateUser, addUsers, count, served, logEvent, ping];
+            foreach (var cmd in _all) cmd.Prepare();
+        }
+
+        public void SetUser(UserRecord user, string at)
+        {
+            foreach (var key in UserRecord.Keys)
+            {
+                insertUser.Parameters["@" + key].Value = user[key];
+                updateUser.Parameters["@" + key].Value = user[key];
+            }
+            insertUser.Parameters["@at"].Value = at;
+            updateUser.Parameters["@at"].Value = at;
+        }
+
+        public void Enlist(SqliteTransaction? tx)
+        {
+            foreach (var cmd in _all) cmd.Transaction = tx;
+        }
+
+        public void Dispose()
+        {
+            foreach (var cmd in _all) cmd.Dispose();
+        }
+
+        private static SqliteCommand Make(SqliteConnection db, string sql, string[] names)
+        {
+            var cmd = db.CreateCommand();
+            cmd.CommandText = sql;
+            foreach (var name in names) cmd.Parameters.Add(new SqliteParameter("@" + name, null));
+            return cmd;
+        }
+    }
+}
