@@ -28,9 +28,11 @@ public static class PostgresUrl
 
     private static NpgsqlConnectionStringBuilder FromUrl(string db)
     {
-        var uri = new Uri(db);
+        // An empty host ("postgres://user@/db?host=/run/postgresql") is legal here but not in a Uri: stand one in.
+        var noHost = System.Text.RegularExpressions.Regex.Match(db, "^(postgres(?:ql)?://(?:[^@/?]*@)?)(?=[/?]|$)", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+        var uri = new Uri(noHost.Success ? noHost.Value + "host.invalid" + db[noHost.Length..] : db);
         var builder = new NpgsqlConnectionStringBuilder();
-        if (uri.Host.Length > 0) builder.Host = uri.Host.Trim('[', ']');
+        if (!noHost.Success) builder.Host = uri.Host.Trim('[', ']');
         if (uri.Port > 0) builder.Port = uri.Port;
         if (uri.UserInfo.Length > 0)
         {
