@@ -22,6 +22,31 @@ public sealed partial class DevServer
     // A user record is well under this; anything longer is not one.
     private const int MaxBodyBytes = 64 * 1024;
 
+    private const string JsonType = "application/json; charset=utf-8";
+
+    // The answers that never change are written once, not serialised again for every request.
+    private static readonly byte[] OkBody = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(
+        new Dictionary<string, object> { ["code"] = 200, ["message"] = "ok" }, System.Text.Json.JsonSerializerOptions.Web);
+
+    private volatile Tuple<int, byte[]>? _adList;
+
+    // The "ad-get" answer, written again only when the ad count changes.
+    private byte[] AdList()
+    {
+        var cached = _adList;
+        var count = _adCount;
+        if (cached is not null && cached.Item1 == count) return cached.Item2;
+        var body = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object>
+        {
+            ["code"] = 200,
+            ["message"] = "ok",
+            ["ad_count"] = count,
+            ["data"] = SampleAds.All.Select(a => SampleAds.Record(a, baseUrl)).ToArray(),
+        }, System.Text.Json.JsonSerializerOptions.Web);
+        _adList = Tuple.Create(count, body);
+        return body;
+    }
+
     private void MapAdServer(WebApplication app)
     {
         app.Use(async (context, next) =>
@@ -44,14 +69,7 @@ public sealed partial class DevServer
             var listed = command == "ad-get";
             var stored = await Store(s => s.RecordAsync(command, user, listed ? SampleAds.All : null));
             if (stored is not null) return stored;
-            if (!listed) return Envelope(StatusCodes.Status200OK, "ok");
-            return Results.Json(new Dictionary<string, object>
-            {
-                ["code"] = 200,
-                ["message"] = "ok",
-                ["ad_count"] = _adCount,
-                ["data"] = SampleAds.All.Select(a => SampleAds.Record(a, baseUrl)).ToArray(),
-            });
+            return Results.Bytes(listed ? AdList() : OkBody, JsonType);
         });
         app.MapGet(AdServerPath + "/" + ReportCommand, async (HttpContext context) =>
         {

@@ -8,20 +8,31 @@ public sealed class CommitGroupTests
     }
 
     [Fact]
-    public async Task Concurrent_jobs_share_commits_and_a_job_that_breaks_its_group_fails_alone_while_the_rest_commit_once()
+    public async Task Jobs_queued_during_a_commit_share_the_next_one()
     {
-        var committed = new List<int>();
         var commits = 0;
         var release = new TaskCompletionSource();
         await using var group = new CommitGroup<Job>(1, 64, async jobs =>
         {
             await release.Task;                         // the first commit holds the writer while the others queue up
+            Interlocked.Increment(ref commits);
+        });
+        var done = Enumerable.Range(0, 40).Select(i => group.Add(new Job(i))).ToArray();
+        release.SetResult();
+        await Task.WhenAll(done);
+        Assert.InRange(commits, 1, 2);
+    }
+
+    [Fact]
+    public async Task A_job_that_breaks_its_group_fails_alone_and_every_other_job_is_committed_once()
+    {
+        var committed = new List<int>();
+        var release = new TaskCompletionSource();
+        await using var group = new CommitGroup<Job>(1, 64, async jobs =>
+        {
+            await release.Task;
             if (jobs.Any(j => j.n == 13)) throw new InvalidOperationException("bad job");
-            lock (committed)
-            {
-                committed.AddRange(jobs.Select(j => j.n));
-                commits++;
-            }
+            lock (committed) committed.AddRange(jobs.Select(j => j.n));
         });
         var done = Enumerable.Range(0, 40).Select(i => group.Add(new Job(i))).ToArray();
         release.SetResult();
@@ -30,7 +41,6 @@ public sealed class CommitGroupTests
         Assert.Equal("bad job", failed.Message);
         await Task.WhenAll(done.Where((_, i) => i != 13));
         Assert.Equal(Enumerable.Range(0, 40).Where(i => i != 13), committed.Order());
-        Assert.True(commits < 39, $"{commits} commits for 39 jobs");
     }
 
     [Fact]
