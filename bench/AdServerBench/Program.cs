@@ -24,6 +24,7 @@ public static class Program
         if (args is ["--start-once"]) { StartBench.RunOnce(); return 0; }
         if (args is ["--start"]) { StartBench.Run(15); return 0; }
         if (args is ["--floor", var file]) { Floor.Run(file); return 0; }
+        if (args is ["--memory", var kind, .. var rest]) return await Memory(kind, rest);
         var seconds = 3.0;
         int[] clients = [1, 16, 64];
         string[] stores = ["sqlite", "postgres"];
@@ -94,6 +95,24 @@ public static class Program
         }
         foreach (var line in extras) Console.WriteLine(line);
         Console.WriteLine($"load average after: {LoadAverage()}");
+        return 0;
+    }
+
+    // The server's resident memory along 200,000 requests, to tell warming up from growing.
+    private static async Task<int> Memory(string store, string[] serverArgs)
+    {
+        using var database = Database.Create(store);
+        if (database is null) return 1;
+        using var ads = new Served(Served.Beside("DevServices.Server", "AdServer.dll"), ["--port", "0", "--db", database.db, .. serverArgs], "/api/v1");
+        using var http = Load.Client(128);
+        var done = 0;
+        Console.WriteLine($"load average: {LoadAverage()}; {store}, server {string.Join(' ', serverArgs)}; started: {ads.residentMiB:F1} MiB");
+        foreach (var upTo in new[] { 1_000, 5_000, 10_000, 25_000, 50_000, 100_000, 200_000 })
+        {
+            await Fill(http, ads.baseUrl, upTo - done);
+            done = upTo;
+            Console.WriteLine($"after {done,7:N0} requests: {ads.residentMiB,6:F1} MiB");
+        }
         return 0;
     }
 
