@@ -25,6 +25,7 @@ public static class Program
         if (args is ["--start"]) { StartBench.Run(15); return 0; }
         if (args is ["--floor", var file]) { Floor.Run(file); return 0; }
         if (args is ["--memory", var kind, .. var rest]) return await Memory(kind, rest);
+        if (args is ["--store", var which]) return await StoreOnly(which);
         var seconds = 3.0;
         int[] clients = [1, 16, 64];
         string[] stores = ["sqlite", "postgres"];
@@ -95,6 +96,24 @@ public static class Program
         }
         foreach (var line in extras) Console.WriteLine(line);
         Console.WriteLine($"load average after: {LoadAverage()}");
+        return 0;
+    }
+
+    // The store alone, in this process: how many hits a second its commits take from 64 concurrent callers.
+    private static async Task<int> StoreOnly(string store)
+    {
+        using var database = Database.Create(store);
+        if (database is null) return 1;
+        using var s = DevServices.AdStores.Open(database.db);
+        var users = Enumerable.Range(0, 64).Select(c => DevServices.UserRecord.TryParse(System.Text.Encoding.UTF8.GetString(Load.User(c)), out _)!).ToArray();
+        foreach (var round in new[] { "warm-up", "measured" })
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            const int Hits = 100_000;
+            await Parallel.ForAsync(0, Hits, new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (i, _) =>
+                await s.RecordAsync("ad-count", users[i % 64]));
+            Console.WriteLine($"{store} store alone, {round}: {Hits / clock.Elapsed.TotalSeconds:F0} hits a second (load average {LoadAverage()})");
+        }
         return 0;
     }
 

@@ -40,16 +40,38 @@ public sealed partial class PostgresAdStore
             PRIMARY KEY (game_store_id, command)
         );
         CREATE TABLE totals (name TEXT PRIMARY KEY, n BIGINT NOT NULL);
+        ALTER TABLE users ADD COLUMN hits BIGINT NOT NULL DEFAULT 1;
         """ + AdSql.CountersFromLog;
 
-    // The user upserted by its key; the count of users grows in the same statement when the row is new (xmax is 0 only
-    // on a row this statement inserted).
-    private static readonly string UserUpsert = $"""
+    // A group's statements take its rows as arrays, so a group of any size is the same few prepared statements. Rows go
+    // in sorted (users, then counters, which come last so that their hot rows stay locked only until the commit).
+    private static readonly string Columns = string.Join(", ", UserRecord.Keys);
+
+    // The users upserted by their keys; the count of users grows in the same statement by the rows it inserted (xmax is
+    // 0 only on a row this statement inserted) and is not touched at all when there are none.
+    private static readonly string UsersUpsert = $"""
         WITH u AS (
-            INSERT INTO users ({AdSql.UserColumns}, first_seen, last_seen) VALUES ({AdSql.UserValues}, @at, @at)
-            ON CONFLICT (device_id) DO UPDATE SET {AdSql.UserUpdates}, last_seen = excluded.last_seen
+            INSERT INTO users ({Columns}, hits, first_seen, last_seen)
+            SELECT {Columns}, hits, @at, @at FROM unnest({string.Join(", ", UserRecord.Keys.Select(k => "@" + k))}, @hits) AS t({Columns}, hits)
+            ON CONFLICT (device_id) DO UPDATE SET {AdSql.UserUpdates}, hits = users.hits + excluded.hits, last_seen = excluded.last_seen
             RETURNING (xmax = 0) AS inserted)
-        UPDATE totals SET n = totals.n + 1 WHERE name = 'users' AND (SELECT inserted FROM u)
+        UPDATE totals SET n = totals.n + (SELECT count(*) FROM u WHERE inserted)
+        WHERE name = 'users' AND EXISTS (SELECT 1 FROM u WHERE inserted)
+        """;
+
+    private const string EventsInsert = """
+        INSERT INTO reports (command, device_id, game_store_id, at)
+        SELECT c, d, g, @at FROM unnest(@commands, @devices, @games) AS t(c, d, g)
+        """;
+
+    private const string ServedUpsert = """
+        INSERT INTO served_ads (ad_id, title, lists) SELECT * FROM unnest(@ids, @titles, @ns) AS t(ad_id, title, lists)
+        ON CONFLICT (ad_id) DO UPDATE SET lists = served_ads.lists + excluded.lists, title = excluded.title
+        """;
+
+    private const string CountsUpsert = """
+        INSERT INTO command_counts (game_store_id, command, n) SELECT * FROM unnest(@games, @commands, @ns) AS t(g, c, n)
+        ON CONFLICT (game_store_id, command) DO UPDATE SET n = command_counts.n + excluded.n
         """;
 
     private void Migrate()
@@ -85,28 +107,44 @@ public sealed partial class PostgresAdStore
     private static NpgsqlBatch Batch(NpgsqlConnection db, GroupChanges changes, DateTime at)
     {
         var batch = new NpgsqlBatch(db);
-        foreach (var user in changes.users)
+        var users = new NpgsqlBatchCommand(UsersUpsert);
+        for (var k = 0; k < UserRecord.Keys.Length; k++)
         {
-            var cmd = new NpgsqlBatchCommand(UserUpsert);
-            foreach (var key in UserRecord.Keys) cmd.Parameters.AddWithValue(key, user[key]);
-            cmd.Parameters.AddWithValue("at", at);
-            batch.BatchCommands.Add(cmd);
+            var key = UserRecord.Keys[k];
+            users.Parameters.AddWithValue(key, changes.users.Select(u => u.user[key]).ToArray());
         }
-        foreach (var (game, command, n) in changes.counts)
-            batch.BatchCommands.Add(new NpgsqlBatchCommand(AdSql.CountUpsert)
+        users.Parameters.AddWithValue("hits", changes.users.Select(u => u.hits).ToArray());
+        users.Parameters.AddWithValue("at", at);
+        batch.BatchCommands.Add(users);
+        batch.BatchCommands.Add(new NpgsqlBatchCommand(EventsInsert)
+        {
+            Parameters =
             {
-                Parameters = { new("game", game), new("command", command), new("n", n) },
-            });
-        foreach (var (ad, n) in changes.served)
-            batch.BatchCommands.Add(new NpgsqlBatchCommand(AdSql.ServedUpsert)
+                new("commands", changes.hits.Select(h => h.command!).ToArray()),
+                new("devices", changes.hits.Select(h => h.user!.deviceId).ToArray()),
+                new("games", changes.hits.Select(h => h.user!.gameStoreId).ToArray()),
+                new("at", at),
+            },
+        });
+        if (changes.served.Count > 0)
+            batch.BatchCommands.Add(new NpgsqlBatchCommand(ServedUpsert)
             {
-                Parameters = { new("id", (long)ad.id), new("title", ad.title), new("n", n) },
+                Parameters =
+                {
+                    new("ids", changes.served.Select(s => (long)s.ad.id).ToArray()),
+                    new("titles", changes.served.Select(s => s.ad.title).ToArray()),
+                    new("ns", changes.served.Select(s => s.lists).ToArray()),
+                },
             });
-        foreach (var hit in changes.hits)
-            batch.BatchCommands.Add(new NpgsqlBatchCommand(AdSql.EventInsert)
+        batch.BatchCommands.Add(new NpgsqlBatchCommand(CountsUpsert)
+        {
+            Parameters =
             {
-                Parameters = { new("command", hit.command), new("device", hit.user!.deviceId), new("game", hit.user.gameStoreId), new("at", at) },
-            });
+                new("games", changes.counts.Select(c => c.game).ToArray()),
+                new("commands", changes.counts.Select(c => c.command).ToArray()),
+                new("ns", changes.counts.Select(c => c.count).ToArray()),
+            },
+        });
         return batch;
     }
 }

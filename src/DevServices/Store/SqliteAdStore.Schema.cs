@@ -39,6 +39,7 @@ public sealed partial class SqliteAdStore
             PRIMARY KEY (game_store_id, command)
         );
         CREATE TABLE totals (name TEXT PRIMARY KEY, n INTEGER NOT NULL);
+        ALTER TABLE users ADD COLUMN hits INTEGER NOT NULL DEFAULT 1;
         """ + AdSql.CountersFromLog;
 
     private void Migrate()
@@ -70,33 +71,33 @@ public sealed partial class SqliteAdStore
     /// <summary>The store's statements, prepared once on its one connection and reused with new values.</summary>
     private sealed class Statements : IDisposable
     {
-        public readonly SqliteCommand insertUser, updateUser, addUsers, count, served, logEvent, ping;
+        public readonly SqliteCommand upsertUser, addUsers, count, served, logEvent, ping;
         private readonly SqliteCommand[] _all;
+        private readonly SqliteParameter[] _userValues;
+        private readonly SqliteParameter _userHits, _userAt;
 
         public Statements(SqliteConnection db)
         {
-            insertUser = Make(db, $"INSERT INTO users ({AdSql.UserColumns}, first_seen, last_seen) VALUES ({AdSql.UserValues}, @at, @at) ON CONFLICT (device_id) DO NOTHING",
-                [.. UserRecord.Keys, "at"]);
-            updateUser = Make(db, $"UPDATE users SET {string.Join(", ", UserRecord.Keys.Skip(1).Select(k => k + " = @" + k))}, last_seen = @at WHERE device_id = @device_id",
-                [.. UserRecord.Keys, "at"]);
+            upsertUser = Make(db, AdSql.UserUpsert, [.. UserRecord.Keys, "hits", "at"]);
+            _userValues = UserRecord.Keys.Select(k => upsertUser.Parameters["@" + k]).ToArray();
+            _userHits = upsertUser.Parameters["@hits"];
+            _userAt = upsertUser.Parameters["@at"];
             addUsers = Make(db, AdSql.AddUsers, ["n"]);
             count = Make(db, AdSql.CountUpsert, ["game", "command", "n"]);
             served = Make(db, AdSql.ServedUpsert, ["id", "title", "n"]);
             logEvent = Make(db, AdSql.EventInsert, ["command", "device", "game", "at"]);
             ping = Make(db, "SELECT 1", []);
-            _all = [insertUser, updateUser, addUsers, count, served, logEvent, ping];
+            _all = [upsertUser, addUsers, count, served, logEvent, ping];
             foreach (var cmd in _all) cmd.Prepare();
         }
 
-        public void SetUser(UserRecord user, string at)
+        /// <summary>Upserts the user; true when the row is new.</summary>
+        public bool UpsertUser(UserRecord user, long hits, string at)
         {
-            foreach (var key in UserRecord.Keys)
-            {
-                insertUser.Parameters["@" + key].Value = user[key];
-                updateUser.Parameters["@" + key].Value = user[key];
-            }
-            insertUser.Parameters["@at"].Value = at;
-            updateUser.Parameters["@at"].Value = at;
+            for (var i = 0; i < _userValues.Length; i++) _userValues[i].Value = user[UserRecord.Keys[i]];
+            _userHits.Value = hits;
+            _userAt.Value = at;
+            return (long)upsertUser.ExecuteScalar()! == hits;
         }
 
         public void Enlist(SqliteTransaction? tx)

@@ -72,12 +72,8 @@ public sealed partial class SqliteAdStore : IAdStore
         try
         {
             var added = 0L;
-            foreach (var user in changes.users)
-            {
-                _sql.SetUser(user, at);
-                if (_sql.insertUser.ExecuteNonQuery() == 0) _sql.updateUser.ExecuteNonQuery();
-                else added++;
-            }
+            foreach (var (user, hits) in changes.users)
+                if (_sql.UpsertUser(user, hits, at)) added++;
             if (added > 0)
             {
                 _sql.addUsers.Parameters["@n"].Value = added;

@@ -23,8 +23,8 @@ internal sealed class StoreJob : GroupJob
 /// (which keeps concurrent transactions on one database from deadlocking).</summary>
 internal sealed class GroupChanges
 {
-    /// <summary>The group's users by device id, the last record of each; ordinal order.</summary>
-    public readonly List<UserRecord> users = [];
+    /// <summary>The group's users by device id, the last record of each with how many hits it sent; ordinal order.</summary>
+    public readonly List<(UserRecord user, long hits)> users = [];
 
     /// <summary>How many of each (game, command) the group counts; ordinal order.</summary>
     public readonly List<(string game, string command, long count)> counts = [];
@@ -38,7 +38,7 @@ internal sealed class GroupChanges
     public static GroupChanges Of(List<StoreJob> group)
     {
         var changes = new GroupChanges();
-        var users = new SortedDictionary<string, UserRecord>(StringComparer.Ordinal);
+        var users = new SortedDictionary<string, (UserRecord, long)>(StringComparer.Ordinal);
         var counts = new SortedDictionary<(string, string), long>(Comparer<(string, string)>.Create((a, b) =>
         {
             var c = string.CompareOrdinal(a.Item1, b.Item1);
@@ -49,7 +49,7 @@ internal sealed class GroupChanges
         {
             if (job.command is null || job.user is null) continue;
             changes.hits.Add(job);
-            users[job.user.deviceId] = job.user;
+            users[job.user.deviceId] = (job.user, users.TryGetValue(job.user.deviceId, out var u) ? u.Item2 + 1 : 1);
             var key = (job.user.gameStoreId, job.command);
             counts[key] = counts.GetValueOrDefault(key) + 1;
             foreach (var ad in job.ads ?? [])
@@ -65,6 +65,10 @@ internal sealed class GroupChanges
 /// <summary>The statements the two dialects share (parameters written "@name", which both providers read).</summary>
 internal static class AdSql
 {
+    public static readonly string UserColumns = string.Join(", ", UserRecord.Keys);
+    public static readonly string UserValues = string.Join(", ", UserRecord.Keys.Select(k => "@" + k));
+    public static readonly string UserUpdates = string.Join(", ", UserRecord.Keys.Skip(1).Select(k => k + " = excluded." + k));
+
     public const int LatestVersion = 2;
 
     public const string CountUpsert = """
@@ -81,6 +85,13 @@ internal static class AdSql
 
     public const string AddUsers = "UPDATE totals SET n = totals.n + @n WHERE name = 'users'";
 
+    /// <summary>The user upserted by its key; its hits grow by the group's, so a row whose hits equal the group's is new.</summary>
+    public static readonly string UserUpsert = $"""
+        INSERT INTO users ({UserColumns}, hits, first_seen, last_seen) VALUES ({UserValues}, @hits, @at, @at)
+        ON CONFLICT (device_id) DO UPDATE SET {UserUpdates}, hits = users.hits + excluded.hits, last_seen = excluded.last_seen
+        RETURNING hits
+        """;
+
     public const string Users = "SELECT n FROM totals WHERE name = 'users'";
     public const string ByGame = "SELECT game_store_id, command, n FROM command_counts ORDER BY game_store_id, command";
     public const string ByCommand = "SELECT command, SUM(n) FROM command_counts GROUP BY command ORDER BY command";
@@ -91,12 +102,11 @@ internal static class AdSql
         INSERT INTO command_counts (game_store_id, command, n)
             SELECT game_store_id, command, COUNT(*) FROM reports GROUP BY game_store_id, command;
         INSERT INTO totals (name, n) VALUES ('users', (SELECT COUNT(*) FROM users));
+        UPDATE users SET hits = c.n FROM (SELECT device_id, COUNT(*) AS n FROM reports GROUP BY device_id) AS c
+            WHERE c.device_id = users.device_id;
         """;
 
     public static string TooNew(long version) =>
         $"the database's schema is version {version}, newer than version {LatestVersion} that this server knows: start a newer server";
 
-    public static readonly string UserColumns = string.Join(", ", UserRecord.Keys);
-    public static readonly string UserValues = string.Join(", ", UserRecord.Keys.Select(k => "@" + k));
-    public static readonly string UserUpdates = string.Join(", ", UserRecord.Keys.Skip(1).Select(k => k + " = excluded." + k));
 }
