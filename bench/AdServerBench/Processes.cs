@@ -43,6 +43,10 @@ internal sealed class Served : IDisposable
         }
     }
 
+    /// <summary>How many threads the process has.</summary>
+    public int threads => File.ReadLines($"/proc/{_process.Id}/status").Where(l => l.StartsWith("Threads:", StringComparison.Ordinal))
+        .Select(l => int.Parse(l[8..].Trim())).FirstOrDefault();
+
     public void Dispose()
     {
         try

@@ -130,7 +130,7 @@ public static class Program
         {
             await Fill(http, ads.baseUrl, upTo - done);
             done = upTo;
-            Console.WriteLine($"after {done,7:N0} requests: {ads.residentMiB,6:F1} MiB");
+            Console.WriteLine($"after {done,7:N0} requests: {ads.residentMiB,6:F1} MiB, {ads.threads} threads");
         }
         return 0;
     }

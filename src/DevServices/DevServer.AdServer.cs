@@ -127,8 +127,10 @@ public sealed partial class DevServer
     private bool HasToken(HttpContext context)
     {
         var given = context.Request.Query["access_token"].ToString();
-        var expected = Encoding.UTF8.GetBytes(_accessToken);
-        return given.Length > 0 && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), expected);
+        if (given.Length == 0 || given.Length > 1024) return false;
+        Span<byte> bytes = stackalloc byte[Encoding.UTF8.GetMaxByteCount(given.Length)];
+        var n = Encoding.UTF8.GetBytes(given, bytes);
+        return CryptographicOperations.FixedTimeEquals(bytes[..n], _tokenBytes);
     }
 
     private static IResult Envelope(int status, string message) =>
@@ -137,15 +139,23 @@ public sealed partial class DevServer
     private static async Task<string?> ReadBody(HttpRequest request)
     {
         if (request.ContentLength > MaxBodyBytes) return null;
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int n;
-        while ((n = await request.Body.ReadAsync(chunk)) > 0)
+        // One pooled buffer a request: a body is read at every request, and fresh buffers kept the collector busy.
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(MaxBodyBytes + 1);
+        try
         {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > MaxBodyBytes) return null;
+            var length = 0;
+            int n;
+            while ((n = await request.Body.ReadAsync(buffer.AsMemory(length))) > 0)
+            {
+                length += n;
+                if (length > MaxBodyBytes) return null;
+            }
+            return Encoding.UTF8.GetString(buffer, 0, length);
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     // True when a fault answered (or dropped) the request.

@@ -33,7 +33,7 @@ public sealed partial class DevServer : IDisposable
     private readonly ILogger _log;
     private volatile IAdStore? _store;
     private volatile IpAnswer _ip;
-    private readonly string _accessToken;
+    private readonly byte[] _tokenBytes;
     private readonly string? _mediaRoot;
     private volatile int _adCount;
     private int _disposed;
@@ -44,7 +44,7 @@ public sealed partial class DevServer : IDisposable
         configs = new ConfigFiles(options.configs);
         var ads = options.adServer;
         ArgumentException.ThrowIfNullOrWhiteSpace(ads.accessToken);
-        _accessToken = ads.accessToken;
+        _tokenBytes = System.Text.Encoding.UTF8.GetBytes(ads.accessToken);
         _adCount = ads.adCount;
         _mediaRoot = ads.mediaRoot ?? SampleAds.FindContentRoot();
         _log = (ILogger?)options.logging?.CreateLogger("AdServer") ?? Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
