@@ -8,9 +8,11 @@ internal static class StartBench
 {
     public static void RunOnce()
     {
+        // The game's own call: the process's shared server, started before the first frame.
         var clock = Stopwatch.StartNew();
-        using var server = DevServer.Launch(new DevServerOptions());
+        DevServer.Start(new DevServerOptions());
         Console.WriteLine(clock.Elapsed.TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
+        DevServer.StopShared();
     }
 
     public static void Run(int runs)

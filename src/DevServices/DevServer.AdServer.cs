@@ -110,11 +110,9 @@ public sealed partial class DevServer
     // Runs a store call; null when it went through, else the 503 answer (the store is starting, closed or not answering).
     private async Task<IResult?> Store(Func<IAdStore, Task> call)
     {
-        var s = _store;
-        if (s is null) return Envelope(StatusCodes.Status503ServiceUnavailable, "the store is not open yet");
         try
         {
-            await call(s);
+            await call(_store ?? await _opening);
             return null;
         }
         catch (Exception e) when (e is AdStoreException or OperationCanceledException or System.Data.Common.DbException)

@@ -32,13 +32,14 @@ public sealed partial class DevServer : IDisposable
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ILogger _log;
     private volatile IAdStore? _store;
+    private readonly Task<IAdStore> _opening;
     private volatile IpAnswer _ip;
     private readonly byte[] _tokenBytes;
     private readonly string? _mediaRoot;
     private volatile int _adCount;
     private int _disposed;
 
-    private DevServer(DevServerOptions options)
+    private DevServer(DevServerOptions options, bool waitForStore)
     {
         _ip = options.ip;
         configs = new ConfigFiles(options.configs);
@@ -60,14 +61,19 @@ public sealed partial class DevServer : IDisposable
         MapIpLookup(_app);
         MapAdServer(_app);
 
-        // Listening first: a busy port is reported before a database file is created.
+        // Listening first: a busy port is reported before a database file is created. The store opens on a pool thread,
+        // so the game's start does not wait for it; a request that comes sooner waits for it instead.
         _app.StartAsync().GetAwaiter().GetResult();
-        try { _store = AdStores.Open(ads.db); }
-        catch
+        _opening = Task.Run(() => _store = AdStores.Open(ads.db));
+        if (waitForStore)
         {
-            _app.StopAsync().GetAwaiter().GetResult();
-            _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            throw;
+            try { _opening.GetAwaiter().GetResult(); }
+            catch
+            {
+                _app.StopAsync().GetAwaiter().GetResult();
+                _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                throw;
+            }
         }
         var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         baseUrl = address.TrimEnd('/');
@@ -80,7 +86,7 @@ public sealed partial class DevServer : IDisposable
     {
         lock (SharedGate)
         {
-            _shared ??= Launch(options);
+            _shared ??= new DevServer(options ?? new DevServerOptions(), waitForStore: false);
             return _shared.baseUrl;
         }
     }
@@ -103,7 +109,7 @@ public sealed partial class DevServer : IDisposable
     /// <summary>Starts a server of its own (for tests); dispose it to stop it.</summary>
     /// <exception cref="IOException">The port could not be bound.</exception>
     /// <exception cref="AdStoreException">The database could not be opened.</exception>
-    public static DevServer Launch(DevServerOptions? options = null) => new(options ?? new DevServerOptions());
+    public static DevServer Launch(DevServerOptions? options = null) => new(options ?? new DevServerOptions(), waitForStore: true);
 
     /// <summary>A loopback address on which nothing listens (a port just freed), for "server down" cases.</summary>
     public static string UnusedLoopbackUrl()
@@ -124,7 +130,8 @@ public sealed partial class DevServer : IDisposable
     public ConfigFiles configs { get; }
 
     /// <summary>The ad server's users and counts.</summary>
-    public IAdStore store => _store ?? throw new InvalidOperationException("the server is starting");
+    /// <exception cref="AdStoreException">The store could not be opened.</exception>
+    public IAdStore store => _store ?? _opening.GetAwaiter().GetResult();
 
     /// <summary>Faults the ad server shows from the next request on.</summary>
     public AdServerFaults faults { get; } = new();
@@ -151,7 +158,8 @@ public sealed partial class DevServer : IDisposable
         if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
         _app.StopAsync().GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        _store?.Dispose();
+        try { _opening.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception) { }                           // a store that never opened has nothing to close
     }
 
     private async Task LogRequest(HttpContext context, RequestDelegate next)
