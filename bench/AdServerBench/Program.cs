@@ -25,7 +25,7 @@ public static class Program
         if (args is ["--start"]) { StartBench.Run(15); return 0; }
         if (args is ["--floor", var file]) { Floor.Run(file); return 0; }
         if (args is ["--memory", var kind, .. var rest]) return await Memory(kind, rest);
-        if (args is ["--store", var which]) return await StoreOnly(which);
+        if (args is ["--store", var which, .. var how]) return await StoreOnly(which, how is ["--games"]);
         var seconds = 3.0;
         int[] clients = [1, 16, 64];
         string[] stores = ["sqlite", "postgres"];
@@ -100,12 +100,14 @@ public static class Program
     }
 
     // The store alone, in this process: how many hits a second its commits take from 64 concurrent callers.
-    private static async Task<int> StoreOnly(string store)
+    private static async Task<int> StoreOnly(string store, bool manyGames)
     {
         using var database = Database.Create(store);
         if (database is null) return 1;
         using var s = DevServices.AdStores.Open(database.db);
-        var users = Enumerable.Range(0, 64).Select(c => DevServices.UserRecord.TryParse(System.Text.Encoding.UTF8.GetString(Load.User(c)), out _)!).ToArray();
+        // --games: every caller a game of its own, so that no two share a counter row.
+        var users = Enumerable.Range(0, 64).Select(c => DevServices.UserRecord.TryParse(System.Text.Encoding.UTF8.GetString(Load.User(c))
+            .Replace("\"game_store_id\":\"7\"", manyGames ? $"\"game_store_id\":\"{c}\"" : "\"game_store_id\":\"7\""), out _)!).ToArray();
         foreach (var round in new[] { "warm-up", "measured" })
         {
             var clock = System.Diagnostics.Stopwatch.StartNew();

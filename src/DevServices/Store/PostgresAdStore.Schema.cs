@@ -36,8 +36,16 @@ public sealed partial class PostgresAdStore
         CREATE TABLE command_counts (
             game_store_id TEXT NOT NULL,
             command TEXT NOT NULL,
+            shard INTEGER NOT NULL,
             n BIGINT NOT NULL,
-            PRIMARY KEY (game_store_id, command)
+            PRIMARY KEY (game_store_id, command, shard)
+        );
+        CREATE TABLE served_counts (
+            ad_id BIGINT NOT NULL,
+            shard INTEGER NOT NULL,
+            title TEXT NOT NULL,
+            lists BIGINT NOT NULL,
+            PRIMARY KEY (ad_id, shard)
         );
         CREATE TABLE totals (name TEXT PRIMARY KEY, n BIGINT NOT NULL);
         ALTER TABLE users ADD COLUMN hits BIGINT NOT NULL DEFAULT 1;
@@ -65,13 +73,13 @@ public sealed partial class PostgresAdStore
         """;
 
     private const string ServedUpsert = """
-        INSERT INTO served_ads (ad_id, title, lists) SELECT * FROM unnest(@ids, @titles, @ns) AS t(ad_id, title, lists)
-        ON CONFLICT (ad_id) DO UPDATE SET lists = served_ads.lists + excluded.lists, title = excluded.title
+        INSERT INTO served_counts (ad_id, shard, title, lists) SELECT i, @shard, t, n FROM unnest(@ids, @titles, @ns) AS t(i, t, n)
+        ON CONFLICT (ad_id, shard) DO UPDATE SET lists = served_counts.lists + excluded.lists, title = excluded.title
         """;
 
     private const string CountsUpsert = """
-        INSERT INTO command_counts (game_store_id, command, n) SELECT * FROM unnest(@games, @commands, @ns) AS t(g, c, n)
-        ON CONFLICT (game_store_id, command) DO UPDATE SET n = command_counts.n + excluded.n
+        INSERT INTO command_counts (game_store_id, command, shard, n) SELECT g, c, @shard, n FROM unnest(@games, @commands, @ns) AS t(g, c, n)
+        ON CONFLICT (game_store_id, command, shard) DO UPDATE SET n = command_counts.n + excluded.n
         """;
 
     private void Migrate()
@@ -107,6 +115,7 @@ public sealed partial class PostgresAdStore
     private static NpgsqlBatch Batch(NpgsqlConnection db, GroupChanges changes, DateTime at)
     {
         var batch = new NpgsqlBatch(db);
+        var shard = Random.Shared.Next(AdSql.Shards);
         var users = new NpgsqlBatchCommand(UsersUpsert);
         for (var k = 0; k < UserRecord.Keys.Length; k++)
         {
@@ -134,6 +143,7 @@ public sealed partial class PostgresAdStore
                     new("ids", changes.served.Select(s => (long)s.ad.id).ToArray()),
                     new("titles", changes.served.Select(s => s.ad.title).ToArray()),
                     new("ns", changes.served.Select(s => s.lists).ToArray()),
+                    new("shard", shard),
                 },
             });
         batch.BatchCommands.Add(new NpgsqlBatchCommand(CountsUpsert)
@@ -143,6 +153,7 @@ public sealed partial class PostgresAdStore
                 new("games", changes.counts.Select(c => c.game).ToArray()),
                 new("commands", changes.counts.Select(c => c.command).ToArray()),
                 new("ns", changes.counts.Select(c => c.count).ToArray()),
+                new("shard", shard),
             },
         });
         return batch;

@@ -35,8 +35,16 @@ public sealed partial class SqliteAdStore
         CREATE TABLE command_counts (
             game_store_id TEXT NOT NULL,
             command TEXT NOT NULL,
+            shard INTEGER NOT NULL,
             n INTEGER NOT NULL,
-            PRIMARY KEY (game_store_id, command)
+            PRIMARY KEY (game_store_id, command, shard)
+        );
+        CREATE TABLE served_counts (
+            ad_id INTEGER NOT NULL,
+            shard INTEGER NOT NULL,
+            title TEXT NOT NULL,
+            lists INTEGER NOT NULL,
+            PRIMARY KEY (ad_id, shard)
         );
         CREATE TABLE totals (name TEXT PRIMARY KEY, n INTEGER NOT NULL);
         ALTER TABLE users ADD COLUMN hits INTEGER NOT NULL DEFAULT 1;
@@ -83,8 +91,11 @@ public sealed partial class SqliteAdStore
             _userHits = upsertUser.Parameters["@hits"];
             _userAt = upsertUser.Parameters["@at"];
             addUsers = Make(db, AdSql.AddUsers, ["n"]);
-            count = Make(db, AdSql.CountUpsert, ["game", "command", "n"]);
-            served = Make(db, AdSql.ServedUpsert, ["id", "title", "n"]);
+            count = Make(db, AdSql.CountUpsert, ["game", "command", "shard", "n"]);
+            served = Make(db, AdSql.ServedUpsert, ["id", "shard", "title", "n"]);
+            // One writer: nothing to spread.
+            count.Parameters["@shard"].Value = 0;
+            served.Parameters["@shard"].Value = 0;
             logEvent = Make(db, AdSql.EventInsert, ["command", "device", "game", "at"]);
             ping = Make(db, "SELECT 1", []);
             _all = [upsertUser, addUsers, count, served, logEvent, ping];

@@ -71,14 +71,18 @@ internal static class AdSql
 
     public const int LatestVersion = 2;
 
+    /// <summary>How many rows each count is spread over: concurrent transactions add to different rows instead of queueing
+    /// for one (a store with one writer uses shard 0 only). The report sums them.</summary>
+    public const int Shards = 32;
+
     public const string CountUpsert = """
-        INSERT INTO command_counts (game_store_id, command, n) VALUES (@game, @command, @n)
-        ON CONFLICT (game_store_id, command) DO UPDATE SET n = command_counts.n + excluded.n
+        INSERT INTO command_counts (game_store_id, command, shard, n) VALUES (@game, @command, @shard, @n)
+        ON CONFLICT (game_store_id, command, shard) DO UPDATE SET n = command_counts.n + excluded.n
         """;
 
     public const string ServedUpsert = """
-        INSERT INTO served_ads (ad_id, title, lists) VALUES (@id, @title, @n)
-        ON CONFLICT (ad_id) DO UPDATE SET lists = served_ads.lists + excluded.lists, title = excluded.title
+        INSERT INTO served_counts (ad_id, shard, title, lists) VALUES (@id, @shard, @title, @n)
+        ON CONFLICT (ad_id, shard) DO UPDATE SET lists = served_counts.lists + excluded.lists, title = excluded.title
         """;
 
     public const string EventInsert = "INSERT INTO reports (command, device_id, game_store_id, at) VALUES (@command, @device, @game, @at)";
@@ -93,14 +97,17 @@ internal static class AdSql
         """;
 
     public const string Users = "SELECT n FROM totals WHERE name = 'users'";
-    public const string ByGame = "SELECT game_store_id, command, n FROM command_counts ORDER BY game_store_id, command";
-    public const string ByCommand = "SELECT command, SUM(n) FROM command_counts GROUP BY command ORDER BY command";
-    public const string Served = "SELECT ad_id, title, lists FROM served_ads ORDER BY ad_id";
+    public const string ByGame =
+        "SELECT game_store_id, command, CAST(SUM(n) AS BIGINT) FROM command_counts GROUP BY game_store_id, command ORDER BY game_store_id, command";
+    public const string ByCommand = "SELECT command, CAST(SUM(n) AS BIGINT) FROM command_counts GROUP BY command ORDER BY command";
+    public const string Served = "SELECT ad_id, MAX(title), CAST(SUM(lists) AS BIGINT) FROM served_counts GROUP BY ad_id ORDER BY ad_id";
 
     /// <summary>Counters kept by the statements above, filled from the event log of a database written before them.</summary>
     public const string CountersFromLog = """
-        INSERT INTO command_counts (game_store_id, command, n)
-            SELECT game_store_id, command, COUNT(*) FROM reports GROUP BY game_store_id, command;
+        INSERT INTO command_counts (game_store_id, command, shard, n)
+            SELECT game_store_id, command, 0, COUNT(*) FROM reports GROUP BY game_store_id, command;
+        INSERT INTO served_counts (ad_id, shard, title, lists) SELECT ad_id, 0, title, lists FROM served_ads;
+        DROP TABLE served_ads;
         INSERT INTO totals (name, n) VALUES ('users', (SELECT COUNT(*) FROM users));
         UPDATE users SET hits = c.n FROM (SELECT device_id, COUNT(*) AS n FROM reports GROUP BY device_id) AS c
             WHERE c.device_id = users.device_id;
