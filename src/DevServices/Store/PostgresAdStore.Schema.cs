@@ -8,48 +8,11 @@ public sealed partial class PostgresAdStore
     // Any fixed number: the key of the lock under which processes starting together migrate in turn.
     private const long MigrationLock = 0x5065_7448_6f74_6c01;
 
-    private const string Version1 = """
-        CREATE TABLE IF NOT EXISTS users (
-            device_id TEXT PRIMARY KEY,
-            email TEXT NOT NULL, country_code TEXT NOT NULL, region_code TEXT NOT NULL,
-            year_of_birth TEXT NOT NULL, gender TEXT NOT NULL, device_type TEXT NOT NULL, brand TEXT NOT NULL,
-            manufacturer TEXT NOT NULL, os_system TEXT NOT NULL, os_version TEXT NOT NULL,
-            screen_resolution TEXT NOT NULL, game_store_id TEXT NOT NULL, fb_token TEXT NOT NULL,
-            fb_topic TEXT NOT NULL,
-            first_seen TIMESTAMPTZ NOT NULL, last_seen TIMESTAMPTZ NOT NULL
-        );
-        CREATE TABLE IF NOT EXISTS reports (
-            id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
-            command TEXT NOT NULL,
-            device_id TEXT NOT NULL,
-            game_store_id TEXT NOT NULL,
-            at TIMESTAMPTZ NOT NULL
-        );
-        CREATE TABLE IF NOT EXISTS served_ads (
-            ad_id BIGINT PRIMARY KEY,
-            title TEXT NOT NULL,
-            lists BIGINT NOT NULL
-        );
-        """;
-
-    private const string Version2 = """
-        CREATE TABLE command_counts (
-            game_store_id TEXT NOT NULL,
-            command TEXT NOT NULL,
-            shard INTEGER NOT NULL,
-            n BIGINT NOT NULL,
-            PRIMARY KEY (game_store_id, command, shard)
-        );
-        CREATE TABLE served_counts (
-            ad_id BIGINT NOT NULL,
-            shard INTEGER NOT NULL,
-            title TEXT NOT NULL,
-            lists BIGINT NOT NULL,
-            PRIMARY KEY (ad_id, shard)
-        );
-        CREATE TABLE totals (name TEXT PRIMARY KEY, n BIGINT NOT NULL);
-        ALTER TABLE users ADD COLUMN hits BIGINT NOT NULL DEFAULT 1;
-        """ + AdSql.CountersFromLog;
+    private static readonly string[] Steps =
+    [
+        AdSql.Version1(time: "TIMESTAMPTZ", counter: "BIGINT", rowId: "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY"),
+        AdSql.Version2(counter: "BIGINT"),
+    ];
 
     // A group's statements take its rows as arrays, so a group of any size is the same few prepared statements. Rows go
     // in sorted (users, then counters, which come last so that their hot rows stay locked only until the commit).
@@ -100,10 +63,9 @@ public sealed partial class PostgresAdStore
         }
         if (version > AdSql.LatestVersion) throw new AdStoreException($"{description}: {AdSql.TooNew(version)}");
         if (version == AdSql.LatestVersion) return;
-        string[] steps = [Version1, Version2];
-        for (var step = version; step < steps.Length; step++)
+        for (var step = version; step < Steps.Length; step++)
         {
-            cmd.CommandText = steps[step];
+            cmd.CommandText = Steps[step];
             cmd.ExecuteNonQuery();
         }
         cmd.CommandText = "DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES (@v);";

@@ -5,50 +5,11 @@ namespace DevServices;
 // The versioned schema and the prepared statements of the SQLite store.
 public sealed partial class SqliteAdStore
 {
-    // Version 1 is the layout from before versions were kept: a file written then has these tables and no version.
-    private const string Version1 = """
-        CREATE TABLE IF NOT EXISTS users (
-            device_id TEXT PRIMARY KEY,
-            email TEXT NOT NULL, country_code TEXT NOT NULL, region_code TEXT NOT NULL,
-            year_of_birth TEXT NOT NULL, gender TEXT NOT NULL, device_type TEXT NOT NULL, brand TEXT NOT NULL,
-            manufacturer TEXT NOT NULL, os_system TEXT NOT NULL, os_version TEXT NOT NULL,
-            screen_resolution TEXT NOT NULL, game_store_id TEXT NOT NULL, fb_token TEXT NOT NULL,
-            fb_topic TEXT NOT NULL,
-            first_seen TEXT NOT NULL, last_seen TEXT NOT NULL
-        );
-        CREATE TABLE IF NOT EXISTS reports (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            command TEXT NOT NULL,
-            device_id TEXT NOT NULL,
-            game_store_id TEXT NOT NULL,
-            at TEXT NOT NULL
-        );
-        CREATE TABLE IF NOT EXISTS served_ads (
-            ad_id INTEGER PRIMARY KEY,
-            title TEXT NOT NULL,
-            lists INTEGER NOT NULL
-        );
-        """;
-
-    // Version 2: counters kept by the statements that count, so the report reads a few rows whatever the log holds.
-    private const string Version2 = """
-        CREATE TABLE command_counts (
-            game_store_id TEXT NOT NULL,
-            command TEXT NOT NULL,
-            shard INTEGER NOT NULL,
-            n INTEGER NOT NULL,
-            PRIMARY KEY (game_store_id, command, shard)
-        );
-        CREATE TABLE served_counts (
-            ad_id INTEGER NOT NULL,
-            shard INTEGER NOT NULL,
-            title TEXT NOT NULL,
-            lists INTEGER NOT NULL,
-            PRIMARY KEY (ad_id, shard)
-        );
-        CREATE TABLE totals (name TEXT PRIMARY KEY, n INTEGER NOT NULL);
-        ALTER TABLE users ADD COLUMN hits INTEGER NOT NULL DEFAULT 1;
-        """ + AdSql.CountersFromLog;
+    private static readonly string[] Steps =
+    [
+        AdSql.Version1(time: "TEXT", counter: "INTEGER", rowId: "INTEGER PRIMARY KEY AUTOINCREMENT"),
+        AdSql.Version2(counter: "INTEGER"),
+    ];
 
     private void Migrate()
     {
@@ -64,10 +25,9 @@ public sealed partial class SqliteAdStore
         }
         if (version > AdSql.LatestVersion) throw new AdStoreException($"{description}: {AdSql.TooNew(version)}");
         if (version == AdSql.LatestVersion) return;
-        string[] steps = [Version1, Version2];
-        for (var step = (int)version; step < steps.Length; step++)
+        for (var step = (int)version; step < Steps.Length; step++)
         {
-            cmd.CommandText = steps[step];
+            cmd.CommandText = Steps[step];
             cmd.ExecuteNonQuery();
         }
         cmd.CommandText = "DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES (@v);";
