@@ -10,6 +10,18 @@ internal static class Load
 {
     public sealed record Result(double perSecond, double p50Ms, double p99Ms, long failures);
 
+    /// <summary>What one slice of load measured: every latency in timestamp ticks, the seconds it lasted, failures.</summary>
+    public sealed record Slice(long[] latencies, double seconds, long failures);
+
+    /// <summary>Slices of the same load added up.</summary>
+    public static Result Sum(IEnumerable<Slice> slices)
+    {
+        var list = slices.ToList();
+        var all = list.SelectMany(s => s.latencies).Order().ToArray();
+        double Ms(double q) => all.Length == 0 ? double.NaN : all[Math.Min(all.Length - 1, (int)(q * all.Length))] * 1000.0 / Stopwatch.Frequency;
+        return new Result(all.Length / list.Sum(s => s.seconds), Ms(0.50), Ms(0.99), list.Sum(s => s.failures));
+    }
+
     public static HttpClient Client(int connections) => new(new SocketsHttpHandler
     {
         MaxConnectionsPerServer = connections,
@@ -18,7 +30,7 @@ internal static class Load
     })
     { Timeout = TimeSpan.FromSeconds(30) };
 
-    public static async Task<Result> Run(HttpClient http, string url, Func<int, byte[]> body, int clients, TimeSpan warmup, TimeSpan measure)
+    public static async Task<Slice> Run(HttpClient http, string url, Func<int, byte[]> body, int clients, TimeSpan warmup, TimeSpan measure)
     {
         var latencies = new List<long>[clients];
         long failures = 0;
@@ -47,10 +59,8 @@ internal static class Load
         var elapsed = Stopwatch.GetElapsedTime(measured).TotalSeconds;
         Volatile.Write(ref stopAt, 0);
         await Task.WhenAll(tasks);
-        var all = latencies.SelectMany(l => l).Order().ToArray();
-        double Ms(double q) => all.Length == 0 ? double.NaN : all[Math.Min(all.Length - 1, (int)(q * all.Length))] * 1000.0 / Stopwatch.Frequency;
         _ = start;
-        return new Result(all.Length / elapsed, Ms(0.50), Ms(0.99), failures);
+        return new Slice(latencies.SelectMany(l => l).ToArray(), elapsed, failures);
     }
 
     /// <summary>The user record a client sends: one device per client.</summary>

@@ -17,6 +17,7 @@ public static class Program
         """;
 
     private static readonly string[] Routes = ["ad-get", "ad-count", "ad-impression"];
+    private const int Slices = 6;
     private const string Key = DevServices.AdServerOptions.DevAccessToken;
 
     public static async Task<int> Main(string[] args)
@@ -73,10 +74,18 @@ public static class Program
             foreach (var route in Routes)
             foreach (var n in clients)
             {
-                var warm = TimeSpan.FromSeconds(Math.Min(1, seconds / 3));
-                var measure = TimeSpan.FromSeconds(seconds);
-                var real = await Load.Run(http, ads.baseUrl + "/api/v1/" + route + "/?access_token=" + Key, Load.User, n, warm, measure);
-                var bare = await Load.Run(http, floor.baseUrl + "/api/v1/" + route + "/?access_token=" + Key, Load.User, n, warm, measure);
+                // Server and floor take turns in short slices, so that both meet the same load from the machine's other users.
+                var warm = TimeSpan.FromSeconds(0.2);
+                var slice = TimeSpan.FromSeconds(seconds / Slices);
+                var realSlices = new List<Load.Slice>();
+                var bareSlices = new List<Load.Slice>();
+                for (var i = 0; i < Slices; i++)
+                {
+                    realSlices.Add(await Load.Run(http, ads.baseUrl + "/api/v1/" + route + "/?access_token=" + Key, Load.User, n, warm, slice));
+                    bareSlices.Add(await Load.Run(http, floor.baseUrl + "/api/v1/" + route + "/?access_token=" + Key, Load.User, n, warm, slice));
+                }
+                var real = Load.Sum(realSlices);
+                var bare = Load.Sum(bareSlices);
                 Console.WriteLine($"{store,-9} {route,-14} {n,7} {real.perSecond,9:F0} {real.p50Ms,7:F2} {real.p99Ms,7:F2}   {bare.perSecond,11:F0} {bare.p50Ms,7:F2} {bare.p99Ms,7:F2}   {real.perSecond / bare.perSecond,5:F2}"
                                   + (real.failures + bare.failures > 0 ? $"  ({real.failures} + {bare.failures} failed)" : ""));
             }
