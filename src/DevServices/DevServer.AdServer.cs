@@ -107,7 +107,8 @@ public sealed partial class DevServer
             counts.served.Select(a => new AdReport.ServedAd(a.id, a.title, a.lists)).ToArray());
     }
 
-    // Runs a store call; null when it went through, else the 503 answer (the store is starting, closed or not answering).
+    // Runs a store call; null when it went through, else the 503 answer (the store did not open, is closed or does not
+    // answer).
     private async Task<IResult?> Store(Func<IAdStore, Task> call)
     {
         try
@@ -117,9 +118,27 @@ public sealed partial class DevServer
         }
         catch (Exception e) when (e is AdStoreException or OperationCanceledException or System.Data.Common.DbException)
         {
-            _log.LogError("store: {Error}", e.Message);
+            LogStoreError(e.Message);
             return Envelope(StatusCodes.Status503ServiceUnavailable, "the store is not answering");
         }
+    }
+
+    private long _lastStoreError;
+    private int _storeErrorsSince;
+
+    // A database that is down fails every request: one line a second says so, with how many failed in between.
+    private void LogStoreError(string message)
+    {
+        var now = Environment.TickCount64;
+        var last = Interlocked.Read(ref _lastStoreError);
+        if (now - last < 1000 || Interlocked.CompareExchange(ref _lastStoreError, now, last) != last)
+        {
+            Interlocked.Increment(ref _storeErrorsSince);
+            return;
+        }
+        var skipped = Interlocked.Exchange(ref _storeErrorsSince, 0);
+        if (skipped == 0) _log.LogError("store: {Error}", message);
+        else _log.LogError("store: {Error} ({Skipped} more failed since the last line)", message, skipped);
     }
 
     private bool HasToken(HttpContext context)
