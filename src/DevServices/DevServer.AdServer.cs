@@ -156,14 +156,24 @@ public sealed partial class DevServer
     private static async Task<string?> ReadBody(HttpRequest request)
     {
         if (request.ContentLength > MaxBodyBytes) return null;
-        // One pooled buffer a request: a body is read at every request, and fresh buffers kept the collector busy.
-        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(MaxBodyBytes + 1);
+        // Pooled buffers of about the body's size (a user record is under 1 KB): fresh ones kept the collector busy,
+        // and pooled ones of the largest size stayed cached on every pool thread.
+        var pool = System.Buffers.ArrayPool<byte>.Shared;
+        var buffer = pool.Rent((int)Math.Min((request.ContentLength ?? 1024) + 1, MaxBodyBytes + 1));
         try
         {
             var length = 0;
-            int n;
-            while ((n = await request.Body.ReadAsync(buffer.AsMemory(length))) > 0)
+            while (true)
             {
+                if (length == buffer.Length)
+                {
+                    var larger = pool.Rent(Math.Min(buffer.Length * 2, MaxBodyBytes + 1));
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    pool.Return(buffer);
+                    buffer = larger;
+                }
+                var n = await request.Body.ReadAsync(buffer.AsMemory(length));
+                if (n == 0) break;
                 length += n;
                 if (length > MaxBodyBytes) return null;
             }
@@ -171,7 +181,7 @@ public sealed partial class DevServer
         }
         finally
         {
-            System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            pool.Return(buffer);
         }
     }
 
