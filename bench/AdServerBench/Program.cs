@@ -72,23 +72,23 @@ public static class Program
             using var floor = new Served(Environment.ProcessPath!, ["--floor", answersFile], "\n");
             var reportEmpty = await ReportMs(http, ads.baseUrl);
             foreach (var route in Routes)
-            foreach (var n in clients)
-            {
-                // Server and floor take turns in short slices, so that both meet the same load from the machine's other users.
-                var warm = TimeSpan.FromSeconds(0.2);
-                var slice = TimeSpan.FromSeconds(seconds / Slices);
-                var realSlices = new List<Load.Slice>();
-                var bareSlices = new List<Load.Slice>();
-                for (var i = 0; i < Slices; i++)
+                foreach (var n in clients)
                 {
-                    realSlices.Add(await Load.Run(http, ads.baseUrl + "/api/v1/" + route + "/?access_token=" + Key, Load.User, n, warm, slice));
-                    bareSlices.Add(await Load.Run(http, floor.baseUrl + "/api/v1/" + route + "/?access_token=" + Key, Load.User, n, warm, slice));
+                    // Server and floor take turns in short slices, so that both meet the same load from the machine's other users.
+                    var warm = TimeSpan.FromSeconds(0.2);
+                    var slice = TimeSpan.FromSeconds(seconds / Slices);
+                    var realSlices = new List<Load.Slice>();
+                    var bareSlices = new List<Load.Slice>();
+                    for (var i = 0; i < Slices; i++)
+                    {
+                        realSlices.Add(await Load.Run(http, ads.baseUrl + "/api/v1/" + route + "/?access_token=" + Key, Load.User, n, warm, slice));
+                        bareSlices.Add(await Load.Run(http, floor.baseUrl + "/api/v1/" + route + "/?access_token=" + Key, Load.User, n, warm, slice));
+                    }
+                    var real = Load.Sum(realSlices);
+                    var bare = Load.Sum(bareSlices);
+                    Console.WriteLine($"{store,-9} {route,-14} {n,7} {real.perSecond,9:F0} {real.p50Ms,7:F2} {real.p99Ms,7:F2}   {bare.perSecond,11:F0} {bare.p50Ms,7:F2} {bare.p99Ms,7:F2}   {real.perSecond / bare.perSecond,5:F2}"
+                                      + (real.failures + bare.failures > 0 ? $"  ({real.failures} + {bare.failures} failed)" : ""));
                 }
-                var real = Load.Sum(realSlices);
-                var bare = Load.Sum(bareSlices);
-                Console.WriteLine($"{store,-9} {route,-14} {n,7} {real.perSecond,9:F0} {real.p50Ms,7:F2} {real.p99Ms,7:F2}   {bare.perSecond,11:F0} {bare.p50Ms,7:F2} {bare.p99Ms,7:F2}   {real.perSecond / bare.perSecond,5:F2}"
-                                  + (real.failures + bare.failures > 0 ? $"  ({real.failures} + {bare.failures} failed)" : ""));
-            }
             File.Delete(answersFile);
 
             // Memory and the report's cost: a fresh server on a fresh database, 1,000 requests, then 99,000 more.

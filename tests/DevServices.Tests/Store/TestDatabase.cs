@@ -1,6 +1,9 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Npgsql;
+using TestSupport;
 using Xunit.Sdk;
+using Xunit.v3;
 
 namespace DevServices.Tests;
 
@@ -81,17 +84,21 @@ public sealed class PostgresCaseAttribute : DataAttribute
 {
     public PostgresCaseAttribute()
     {
-        if (TestDatabase.PostgresServer is null) Skip = TestDatabase.NoPostgres;
+        if (TestDatabase.PostgresServer is null) Skip = Skips.Because(TestDatabase.NoPostgres);
     }
 
-    public override IEnumerable<object[]> GetData(MethodInfo testMethod) => [[TestDatabase.Postgres]];
+    public override ValueTask<IReadOnlyCollection<ITheoryDataRow>> GetData(MethodInfo testMethod, DisposalTracker disposalTracker) =>
+        new([new TheoryDataRow(TestDatabase.Postgres)]);
+
+    public override bool SupportsDiscoveryEnumeration() => true;
 }
 
 /// <summary>A fact that needs PostgreSQL, skipped with the way to run it when no server is given.</summary>
 public sealed class PostgresFactAttribute : FactAttribute
 {
-    public PostgresFactAttribute()
+    public PostgresFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
-        if (TestDatabase.PostgresServer is null) Skip = TestDatabase.NoPostgres;
+        if (TestDatabase.PostgresServer is null) Skip = Skips.Because(TestDatabase.NoPostgres);
     }
 }
