@@ -48,12 +48,21 @@ public static class Program
         record.userData.levelHighestStar.AddRange(Enumerable.Repeat(3, 47));
         record.userData.congratLevelAlreadyShow.AddRange(["Level_00010", "Level_00020", "Level_00030", "Level_00040"]);
         record.userData.mapNormalizePos = 1f;
-        GameManager.Instance.isFirstInitMainMenu = false;
-        SceneManager.LoadSceneNow(MainMenuScene.SceneName);
-        Settle(host, 4);
+        Prefs.SetInt(IntroVideoController.SeenKey, 1);
         var allocated = 0L;
         var engineFrames = 0L;
         var allocatingFrames = 0L;
+
+        // The main menu of a returning player, the opening film tapped away.
+        SceneManager.LoadSceneNow(MainMenuScene.SceneName);
+        host.RunFrame();
+        MainMenuScene.Current?.introVideo?.Skip();
+        Settle(host, 4);
+        Compare(host, "main menu", blocks, frames, ref allocated, ref engineFrames, ref allocatingFrames);
+
+        GameManager.Instance.isFirstInitMainMenu = false;
+        SceneManager.LoadSceneNow(MainMenuScene.SceneName);
+        Settle(host, 4);
         Compare(host, "map", blocks, frames, ref allocated, ref engineFrames, ref allocatingFrames);
 
         GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00048");
@@ -77,6 +86,8 @@ public static class Program
 
     private static void Compare(WindowHost host, string screen, int blocks, int frames, ref long allocated, ref long engineFrames, ref long allocatingFrames)
     {
+        // The scenes ask for 60 frames a second as they start: both sides run uncapped.
+        Application.targetFrameRate = -1;
         var items = new List<DrawItem>();
         host.drawContext.recording = items;
         host.RunFrame();
@@ -108,6 +119,9 @@ public static class Program
         Console.WriteLine(FormattableString.Invariant(
             $"{screen}: {items.Count} items in {DrawCalls(items)} draw calls; main thread {ec:F2} ms (engine) vs {bc:F2} ms (bare) per frame; wall {ew:F2} ms vs {bw:F2} ms ({1000 / ew:F0} vs {1000 / bw:F0} fps)"));
         Console.WriteLine(FormattableString.Invariant($"{screen}: the whole process (the renderer's threads too) at the game's 60 frames a second: {share:F0} % of one core"));
+        var (painted, largest) = Painted(items, host.width, host.height, host.drawContext.DescribeTexture);
+        Console.WriteLine(FormattableString.Invariant($"{screen}: pixels painted a frame {painted:F2} screens; the largest quads: {largest}"));
+        Console.WriteLine(FormattableString.Invariant($"GOAL|{screen}: screens of pixels painted a frame|{painted:0.###}|1.3|{items.Count(i => !i.scissor)} quads in {DrawCalls(items)} draw calls"));
         Console.WriteLine(FormattableString.Invariant($"GOAL|{screen}: main-thread time per frame, engine / bare replay|{ec / bc:0.###}||{ec:F2} ms / {bc:F2} ms; wall {ew / bw:0.##}x"));
     }
 
@@ -124,6 +138,29 @@ public static class Program
         process.Refresh();
         Application.targetFrameRate = rate;
         return (process.TotalProcessorTime - cpu).TotalSeconds / clock.Elapsed.TotalSeconds * 100;
+    }
+
+    /// <summary>The pixels the sent quads cover, each inside its scissor rectangle and the window, in screens; and the
+    /// largest of them (share of the screen, texture, alpha), to tell what paints the most.</summary>
+    private static (double screens, string largest) Painted(List<DrawItem> items, int width, int height, Func<uint, string> describe)
+    {
+        var total = 0.0;
+        var quads = new List<(double share, uint texture, byte alpha)>();
+        foreach (var i in items)
+        {
+            if (i.scissor) continue;
+            float minX = MathF.Min(MathF.Min(i.a.X, i.b.X), MathF.Min(i.c.X, i.d.X)), maxX = MathF.Max(MathF.Max(i.a.X, i.b.X), MathF.Max(i.c.X, i.d.X));
+            float minY = MathF.Min(MathF.Min(i.a.Y, i.b.Y), MathF.Min(i.c.Y, i.d.Y)), maxY = MathF.Max(MathF.Max(i.a.Y, i.b.Y), MathF.Max(i.c.Y, i.d.Y));
+            var w = Math.Min(maxX, Math.Min(i.x + i.w, width)) - Math.Max(minX, Math.Max(i.x, 0));
+            var h = Math.Min(maxY, Math.Min(i.y + i.h, height)) - Math.Max(minY, Math.Max(i.y, 0));
+            if (w <= 0 || h <= 0) continue;
+            var share = (double)w * h / ((double)width * height);
+            total += share;
+            quads.Add((share, i.texture, i.alpha));
+        }
+        var largest = string.Join(", ", quads.OrderByDescending(q => q.share).Take(8)
+            .Select(q => FormattableString.Invariant($"{q.share:F2} ({describe(q.texture)}, alpha {q.alpha})")));
+        return (total, largest);
     }
 
     /// <summary>Runs of quads the renderer can draw in one call: a new texture or scissor starts the next.</summary>

@@ -89,6 +89,17 @@ internal sealed partial class TextureCache : IDisposable
         return drawn;
     }
 
+    /// <summary>What a texture shows, for a benchmark's account of what is painted: the picture file (or "image"), the
+    /// size it is held at, and whether it keeps mipmaps and is opaque; null for a texture this cache does not hold.</summary>
+    public string? Describe(uint id)
+    {
+        foreach (var e in _files.Values)
+            if (e.gpu.Id == id) return $"{e.sprite?.sourcePath} {e.gpu.Width}x{e.gpu.Height}{(e.mipmaps ? " mipmapped" : "")}{(e.opaque ? " opaque" : "")}";
+        foreach (var e in _images.Values)
+            if (e.gpu.Id == id) return $"image {e.gpu.Width}x{e.gpu.Height}{(e.mipmaps ? " mipmapped" : "")}";
+        return null;
+    }
+
     /// <summary>Sprites waiting for their decode before the frame can be drawn whole.</summary>
     public int pendingCount => _pending.Count;
 
