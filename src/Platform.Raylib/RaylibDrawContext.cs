@@ -16,6 +16,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     private readonly DrawOrder _order = new();
     private (int x, int y, int w, int h) _clip;
     private uint _whiteTexture;
+    private VeiledTextures? _veils;
 
     public RaylibDrawContext(string? fontsFolder)
     {
@@ -38,6 +39,12 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         _textures.BeginFrame(frameMapping.pixelsPerUnit);
         _clips.Clear();
         _whiteTexture = Rlgl.GetTextureIdDefault();
+        if (_veils is null)
+        {
+            _veils = new VeiledTextures(_textures, _whiteTexture);
+            _order.folder = _veils.Get;
+        }
+        _veils.BeginFrame();
         // Mirrored sprites reverse their winding; nothing here is one-sided.
         Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -124,7 +131,9 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     {
         var k = Math.Clamp(color.a, 0f, 1f);
         _order.Add(new DrawItem(false, texture, a, b, c, d, new Vector4(ua, ub.X, ub.Y), new Vector4(uc, ud.X, ud.Y),
-            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), _clip.x, _clip.y, _clip.w, _clip.h), opaque);
+            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), _clip.x, _clip.y, _clip.w, _clip.h), opaque,
+            // An opaque texture drawn translucent may be a veil of one colour over what lies under it.
+            veil: opaque);
     }
 
     /// <summary>Sends the frame's quads that show, a draw call per group, setting each group's scissor.</summary>
@@ -171,12 +180,13 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     public List<(string path, int width, int height)> FilesDrawnLastFrame() => _textures.FilesDrawnLastFrame();
 
     /// <summary>Bytes of sprite and font textures on the GPU.</summary>
-    public long textureBytes => _textures.bytes + _fonts.textureBytes;
+    public long textureBytes => _textures.bytes + _fonts.textureBytes + (_veils?.bytes ?? 0);
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
     public void Dispose()
     {
+        _veils?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
