@@ -17,6 +17,13 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     private (int x, int y, int w, int h) _clip;
     private uint _whiteTexture;
     private VeiledTextures? _veils;
+    private DrawOrder.Folder? _foldVeil;
+
+    /// <summary>Whether washes of one colour are laid into the backdrops under them (off only to compare, in tests).</summary>
+    internal bool foldVeils { get; set; } = true;
+
+    /// <summary>Washes the last frame painted with the backdrop under them.</summary>
+    internal int veilsFolded { get; private set; }
 
     public RaylibDrawContext(string? fontsFolder)
     {
@@ -42,7 +49,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         if (_veils is null)
         {
             _veils = new VeiledTextures(_textures, _whiteTexture);
-            _order.folder = _veils.Get;
+            _foldVeil = _veils.Get;
         }
         _veils.BeginFrame();
         // Mirrored sprites reverse their winding; nothing here is one-sided.
@@ -139,7 +146,9 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>Sends the frame's quads that show, a draw call per group, setting each group's scissor.</summary>
     private void Flush()
     {
+        _order.folder = foldVeils ? _foldVeil : null;
         _order.Arrange();
+        veilsFolded = _order.foldedCount;
         (int, int, int, int)? scissor = null;
         for (var g = 0; g < _order.groupCount; g++)
         {
