@@ -37,6 +37,7 @@ public static class Program
             Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
             return 3;
         }
+        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown")}");
         Application.productName = "PetHotel";
         Application.persistentDataPath = Application.TemporaryPath("renderbench");
         Log.SetSinks();
