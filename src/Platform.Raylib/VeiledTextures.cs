@@ -43,6 +43,14 @@ internal sealed class VeiledTextures : IDisposable
         }
     }
 
+    /// <summary>Whether the texture is one of the veiled pictures held here.</summary>
+    public bool Holds(uint id)
+    {
+        for (var i = 0; i < _count; i++)
+            if (_kept[i].texture == id) return true;
+        return false;
+    }
+
     /// <summary>Counts a frame and lets go of what has not been drawn for a while.</summary>
     public void BeginFrame()
     {
