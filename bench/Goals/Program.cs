@@ -32,7 +32,7 @@ public static class Program
             rows.AddRange(Run(Path.Combine(folder, "StartupBench", "StartupBench"), [.. startupArgs]));
         }
         else return 1;
-        rows.AddRange(Run("RenderBench", []));
+        rows.AddRange(Run("RenderBench", ["--processes", runs.ToString(CultureInfo.InvariantCulture)]));
         rows.AddRange(Run("Bench", ["--save-pairs", "200"]));
 
         Console.WriteLine();

@@ -12,7 +12,7 @@ namespace RenderBench;
 /// alternating blocks of frames.</summary>
 /// <remarks>Reports the main thread's processor time and the wall time per frame of each side and their ratios, and
 /// the bytes the engine's window frames allocate; every figure ends in a "GOAL|" line for the goals table.</remarks>
-public static class Program
+public static partial class Program
 {
     private static readonly List<long> FrameBytes = new();
 
@@ -20,15 +20,18 @@ public static class Program
     {
         var blocks = 10;
         var frames = 60;
+        var processes = 0;
+        if (args is ["--own", var side, var screenName]) return OwnProcess(side, screenName);
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--bench": break;
+                case "--processes" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var p) && p >= 0: processes = p; i++; break;
                 case "--blocks" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var b) && b > 0: blocks = b; i++; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var f) && f > 0: frames = f; i++; break;
                 default:
-                    Console.Error.WriteLine("Usage: RenderBench [--blocks N] [--frames N]   (needs a display, e.g. xvfb-run)");
+                    Console.Error.WriteLine("Usage: RenderBench [--blocks N] [--frames N] [--processes N]   (needs a display, e.g. xvfb-run)");
                     return 2;
             }
         }
@@ -38,44 +41,65 @@ public static class Program
             return 3;
         }
         Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown")}");
+        using var host = Open();
+        var allocated = 0L;
+        var engineFrames = 0L;
+        var allocatingFrames = 0L;
+        foreach (var screen in Screens)
+        {
+            GoTo(host, screen);
+            Compare(host, screen, blocks, frames, ref allocated, ref engineFrames, ref allocatingFrames);
+        }
+
+        // A steady frame allocates nothing; the odd frame that starts a tween or an effect may.
+        var median = Median(FrameBytes.Select(b => (double)b).ToList());
+        Console.WriteLine(FormattableString.Invariant($"GOAL|bytes allocated by the median window frame|{median:0.##}|0|{allocatingFrames} of {engineFrames} frames allocated, {allocated} B in all"));
+        if (processes > 0) CompareProcesses(processes);
+        return 0;
+    }
+
+    private static readonly string[] Screens = ["main menu", "map", "level 48"];
+
+    /// <summary>The window, and the record of a player 47 levels in who has seen the opening film.</summary>
+    private static WindowHost Open()
+    {
         Application.productName = "PetHotel";
         Application.persistentDataPath = Application.TemporaryPath("renderbench");
         Log.SetSinks();
-        using var host = new WindowHost(new WindowOptions { resizable = false, audio = false, title = "RenderBench" });
-        Application.targetFrameRate = -1;
+        var host = new WindowHost(new WindowOptions { resizable = false, audio = false, title = "RenderBench" });
         GameScenes.RegisterAll();
-
         var record = LocalDataManager.Instance;
         record.userData.levelHighestStar.AddRange(Enumerable.Repeat(3, 47));
         record.userData.congratLevelAlreadyShow.AddRange(["Level_00010", "Level_00020", "Level_00030", "Level_00040"]);
         record.userData.mapNormalizePos = 1f;
         Prefs.SetInt(IntroVideoController.SeenKey, 1);
-        var allocated = 0L;
-        var engineFrames = 0L;
-        var allocatingFrames = 0L;
+        return host;
+    }
 
-        // The main menu of a returning player, the opening film tapped away.
-        SceneManager.LoadSceneNow(MainMenuScene.SceneName);
-        host.RunFrame();
-        MainMenuScene.Current?.introVideo?.Skip();
-        Settle(host, 4);
-        Compare(host, "main menu", blocks, frames, ref allocated, ref engineFrames, ref allocatingFrames);
-
-        GameManager.Instance.isFirstInitMainMenu = false;
-        SceneManager.LoadSceneNow(MainMenuScene.SceneName);
-        Settle(host, 4);
-        Compare(host, "map", blocks, frames, ref allocated, ref engineFrames, ref allocatingFrames);
-
-        GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00048");
-        GameManager.Instance.currentLevelID = 47;
-        SceneManager.LoadSceneNow(GameplayScene.SceneName);
-        Settle(host, 6);
-        Compare(host, "level 48", blocks, frames, ref allocated, ref engineFrames, ref allocatingFrames);
-
-        // A steady frame allocates nothing; the odd frame that starts a tween or an effect may.
-        var median = Median(FrameBytes.Select(b => (double)b).ToList());
-        Console.WriteLine(FormattableString.Invariant($"GOAL|bytes allocated by the median window frame|{median:0.##}|0|{allocatingFrames} of {engineFrames} frames allocated, {allocated} B in all"));
-        return 0;
+    /// <summary>Brings the game to the screen and lets it settle: the main menu (the film tapped away), the map, level 48.</summary>
+    private static void GoTo(WindowHost host, string screen)
+    {
+        switch (screen)
+        {
+            case "main menu":
+                GameManager.Instance.isFirstInitMainMenu = true;
+                SceneManager.LoadSceneNow(MainMenuScene.SceneName);
+                host.RunFrame();
+                MainMenuScene.Current?.introVideo?.Skip();
+                Settle(host, 4);
+                break;
+            case "map":
+                GameManager.Instance.isFirstInitMainMenu = false;
+                SceneManager.LoadSceneNow(MainMenuScene.SceneName);
+                Settle(host, 4);
+                break;
+            default:
+                GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00048");
+                GameManager.Instance.currentLevelID = 47;
+                SceneManager.LoadSceneNow(GameplayScene.SceneName);
+                Settle(host, 6);
+                break;
+        }
     }
 
     /// <summary>Runs frames in real time until the screen has settled (loading screens, fades, drops).</summary>
@@ -131,14 +155,9 @@ public static class Program
     {
         var rate = Application.targetFrameRate;
         Application.targetFrameRate = 60;
-        var process = Process.GetCurrentProcess();
-        process.Refresh();
-        var cpu = process.TotalProcessorTime;
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < 180; i++) host.RunFrame();
-        process.Refresh();
+        var share = Share(() => host.RunFrame());
         Application.targetFrameRate = rate;
-        return (process.TotalProcessorTime - cpu).TotalSeconds / clock.Elapsed.TotalSeconds * 100;
+        return share;
     }
 
     /// <summary>The pixels the sent quads cover, each inside its scissor rectangle and the window, in screens; and the
