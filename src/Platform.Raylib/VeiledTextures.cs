@@ -80,8 +80,16 @@ internal sealed class VeiledTextures : IDisposable
         if (texture == 0) return false;
         _kept[_count++] = new Veiled
         {
-            owner = owner, source = picture.texture, texture = texture, width = width, height = height, lastUsed = _frame,
-            r = veil.r, g = veil.g, b = veil.bl, a = veil.alpha,
+            owner = owner,
+            source = picture.texture,
+            texture = texture,
+            width = width,
+            height = height,
+            lastUsed = _frame,
+            r = veil.r,
+            g = veil.g,
+            b = veil.bl,
+            a = veil.alpha,
         };
         return true;
     }
