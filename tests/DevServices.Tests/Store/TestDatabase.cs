@@ -88,7 +88,8 @@ public sealed class PostgresCaseAttribute : DataAttribute
     }
 
     public override ValueTask<IReadOnlyCollection<ITheoryDataRow>> GetData(MethodInfo testMethod, DisposalTracker disposalTracker) =>
-        new([new TheoryDataRow(TestDatabase.Postgres)]);
+        // The runner reads a skip from the row, not from the attribute that made it.
+        new([new TheoryDataRow(TestDatabase.Postgres) { Skip = Skip }]);
 
     public override bool SupportsDiscoveryEnumeration() => true;
 }
