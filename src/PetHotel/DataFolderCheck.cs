@@ -33,7 +33,8 @@ internal static class DataFolderCheck
             return Outcome.Unusable;
         }
         // Before anything is read or written: a second copy must leave every file of the first as it is.
-        if (DataFolderLock.TryTake(folder, out held) == DataFolderLock.Outcome.HeldElsewhere)
+        var locked = DataFolderLock.TryTake(folder, out held);
+        if (locked == DataFolderLock.Outcome.HeldElsewhere)
         {
             message = $"The game is already open with this data folder (\"{folder}\"); close it first, or choose another folder with --data-dir";
             return Outcome.InUse;
@@ -42,6 +43,13 @@ internal static class DataFolderCheck
         {
             var probe = Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N"));
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            // A writable folder whose lock file cannot be locked (a folder in its place): a second copy would not be
+            // stopped, so neither copy may write the record.
+            if (locked == DataFolderLock.Outcome.NotNeeded)
+            {
+                message = $"the lock file \"{Path.Combine(folder, DataFolderLock.FileName)}\" of the data folder cannot be locked; remove it to save again; playing without saving";
+                return Outcome.ReadOnly;
+            }
             return Outcome.Usable;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

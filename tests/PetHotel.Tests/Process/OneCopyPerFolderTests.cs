@@ -67,6 +67,23 @@ public sealed partial class OneCopyPerFolderTests : IDisposable
         Assert.Contains("save data", next.stdout);
     }
 
+    [Fact]
+    public void A_folder_in_the_lock_files_place_plays_without_saving_rather_than_let_two_copies_write_one_record()
+    {
+        var data = Path.Combine(_scratch, "data");
+        Directory.CreateDirectory(Path.Combine(data, ".lock"));
+        using (var first = new ProgramProcess("--headless", "--offline", "--data-dir", data))
+        {
+            Assert.True(first.WaitUntil(g => g.stderr.Contains("cannot be locked")), first.stdout + first.stderr);
+            using var second = new ProgramProcess("--headless", "--offline", "--frames", "60", "--data-dir", data);
+            Assert.Equal(0, second.WaitForExit());
+            Assert.Contains("playing without saving", second.stderr);
+            first.Signal(ProgramProcess.SIGTERM);
+            Assert.NotNull(first.WaitForExit());
+        }
+        Assert.False(File.Exists(Path.Combine(data, "userdata.orl")));
+    }
+
     [PetHotel.Tests.Window.DisplayFact]
     public void A_window_opened_on_a_folder_in_use_says_so_before_any_window_and_exits_0()
     {

@@ -83,8 +83,14 @@ public sealed partial class ProfileList
     public Profile? Add()
     {
         if (!CanAdd) return null;
+        var folder = FreeFolder();
+        if (folder is null)
+        {
+            Log.Warning("No profile folder is left that no child has used; no child is added.");
+            return null;
+        }
         var guest = Array.Find(ProfilePictures.Guests, g => !_profiles.Exists(p => p.guest == g)) ?? ProfilePictures.Guests[0];
-        var profile = new Profile(FreeFolder(), guest, ProfilePictures.ColourOf(guest));
+        var profile = new Profile(folder, guest, ProfilePictures.ColourOf(guest));
         if (!IsFreePicture(profile.guest, profile.colour, null)) profile.colour = FreeColour(profile.guest, null) ?? profile.colour;
         _profiles.Add(profile);
         if (Save())
@@ -96,16 +102,18 @@ public sealed partial class ProfileList
         return null;
     }
 
-    // A folder that holds anything (a record kept aside by a removal) belongs to the child who left it.
-    string FreeFolder()
+    // A folder that holds anything (a record kept aside by a removal) belongs to the child who left it; past the
+    // numbers a list may name, a child would vanish at the next start.
+    string? FreeFolder()
     {
-        for (var n = 2; ; n++)
+        for (var n = 2; n <= MaxFolderNumber; n++)
         {
             var folder = FolderPrefix + n.ToString(CultureInfo.InvariantCulture);
             if (_profiles.Exists(p => p.folder == folder)) continue;
             var full = Path.Combine(_dataFolder, "profiles", n.ToString(CultureInfo.InvariantCulture));
             if (!Directory.Exists(full) && !File.Exists(full)) return folder;
         }
+        return null;
     }
 
     /// <summary>Whether no other profile shows this guest in this colour (two children never share a picture).</summary>

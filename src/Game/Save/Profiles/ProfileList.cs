@@ -11,6 +11,7 @@ public sealed partial class ProfileList
     public const string FileName = "profiles.json";
     public const string FolderPrefix = "profiles/";
     public const int MaxProfiles = 4;
+    const int MaxFolderNumber = 999;
 
     readonly string _dataFolder;
     readonly List<Profile> _profiles;
@@ -38,9 +39,12 @@ public sealed partial class ProfileList
     {
         var path = Path.Combine(dataFolder, FileName);
         AtomicFile.DeleteLeftovers(path);
-        if (!File.Exists(path)) return new ProfileList(dataFolder, FromFolders(dataFolder));
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) return new ProfileList(dataFolder, FromFolders(dataFolder));
         try
         {
+            // Opening a FIFO would wait for a writer for ever.
+            if (kind is FileKind.Folder or FileKind.Special) throw new IOException($"it is {FileKinds.Describe(kind)}, not a regular file");
             var bytes = BoundedFile.ReadAllBytes(path, 64 * 1024) ?? throw new InvalidDataException("it is too large");
             var parsed = Parse(bytes);
             if (parsed.Count > 0) return new ProfileList(dataFolder, parsed);

@@ -120,4 +120,35 @@ public sealed class ProfileListTests : IDisposable
         Assert.All(list.Profiles, p => Assert.True(ProfilePictures.IsGuest(p.guest) && ProfilePictures.IsColour(p.colour)));
         Assert.False(list.Profiles[0].SamePicture(list.Profiles[1]));
     }
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a folder")]
+    public async Task A_list_that_is_not_a_regular_file_is_refused_at_once_and_the_children_come_back_from_their_folders(string kind)
+    {
+        if (kind == "a FIFO" && OperatingSystem.IsWindows()) Assert.Skip(Skips.Because("Windows keeps no FIFOs in folders"));
+        File.WriteAllBytes(Record(""), [1]);
+        Directory.CreateDirectory(Path.Combine(Data, "profiles", "3"));
+        File.WriteAllBytes(Record("profiles/3"), [3]);
+        if (kind == "a folder") Directory.CreateDirectory(ListFile);
+        else System.Diagnostics.Process.Start("mkfifo", [ListFile]).WaitForExit();
+
+        // Opened, a FIFO waits for a writer that never comes.
+        var load = Task.Run(() => ProfileList.Load(Data));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken)));
+        Assert.Equal(["", "profiles/3"], (await load).Profiles.Select(p => p.folder));
+        Assert.Contains(_host.log.Messages(LogLevel.Error), m => m.Contains("not a regular file"));
+        Assert.Equal([3], File.ReadAllBytes(Record("profiles/3")));
+    }
+
+    [Fact]
+    public void When_every_folder_number_a_list_may_name_was_used_no_child_is_added_rather_than_one_lost_at_the_next_start()
+    {
+        var list = ProfileList.Load(Data);
+        // Children added and removed over the years leave their folders behind, each with its record kept aside.
+        for (var n = 2; n <= 999; n++) Directory.CreateDirectory(Path.Combine(Data, "profiles", n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Null(list.Add());
+        Assert.Single(list.Profiles);
+        Assert.Single(ProfileList.Load(Data).Profiles);
+        Assert.Contains(_host.log.Messages(LogLevel.Warning), m => m.Contains("No profile folder is left"));
+    }
 }
