@@ -32,28 +32,15 @@ public partial class GameplayController : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnFinishSpawnRoom += SetupGameplay;
-        GameManager.OnDropCharacter += SetCharacterToRoom;
-        GameManager.OnBeginDragCharacter += DisableLobbyScrollRect;
-        GameManager.OnBeginDragCharacter += SwitchHotelLobbyFirstSibling;
-        GameManager.OnBeginDragCharacter += SetCharacterToTempParentTrans;
-        GameManager.OnReturnCharacterToLobby += SetCharacterToLobby;
-        GameManager.OnCallCheckResult += CheckResult;
-        GameManager.OnPressHintButton += CheckShowHintCondition;
-        GameManager.OnPressHintAdsButton += ShowHint;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnFinishSpawnRoom -= SetupGameplay;
-        GameManager.OnDropCharacter -= SetCharacterToRoom;
-        GameManager.OnBeginDragCharacter -= DisableLobbyScrollRect;
-        GameManager.OnBeginDragCharacter -= SwitchHotelLobbyFirstSibling;
-        GameManager.OnBeginDragCharacter -= SetCharacterToTempParentTrans;
-        GameManager.OnReturnCharacterToLobby -= SetCharacterToLobby;
-        GameManager.OnCallCheckResult -= CheckResult;
-        GameManager.OnPressHintButton -= CheckShowHintCondition;
-        GameManager.OnPressHintAdsButton -= ShowHint;
+        Subscribe(() => ref GameManager.OnFinishSpawnRoom, SetupGameplay);
+        Subscribe(() => ref GameManager.OnDropCharacter, SetCharacterToRoom);
+        Subscribe(() => ref GameManager.OnBeginDragCharacter, DisableLobbyScrollRect);
+        Subscribe(() => ref GameManager.OnBeginDragCharacter, SwitchHotelLobbyFirstSibling);
+        Subscribe(() => ref GameManager.OnBeginDragCharacter, SetCharacterToTempParentTrans);
+        Subscribe(() => ref GameManager.OnReturnCharacterToLobby, SetCharacterToLobby);
+        Subscribe(() => ref GameManager.OnCallCheckResult, CheckResult);
+        Subscribe(() => ref GameManager.OnPressHintButton, CheckShowHintCondition);
+        Subscribe(() => ref GameManager.OnPressHintAdsButton, ShowHint);
     }
 
     protected override void Start()

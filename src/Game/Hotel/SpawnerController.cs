@@ -27,16 +27,9 @@ public partial class SpawnerController : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnHideLoadingPanel += SpawnRoomPos;
-        GameManager.OnFinishSelectedRoomToHint += SpawnHintRoomToPos;
-        GameManager.OnFinishTutorialThreatenStep += ShowTutorialCharGO;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnHideLoadingPanel -= SpawnRoomPos;
-        GameManager.OnFinishSelectedRoomToHint -= SpawnHintRoomToPos;
-        GameManager.OnFinishTutorialThreatenStep -= ShowTutorialCharGO;
+        Subscribe(() => ref GameManager.OnHideLoadingPanel, SpawnRoomPos);
+        Subscribe(() => ref GameManager.OnFinishSelectedRoomToHint, SpawnHintRoomToPos);
+        Subscribe(() => ref GameManager.OnFinishTutorialThreatenStep, ShowTutorialCharGO);
     }
 
     protected override void Start()

@@ -28,28 +28,15 @@ public partial class GameplayPanel : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnHideLoadingPanel += ShowStartStarParticle;
-        GameManager.OnPutAllCharacterToHotel += ShowFinishButton;
-        GameManager.OnReturnCharacterToLobby += HideFinishButton;
-        GameManager.OnFinishSetCoin += ShowCurrentCoin;
-        GameManager.OnCheckCorrectResult += DisableButton;
-        GameManager.OnCheckCorrectResult += StopFinishButtonAnim;
-        GameManager.OnCheckCorrectResult += ShowBlockImage;
-        GameManager.OnSpawnHintRoom += ShowHintStarParticle;
-        GameManager.OnHintNotAffordable += ShakeHintButton;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnHideLoadingPanel -= ShowStartStarParticle;
-        GameManager.OnPutAllCharacterToHotel -= ShowFinishButton;
-        GameManager.OnReturnCharacterToLobby -= HideFinishButton;
-        GameManager.OnFinishSetCoin -= ShowCurrentCoin;
-        GameManager.OnCheckCorrectResult -= DisableButton;
-        GameManager.OnCheckCorrectResult -= StopFinishButtonAnim;
-        GameManager.OnCheckCorrectResult -= ShowBlockImage;
-        GameManager.OnSpawnHintRoom -= ShowHintStarParticle;
-        GameManager.OnHintNotAffordable -= ShakeHintButton;
+        Subscribe(() => ref GameManager.OnHideLoadingPanel, ShowStartStarParticle);
+        Subscribe(() => ref GameManager.OnPutAllCharacterToHotel, ShowFinishButton);
+        Subscribe(() => ref GameManager.OnReturnCharacterToLobby, HideFinishButton);
+        Subscribe(() => ref GameManager.OnFinishSetCoin, ShowCurrentCoin);
+        Subscribe(() => ref GameManager.OnCheckCorrectResult, DisableButton);
+        Subscribe(() => ref GameManager.OnCheckCorrectResult, StopFinishButtonAnim);
+        Subscribe(() => ref GameManager.OnCheckCorrectResult, ShowBlockImage);
+        Subscribe(() => ref GameManager.OnSpawnHintRoom, ShowHintStarParticle);
+        Subscribe(() => ref GameManager.OnHintNotAffordable, ShakeHintButton);
     }
 
     protected override void Start()

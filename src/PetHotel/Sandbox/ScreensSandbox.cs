@@ -71,16 +71,9 @@ internal static class ScreensSandbox
 
         protected override void Awake()
         {
-            GameManager.OnHideLoadingPanel += ShowAgain;
-            GameManager.OnFinishSpawnRoom += HotelUp;
-            GameManager.OnFinishTutorialThreatenStep += DemoDone;
-        }
-
-        protected override void OnDestroy()
-        {
-            GameManager.OnHideLoadingPanel -= ShowAgain;
-            GameManager.OnFinishSpawnRoom -= HotelUp;
-            GameManager.OnFinishTutorialThreatenStep -= DemoDone;
+            Subscribe(() => ref GameManager.OnHideLoadingPanel, ShowAgain);
+            Subscribe(() => ref GameManager.OnFinishSpawnRoom, HotelUp);
+            Subscribe(() => ref GameManager.OnFinishTutorialThreatenStep, DemoDone);
         }
 
         private void HotelUp() => _hotelUpAt = Time.time;
