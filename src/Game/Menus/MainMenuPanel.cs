@@ -12,7 +12,6 @@ public class MainMenuPanel : Behaviour
     public SceneObject? hostGO;
     public SkeletonAnim welcomeAnim = new() { animName = "Welcome" };
 
-    public const string FirstLevel = "Level_00001";
 
     protected override void Awake()
     {
@@ -20,7 +19,7 @@ public class MainMenuPanel : Behaviour
         var gm = GameManager.Instance;
         var last = LocalDataManager.Instance.userData.lastPlayedLevelName;
         gm.currentLevel = string.IsNullOrEmpty(last)
-            ? LoadSource.LoadObject<Level>("Levels/" + FirstLevel)
+            ? LoadSource.LoadObject<Level>("Levels/" + GameRules.FirstLevel)
             : LoadSource.LoadObject<Level>("Levels/" + last);
         if (!gm.isFirstInitMainMenu) AudioManager.PlayMainMenuBGM();
         playButton?.onClick.AddListener(ShowSelectLevelPanel);

@@ -22,7 +22,6 @@ public partial class GameplayPanel : Behaviour
     public Level? currentLevel;
     public Vector3 confirmButtonStartPos;
 
-    public const string FirstLevelName = "Level_00001";
     public const float SaveDelay = 0.1f, BlockerReleaseDelay = 2.5f, OffscreenRise = 4f;
     public const float ConfirmLock = 1f, HintLock = 2f, HintParticleFlight = 0.5f, HintButtonLock = 1f;
 
@@ -92,7 +91,7 @@ public partial class GameplayPanel : Behaviour
         startStarParticle?.Play();
         blockImageGO?.SetActive(true);
         // The first level is released by the tutorial's blocker, which is this same object.
-        if (currentLevel?.name == FirstLevelName) return;
+        if (currentLevel?.name == GameRules.FirstLevel) return;
         Tweens.DelayedCall(BlockerReleaseDelay, () => blockImageGO?.SetActive(false)).SetTarget(this);
     }
 

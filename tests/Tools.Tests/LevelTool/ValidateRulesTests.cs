@@ -1,4 +1,6 @@
+using LevelTool.Content;
 using LevelTool.Model;
+using LevelTool.Rules;
 using static Tools.Tests.LevelTool.ContentFixture;
 
 namespace Tools.Tests.LevelTool;
@@ -89,5 +91,30 @@ public class ValidateRulesTests
         var (code, output) = Run("validate", f.LevelsDir);
         Assert.Equal(1, code);
         Assert.Contains("Levels: naming: ", output);
+    }
+
+    [Fact]
+    public void A_seventh_kind_is_checked_without_crashing()
+    {
+        // A kind past the game's six, as a new guest would bring before the enumeration learns it.
+        var hamster = (CharacterType)GameRules.Kinds.Count;
+        using var f = new ContentFixture();
+        var set = ContentSet.Load(f.Write());
+        set.Characters.Add((hamster.ToString(), new Character
+        {
+            characterHeadTemplate = ResourcePaths.HeadTemplate(hamster),
+            characterFullTemplate = ResourcePaths.FullTemplate(hamster),
+            characterTag = hamster,
+            hateList = [CharacterType.Cat],
+        }));
+        var second = set.Levels[1].Level;
+        second.rooms[2].characterHint = Ref(hamster);
+        second.charactersInLobby = Lobby((CharacterType.Cheese, 1), (hamster, 1), (CharacterType.Cat, 1));
+
+        var failures = Validator.Validate(set).Select(x => x.ToString()).ToList();
+
+        Assert.Contains(failures, x => x.StartsWith($"{hamster}: rule 1: ", StringComparison.Ordinal));
+        // Its fear is still judged: next to the fixed cat it cries in the solution.
+        Assert.Contains(failures, x => x.StartsWith("Level_00002: rule 8: ", StringComparison.Ordinal) && x.Contains(hamster.ToString()));
     }
 }
