@@ -116,7 +116,7 @@ public static partial class Generator
             characterInRoom = isFixed[i] ? ResourcePaths.Character(kinds[i]) : null,
             characterHint = isFixed[i] ? null : ResourcePaths.Character(kinds[i]),
         }).ToList();
-        level.charactersInLobby = Enum.GetValues<CharacterType>()
+        level.charactersInLobby = GameRules.Kinds
             .Select(k => new CharacterInLobby
             {
                 character = ResourcePaths.Character(k),
