@@ -92,6 +92,12 @@ public abstract class Behaviour : Component
     /// <example><c>Subscribe(() => ref GameManager.OnShowWinPanel, ShowWinPanel);</c></example>
     protected internal void Subscribe<T>(EventSlot<T> slot, T handler) where T : Delegate
     {
+        // Nothing would ever remove it: a destroyed behaviour hears nothing, in every build.
+        if (state == BehaviourState.Destroyed)
+        {
+            Log.Warning($"Subscription not made: '{sceneObject?.name}' is destroyed.");
+            return;
+        }
         ref var field = ref slot();
         field = (T)Delegate.Combine(field, handler);
         (_unsubscribes ??= new()).Add(() =>

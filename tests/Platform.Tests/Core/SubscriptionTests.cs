@@ -15,7 +15,8 @@ public sealed class SubscriptionTests : IDisposable
     {
         public readonly List<int> heard = new();
         public bool subscribeTwice;
-        private void Hear(int n) => heard.Add(n);
+        public void Hear(int n) => heard.Add(n);
+        public void SubscribeAgain() => Subscribe(() => ref Hub, Hear);
 
         protected internal override void Awake()
         {
@@ -51,6 +52,9 @@ public sealed class SubscriptionTests : IDisposable
         Assert.Equal([1, 2], first.heard);
         Assert.Equal([1, 2], last.heard);
         Assert.Equal(new object[] { first, last }, Hub!.GetInvocationList().Select(d => d.Target!).ToArray());
+
+        doomed.SubscribeAgain();                       // too late: nothing would ever take it away
+        Assert.Equal(2, Hub!.GetInvocationList().Length);
     }
 
     [Fact]
