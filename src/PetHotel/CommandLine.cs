@@ -31,6 +31,7 @@ internal sealed record CommandLine
     /// <summary>A measuring run (start-up markers, idle cost or memory) that prints its figures and exits.</summary>
     public Bench.BenchKind? bench { get; init; }
     public bool help { get; init; }
+    public bool version { get; init; }
     /// <summary>Read a new tester access code from standard input and print its salted hash for the settings asset.</summary>
     public bool testerCodeHash { get; init; }
 
@@ -52,6 +53,7 @@ internal sealed record CommandLine
           --bench-idle        print the processor time taken while minimised and in the background, then exit
           --bench-memory      print the resident memory on the map and in level 48, then exit
           --tester-code-hash  read a new tester code from standard input, print the "Tester access" asset for it
+          --version           print the game's version
           --help              show this text
         With dotnet run, the options go after --:  dotnet run --project src/PetHotel -- --window 1600x900
         """;
@@ -99,6 +101,7 @@ internal sealed record CommandLine
                 case "--bench-idle": c = c with { bench = Bench.BenchKind.Idle }; break;
                 case "--bench-memory": c = c with { bench = Bench.BenchKind.Memory }; break;
                 case "--help" or "-h": c = c with { help = true }; break;
+                case "--version": c = c with { version = true }; break;
                 case "--tester-code-hash": c = c with { testerCodeHash = true }; break;
                 case "--screenshots":
                     var shots = Value();

@@ -1,3 +1,4 @@
+using System.Reflection;
 using PetHotel.Autoplay;
 using PetHotel.Bench;
 using PetHotel.Monkey;
@@ -20,8 +21,16 @@ public static class Program
 
     internal const string WindowTitle = "Pet Hotel";
 
+    /// <summary>The window's class on X11 (the app id on Wayland): the desktop entry's StartupWMClass, which has no space.</summary>
+    internal const string WindowClass = "PetHotel";
+
+    /// <summary>The game's version, as the build set it.</summary>
+    internal static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
     public static int Main(string[] args)
     {
+        ParentConsole.Attach();
         Application.productName = ProductName;
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -29,6 +38,11 @@ public static class Program
             Console.Error.WriteLine($"PetHotel: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+        if (options.version)
+        {
+            Console.WriteLine($"{WindowTitle} {Version}");
+            return 0;
         }
         if (options.help)
         {
@@ -194,6 +208,7 @@ public static class Program
         var window = new WindowHost(new WindowOptions
         {
             title = WindowTitle,
+            windowClass = WindowClass,
             width = options.windowWidth,
             height = options.windowHeight,
             hidden = options.screenshotsDir is not null,

@@ -35,8 +35,10 @@ internal sealed class DrawOrder
 
         public readonly Box Intersect(in Box o) => new()
         {
-            minX = MathF.Max(minX, o.minX), minY = MathF.Max(minY, o.minY),
-            maxX = MathF.Min(maxX, o.maxX), maxY = MathF.Min(maxY, o.maxY),
+            minX = MathF.Max(minX, o.minX),
+            minY = MathF.Max(minY, o.minY),
+            maxX = MathF.Min(maxX, o.maxX),
+            maxY = MathF.Min(maxY, o.maxY),
         };
 
         public void Add(in Box o)
@@ -152,8 +154,14 @@ internal sealed class DrawOrder
             if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groups.Length * 2);
             _groups[_groupCount++] = new Group
             {
-                texture = item.texture, clipX = item.x, clipY = item.y, clipW = item.w, clipH = item.h,
-                first = index, last = index, box = box,
+                texture = item.texture,
+                clipX = item.x,
+                clipY = item.y,
+                clipW = item.w,
+                clipH = item.h,
+                first = index,
+                last = index,
+                box = box,
             };
             return;
         }
@@ -232,15 +240,19 @@ internal sealed class DrawOrder
     /// <summary>The pixels whose centres lie in the box or on its edges, as a box of whole pixels.</summary>
     private static Box PixelsTouched(in Box b) => new()
     {
-        minX = MathF.Ceiling(b.minX - 0.5f), minY = MathF.Ceiling(b.minY - 0.5f),
-        maxX = MathF.Floor(b.maxX - 0.5f) + 1, maxY = MathF.Floor(b.maxY - 0.5f) + 1,
+        minX = MathF.Ceiling(b.minX - 0.5f),
+        minY = MathF.Ceiling(b.minY - 0.5f),
+        maxX = MathF.Floor(b.maxX - 0.5f) + 1,
+        maxY = MathF.Floor(b.maxY - 0.5f) + 1,
     };
 
     /// <summary>The pixels whose centres lie strictly inside the box, as a box of whole pixels.</summary>
     private static Box PixelsFilled(in Box b) => new()
     {
-        minX = MathF.Floor(b.minX - 0.5f) + 1, minY = MathF.Floor(b.minY - 0.5f) + 1,
-        maxX = MathF.Ceiling(b.maxX - 0.5f), maxY = MathF.Ceiling(b.maxY - 0.5f),
+        minX = MathF.Floor(b.minX - 0.5f) + 1,
+        minY = MathF.Floor(b.minY - 0.5f) + 1,
+        maxX = MathF.Ceiling(b.maxX - 0.5f),
+        maxY = MathF.Ceiling(b.maxY - 0.5f),
     };
 
     public void Clear() => _itemCount = _groupCount = _coverCount = _hidden = 0;

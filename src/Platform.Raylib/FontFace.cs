@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using Font = Raylib_cs.Font;
+using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 

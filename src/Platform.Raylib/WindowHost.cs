@@ -52,8 +52,10 @@ public sealed partial class WindowHost : IDisposable
         RL.SetConfigFlags(WindowFlags(options));
         WindowLibraries.Hold();
         _openedBefore = true;
-        RL.InitWindow(startWidth, startHeight, options.title);
+        // The window library names the window's class after the title it is created with, and offers no other way.
+        RL.InitWindow(startWidth, startHeight, options.windowClass ?? options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be created");
+        if (options.windowClass is not null && options.windowClass != options.title) RL.SetWindowTitle(options.title);
         _open = true;
         _trackFocus = !options.hidden;
         _fixedStep = options.fixedStep;

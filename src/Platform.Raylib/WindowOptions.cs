@@ -8,6 +8,9 @@ public sealed record WindowOptions
     /// <summary>The window's caption; by default the program's product name.</summary>
     public string title { get; init; } = Application.productName;
 
+    /// <summary>The window's class on X11, which launchers match to the desktop entry; null takes the title.</summary>
+    public string? windowClass { get; init; }
+
     /// <summary>A hidden window still renders: for screenshots, benchmarks and tests.</summary>
     public bool hidden { get; init; }
 

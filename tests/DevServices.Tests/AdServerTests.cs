@@ -16,10 +16,21 @@ public sealed class AdServerTests : IDisposable
 
     internal static JsonObject User(string deviceId = "dev-1", string gameStoreId = "7") => new()
     {
-        ["device_id"] = deviceId, ["email"] = "player@pethotel.invalid", ["country_code"] = "ZZ", ["region_code"] = "LO",
-        ["year_of_birth"] = "2020", ["gender"] = "m", ["device_type"] = "Desktop", ["brand"] = "Unknow",
-        ["manufacturer"] = "Unknow", ["os_system"] = "Linux", ["os_version"] = "Unknow", ["screen_resolution"] = "1280x720",
-        ["game_store_id"] = gameStoreId, ["fb_token"] = "tok", ["fb_topic"] = "Game",
+        ["device_id"] = deviceId,
+        ["email"] = "player@pethotel.invalid",
+        ["country_code"] = "ZZ",
+        ["region_code"] = "LO",
+        ["year_of_birth"] = "2020",
+        ["gender"] = "m",
+        ["device_type"] = "Desktop",
+        ["brand"] = "Unknow",
+        ["manufacturer"] = "Unknow",
+        ["os_system"] = "Linux",
+        ["os_version"] = "Unknow",
+        ["screen_resolution"] = "1280x720",
+        ["game_store_id"] = gameStoreId,
+        ["fb_token"] = "tok",
+        ["fb_topic"] = "Game",
     };
 
     private Task<HttpResponseMessage> Post(string command, string body, string? key = Key) =>

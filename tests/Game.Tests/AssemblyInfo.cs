@@ -1,2 +1,2 @@
 // The engine and the game's event hub are static: tests that drive frames must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: Xunit.v3.Parallelization(Mode = Xunit.Sdk.ParallelMode.None)]

@@ -9,6 +9,7 @@ public static class Program
         var ctx = new GenContext(root);
         var only = args.Length > 1 ? args[1] : null;
         if (only is null or "sprites") Sprites.SpriteGen.Run(ctx);
+        if (only is null or "sprites" or "icon") Sprites.AppIcon.Run(ctx);
         if (only is null or "figures") Figures.FigureGen.Run(ctx);
         if (only is null or "audio") Audio.SoundGen.Run(ctx);
         if (only is null or "video") Video.VideoGen.Run(ctx, Environment.GetEnvironmentVariable("CONTENTGEN_VIDEO_STILLS"));

@@ -5,13 +5,19 @@ namespace Platform;
 public static class ResourceFolder
 {
     /// <summary>The first "content/Resources" folder walking up from the program's folder, or null; logs nothing.</summary>
-    public static string? Locate()
+    /// <remarks>In a macOS app bundle the program sits in Contents/MacOS and its content in Contents/Resources.</remarks>
+    public static string? Locate() => Locate(AppContext.BaseDirectory);
+
+    internal static string? Locate(string programFolder)
     {
         var relative = Resources.RootFolder.Replace('/', Path.DirectorySeparatorChar);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(programFolder); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, relative);
             if (Directory.Exists(candidate)) return candidate;
+            if (dir.Name == "MacOS" && dir.Parent is { Name: "Contents" } contents
+                && Directory.Exists(candidate = Path.Combine(contents.FullName, "Resources", relative)))
+                return candidate;
         }
         return null;
     }

@@ -25,14 +25,14 @@ public sealed partial class Image
         var (mu0, mu1) = Band(us[1], us[2], xs[2] - xs[1], (s.rect.width - px.X - px.Z) * toUnits);
         var (mv0, mv1) = Band(vs[1], vs[2], ys[2] - ys[1], (s.rect.height - px.Y - px.W) * toUnits);
         for (var iy = 0; iy < 3; iy++)
-        for (var ix = 0; ix < 3; ix++)
-        {
-            if (xs[ix + 1] - xs[ix] <= 0 || ys[iy + 1] - ys[iy] <= 0) continue;
-            var cell = Rect.MinMax(xs[ix], ys[iy], xs[ix + 1], ys[iy + 1]);
-            float u0 = ix == 1 ? mu0 : us[ix], u1 = ix == 1 ? mu1 : us[ix + 1];
-            float v0 = iy == 1 ? mv0 : vs[iy], v1 = iy == 1 ? mv1 : vs[iy + 1];
-            Quad(ctx, m, cell, new Vector4(u0, v1, u1, v0), c);
-        }
+            for (var ix = 0; ix < 3; ix++)
+            {
+                if (xs[ix + 1] - xs[ix] <= 0 || ys[iy + 1] - ys[iy] <= 0) continue;
+                var cell = Rect.MinMax(xs[ix], ys[iy], xs[ix + 1], ys[iy + 1]);
+                float u0 = ix == 1 ? mu0 : us[ix], u1 = ix == 1 ? mu1 : us[ix + 1];
+                float v0 = iy == 1 ? mv0 : vs[iy], v1 = iy == 1 ? mv1 : vs[iy + 1];
+                Quad(ctx, m, cell, new Vector4(u0, v1, u1, v0), c);
+            }
     }
 
     private static (float from, float to) Band(float from, float to, float drawn, float texels)
@@ -50,25 +50,25 @@ public sealed partial class Image
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var w = r.width * f;
-                var du = (uv.Z - uv.X) * f;
-                if (fillOrigin == (int)OriginHorizontal.Right)
-                    Quad(ctx, m, new Rect(r.xMax - w, r.y, w, r.height), new Vector4(uv.Z - du, uv.Y, uv.Z, uv.W), c);
-                else
-                    Quad(ctx, m, new Rect(r.x, r.y, w, r.height), new Vector4(uv.X, uv.Y, uv.X + du, uv.W), c);
-                break;
-            }
+                {
+                    var w = r.width * f;
+                    var du = (uv.Z - uv.X) * f;
+                    if (fillOrigin == (int)OriginHorizontal.Right)
+                        Quad(ctx, m, new Rect(r.xMax - w, r.y, w, r.height), new Vector4(uv.Z - du, uv.Y, uv.Z, uv.W), c);
+                    else
+                        Quad(ctx, m, new Rect(r.x, r.y, w, r.height), new Vector4(uv.X, uv.Y, uv.X + du, uv.W), c);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var h = r.height * f;
-                var dv = (uv.W - uv.Y) * f;
-                if (fillOrigin == (int)OriginVertical.Top)
-                    Quad(ctx, m, new Rect(r.x, r.yMax - h, r.width, h), new Vector4(uv.X, uv.Y, uv.Z, uv.Y + dv), c);
-                else
-                    Quad(ctx, m, new Rect(r.x, r.y, r.width, h), new Vector4(uv.X, uv.W - dv, uv.Z, uv.W), c);
-                break;
-            }
+                {
+                    var h = r.height * f;
+                    var dv = (uv.W - uv.Y) * f;
+                    if (fillOrigin == (int)OriginVertical.Top)
+                        Quad(ctx, m, new Rect(r.x, r.yMax - h, r.width, h), new Vector4(uv.X, uv.Y, uv.Z, uv.Y + dv), c);
+                    else
+                        Quad(ctx, m, new Rect(r.x, r.y, r.width, h), new Vector4(uv.X, uv.W - dv, uv.Z, uv.W), c);
+                    break;
+                }
             default:
                 if (f >= 1) Quad(ctx, m, r, uv, c);
                 else DrawRadial(ctx, m, r, uv, c, f);

@@ -6,12 +6,29 @@ internal static class RichTextMarkup
 {
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["black"] = Hex(0x000000), ["white"] = Hex(0xFFFFFF), ["red"] = Hex(0xFF0000), ["green"] = Hex(0x008000),
-        ["lime"] = Hex(0x00FF00), ["blue"] = Hex(0x0000FF), ["yellow"] = Hex(0xFFFF00), ["cyan"] = Hex(0x00FFFF),
-        ["aqua"] = Hex(0x00FFFF), ["magenta"] = Hex(0xFF00FF), ["fuchsia"] = Hex(0xFF00FF), ["orange"] = Hex(0xFFA500),
-        ["purple"] = Hex(0x800080), ["brown"] = Hex(0xA52A2A), ["grey"] = Hex(0x808080), ["gray"] = Hex(0x808080),
-        ["silver"] = Hex(0xC0C0C0), ["maroon"] = Hex(0x800000), ["navy"] = Hex(0x000080), ["olive"] = Hex(0x808000),
-        ["teal"] = Hex(0x008080), ["darkblue"] = Hex(0x0000A0), ["lightblue"] = Hex(0xADD8E6),
+        ["black"] = Hex(0x000000),
+        ["white"] = Hex(0xFFFFFF),
+        ["red"] = Hex(0xFF0000),
+        ["green"] = Hex(0x008000),
+        ["lime"] = Hex(0x00FF00),
+        ["blue"] = Hex(0x0000FF),
+        ["yellow"] = Hex(0xFFFF00),
+        ["cyan"] = Hex(0x00FFFF),
+        ["aqua"] = Hex(0x00FFFF),
+        ["magenta"] = Hex(0xFF00FF),
+        ["fuchsia"] = Hex(0xFF00FF),
+        ["orange"] = Hex(0xFFA500),
+        ["purple"] = Hex(0x800080),
+        ["brown"] = Hex(0xA52A2A),
+        ["grey"] = Hex(0x808080),
+        ["gray"] = Hex(0x808080),
+        ["silver"] = Hex(0xC0C0C0),
+        ["maroon"] = Hex(0x800000),
+        ["navy"] = Hex(0x000080),
+        ["olive"] = Hex(0x808000),
+        ["teal"] = Hex(0x008080),
+        ["darkblue"] = Hex(0x0000A0),
+        ["lightblue"] = Hex(0xADD8E6),
     };
 
     private static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);

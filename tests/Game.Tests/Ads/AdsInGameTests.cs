@@ -1,9 +1,9 @@
 using DevServices;
+using Game.Tests.Screens;
 using Orl.Ads;
 using Platform;
 using Platform.Hosting;
 using Platform.Services;
-using Game.Tests.Screens;
 using LibraryConfig = Orl.Remote.RemoteConfigManager;
 
 namespace Game.Tests.Ads;

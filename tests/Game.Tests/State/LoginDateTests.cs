@@ -45,15 +45,15 @@ public sealed class LoginDateTests : IDisposable
     {
         var locked = new List<string>();
         foreach (var written in Common)
-        foreach (var read in Common)
-        {
-            for (var day = new DateTime(2026, 1, 1); day.Year == 2026; day = day.AddDays(3))
+            foreach (var read in Common)
             {
-                var stored = day.ToString(CultureInfo.GetCultureInfo(written));
-                CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(read);
-                if (!LoginDate.IsClaimable(stored, day.AddDays(1))) locked.Add($"{written}->{read} {day:yyyy-MM-dd} \"{stored}\"");
+                for (var day = new DateTime(2026, 1, 1); day.Year == 2026; day = day.AddDays(3))
+                {
+                    var stored = day.ToString(CultureInfo.GetCultureInfo(written));
+                    CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(read);
+                    if (!LoginDate.IsClaimable(stored, day.AddDays(1))) locked.Add($"{written}->{read} {day:yyyy-MM-dd} \"{stored}\"");
+                }
             }
-        }
         Assert.Empty(locked);
     }
 

@@ -20,8 +20,11 @@ public sealed class ProviderAdCountTests : IDisposable
         _provider = o.AddComponent<AdsProvider>();
         _provider.Setup(new AdsProviderConfig
         {
-            useTestID = true, requestOnLoadFailed = true,
-            useInterstitialAd = true, useRewardVideoAd = true, useRewardInterAd = true,
+            useTestID = true,
+            requestOnLoadFailed = true,
+            useInterstitialAd = true,
+            useRewardVideoAd = true,
+            useRewardInterAd = true,
         });
         _f.host.StepFrames(3);
     }

@@ -22,9 +22,15 @@ public abstract class ProviderFixture : IDisposable
 
     protected static AdsProviderConfig Config() => new()
     {
-        enableLog = true, useTestID = true, requestOnLoadFailed = true,
-        useBannerAd = true, useInterstitialAd = true, useRewardVideoAd = true, useRewardInterAd = true,
-        inter_interval = 30, rv_interval = 20,
+        enableLog = true,
+        useTestID = true,
+        requestOnLoadFailed = true,
+        useBannerAd = true,
+        useInterstitialAd = true,
+        useRewardVideoAd = true,
+        useRewardInterAd = true,
+        inter_interval = 30,
+        rv_interval = 20,
     };
 
     protected void Start(AdsProviderConfig? config = null)

@@ -1,8 +1,8 @@
+using System.Numerics;
 using Orl.Ads;
 using Platform;
 using Platform.Hosting;
 using Platform.Rendering;
-using System.Numerics;
 
 namespace Library.Tests.Ads;
 

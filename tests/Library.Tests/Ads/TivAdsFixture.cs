@@ -27,8 +27,14 @@ internal sealed class TivAdsFixture : IDisposable
         host = new HeadlessHost(dataFolder);
         TivAdsManager.Config = new TivAdsConfig
         {
-            enableLog = true, apiKey = Key, urlMain = Api, urlDev = "http://dev.test/api/v1", ipLookupUrl = IpUrl,
-            email = "player@pethotel.invalid", gameStoreIdIos = 7, gameStoreIdAndroid = 7,
+            enableLog = true,
+            apiKey = Key,
+            urlMain = Api,
+            urlDev = "http://dev.test/api/v1",
+            ipLookupUrl = IpUrl,
+            email = "player@pethotel.invalid",
+            gameStoreIdIos = 7,
+            gameStoreIdAndroid = 7,
         };
         if (online) ServeAll();
     }
@@ -55,9 +61,15 @@ internal sealed class TivAdsFixture : IDisposable
         for (var i = 0; i < Games.Length; i++)
             list.Add(new JsonObject
             {
-                ["id"] = i + 1, ["ad_game_store_id"] = 100 + i, ["title"] = Games[i], ["short"] = "",
-                ["icon"] = Cdn + Games[i] + "/icon.png", ["banner"] = Cdn + Games[i] + "/banner.png",
-                ["video_url"] = Cdn + Games[i] + "/video.mp4", ["website"] = "", ["install_url"] = "https://store.test/" + Games[i],
+                ["id"] = i + 1,
+                ["ad_game_store_id"] = 100 + i,
+                ["title"] = Games[i],
+                ["short"] = "",
+                ["icon"] = Cdn + Games[i] + "/icon.png",
+                ["banner"] = Cdn + Games[i] + "/banner.png",
+                ["video_url"] = Cdn + Games[i] + "/video.mp4",
+                ["website"] = "",
+                ["install_url"] = "https://store.test/" + Games[i],
             });
         return CannedReply.Status(200, new JsonObject { ["code"] = 200, ["ad_count"] = adCount, ["data"] = list }.ToJsonString());
     }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Platform.Raylib;
+using TestSupport;
 
 namespace PetHotel.Tests.Process;
 
@@ -60,11 +62,12 @@ public sealed class FullDiskTests : IDisposable
 /// private mount namespace (CI has it; a developer's account may not) and a display.</summary>
 public sealed class SmallFileSystemFactAttribute : FactAttribute
 {
-    public SmallFileSystemFactAttribute()
+    public SmallFileSystemFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
-        if (!OperatingSystem.IsLinux()) Skip = "needs Linux mount namespaces";
-        else if (!Display.isAvailable) Skip = "needs a display (run under xvfb-run)";
-        else if (!CanMount()) Skip = "cannot mount a tmpfs in a private mount namespace here (needs root)";
+        if (!OperatingSystem.IsLinux()) Skip = Skips.Because("needs Linux mount namespaces");
+        else if (!Display.isAvailable) Skip = Skips.Because("needs a display: run the tests under one (xvfb-run -a dotnet test)");
+        else if (!CanMount()) Skip = Skips.Because("cannot mount a tmpfs in a private mount namespace here (run as root, as CI does)");
     }
 
     private static bool CanMount()

@@ -38,7 +38,9 @@ public sealed class HostileServerProcessTests : IDisposable
             .On("/api/v1/", MisbehavingServer.Answer(200, ok, "application/json"))
             .On("/api/v1/ad-get/", MisbehavingServer.Answer(200, Encoding.UTF8.GetBytes(new JsonObject
             {
-                ["code"] = 200, ["ad_count"] = 5, ["data"] = list,
+                ["code"] = 200,
+                ["ad_count"] = 5,
+                ["data"] = list,
             }.ToJsonString()), "application/json"))
             .On("/m/icon-endless", MisbehavingServer.Endless(""))
             .On("/m/banner-away", async (_, s, _, ct) =>
@@ -71,8 +73,14 @@ public sealed class HostileServerProcessTests : IDisposable
 
         JsonObject Ad(int id, string icon, string banner, string video) => new()
         {
-            ["id"] = id, ["ad_game_store_id"] = 100 + id, ["title"] = "Game " + id, ["short"] = "", ["website"] = "",
-            ["icon"] = _server.baseUrl + icon, ["banner"] = _server.baseUrl + banner, ["video_url"] = _server.baseUrl + video,
+            ["id"] = id,
+            ["ad_game_store_id"] = 100 + id,
+            ["title"] = "Game " + id,
+            ["short"] = "",
+            ["website"] = "",
+            ["icon"] = _server.baseUrl + icon,
+            ["banner"] = _server.baseUrl + banner,
+            ["video_url"] = _server.baseUrl + video,
             ["install_url"] = "https://store.example/" + id,
         };
     }

@@ -1,5 +1,6 @@
-using Platform.Hosting;
+using System.Runtime.CompilerServices;
 using PetHotel.Tests.Window;
+using Platform.Hosting;
 
 namespace PetHotel.Tests.Process;
 
@@ -133,8 +134,9 @@ public sealed class QuitAndFolderTests : IDisposable
 /// <summary>A test of file permissions, which bind everyone but the superuser.</summary>
 public sealed class NotRootFactAttribute : FactAttribute
 {
-    public NotRootFactAttribute()
+    public NotRootFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
-        if (OperatingSystem.IsWindows() || Environment.UserName == "root") Skip = "file permissions do not bind the superuser";
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root") Skip = Skips.Because("file permissions do not bind the superuser: run the tests as another user");
     }
 }

@@ -1,7 +1,7 @@
+using Orl.Ads.Format;
 using PetHotel.Tour;
 using Platform;
 using Platform.Hosting;
-using Orl.Ads.Format;
 using Platform.Services;
 
 namespace PetHotel.Tests.Tour;

@@ -36,10 +36,12 @@ internal static class OwnProcess
             $"{method} in its own process: {(code is null ? "did not end in time" : "exit code " + code)}\n{child.stdout}\n{child.stderr}");
     }
 
-    /// <summary>The child's entry point: <c>--window-part TYPE METHOD [ARG...]</c>.</summary>
+    /// <summary>The assembly's entry point: the child's <c>--window-part TYPE METHOD [ARG...]</c>, otherwise the test
+    /// runner, which starts the test assembly as a program.</summary>
     public static int Main(string[] args)
     {
-        if (args.Length < 3 || args[0] != Flag)
+        if (args.Length == 0 || args[0] != Flag) return Xunit.Runner.InProc.SystemConsole.ConsoleRunner.Run(args).GetAwaiter().GetResult();
+        if (args.Length < 3)
         {
             Console.Error.WriteLine($"usage: PetHotel.Tests {Flag} TYPE METHOD [ARG...]");
             return 2;

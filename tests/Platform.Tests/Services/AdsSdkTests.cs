@@ -112,7 +112,8 @@ public sealed class AdsSdkTests : IDisposable
                 seed = 42,
                 interstitial = new AdsFormatSettings
                 {
-                    loadLatency = 0, fillRate = 0.5f,
+                    loadLatency = 0,
+                    fillRate = 0.5f,
                     failures = [new() { code = 3, message = "No fill." }, new() { code = 2, message = "Network error." }],
                 },
             };

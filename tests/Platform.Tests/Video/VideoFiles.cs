@@ -54,8 +54,9 @@ public sealed class VideoRig : IDisposable
 /// <summary>A fact that runs only where an ffmpeg is on the PATH.</summary>
 public sealed class FfmpegFactAttribute : FactAttribute
 {
-    public FfmpegFactAttribute()
+    public FfmpegFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
-        if (Platform.Video.Ffmpeg.Find() is null) Skip = "needs ffmpeg on the PATH";
+        if (Platform.Video.Ffmpeg.Find() is null) Skip = Skips.Because("needs ffmpeg on the PATH (apt-get install ffmpeg)");
     }
 }

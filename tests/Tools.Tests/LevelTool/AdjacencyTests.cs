@@ -71,8 +71,14 @@ public class AdjacencyTests
     [MemberData(nameof(Counts))]
     public void SolverCountsComfortablePlacements(string layout, Room[] rooms, int expected)
     {
-        var level = new Level { hotelWidth = 3, hotelHeight = 2, isSpecialGridMap = true, rooms = rooms.ToList(),
-            charactersInLobby = Lobby((CharacterType.Cat, 1), (CharacterType.Bone, 1), (CharacterType.Mouse, 1)) };
+        var level = new Level
+        {
+            hotelWidth = 3,
+            hotelHeight = 2,
+            isSpecialGridMap = true,
+            rooms = rooms.ToList(),
+            charactersInLobby = Lobby((CharacterType.Cat, 1), (CharacterType.Bone, 1), (CharacterType.Mouse, 1))
+        };
         var result = Solver.Solve(Hotel.Build(level, Generator.Resolve), new HateTable(Catalog.Characters()), 100);
         Assert.True(expected == result.Count, layout);
         Assert.Equal(6, Solver.Arrangements(Hotel.Build(level, Generator.Resolve)));
@@ -82,8 +88,13 @@ public class AdjacencyTests
     public void SolverStopsAtTheBoundAndTreatsLikeCopiesAsOne()
     {
         var rooms = Enumerable.Range(0, 3).Select(x => Free(x, 0, CharacterType.Dog)).ToList();
-        var level = new Level { hotelWidth = 3, hotelHeight = 1, rooms = rooms,
-            charactersInLobby = Lobby((CharacterType.Dog, 2), (CharacterType.Bone, 0), (CharacterType.Fish, 1)) };
+        var level = new Level
+        {
+            hotelWidth = 3,
+            hotelHeight = 1,
+            rooms = rooms,
+            charactersInLobby = Lobby((CharacterType.Dog, 2), (CharacterType.Bone, 0), (CharacterType.Fish, 1))
+        };
         var hotel = Hotel.Build(level, Generator.Resolve);
         var hates = new HateTable(Catalog.Characters());
         Assert.Equal(3, Solver.Solve(hotel, hates, 100).Count);   // the fish in any of three rooms

@@ -20,12 +20,14 @@ public class ValidateRulesTests
             f.Second.isSpecialGridMap = true;
             f.Second.rooms[3].roomSpawnPosX = 0.5f;
             f.Second.rooms[3].roomSpawnPosY = 0.5f;
-        }),
+        }
+        ),
         ["no free room"] = ("Level_00002: rule 5", f =>
         {
             f.Second.rooms = new() { Fixed(0, 0, CharacterType.Cat) };
             f.Second.charactersInLobby = new();
-        }),
+        }
+        ),
         ["free room without hint"] = ("Level_00002: rule 6", f => f.Second.rooms[2].characterHint = null),
         ["lobby larger than the free rooms"] = ("Level_00002: rule 7", f => f.Second.charactersInLobby[0].spawnQuantity = 3),
         ["negative lobby quantity"] = ("Level_00002: rule 7", f => f.Second.charactersInLobby.Add(
@@ -34,7 +36,8 @@ public class ValidateRulesTests
         {
             f.Second.rooms[2].characterHint = Ref(CharacterType.Mouse);
             f.Second.charactersInLobby = Lobby((CharacterType.Cheese, 1), (CharacterType.Mouse, 1), (CharacterType.Cat, 1));
-        }),
+        }
+        ),
         ["hints use other kinds than the lobby"] = ("Level_00002: rule 8", f => f.Second.rooms[1].characterHint = Ref(CharacterType.Cheese)),
         ["tutorial lobby starts with the mouse"] = ("Level_00001: rule 9", f => f.Tutorial.charactersInLobby.Reverse()),
         ["tutorial room 3 is free"] = ("Level_00001: rule 9", f =>
@@ -42,7 +45,8 @@ public class ValidateRulesTests
             f.Tutorial.rooms[3].characterInRoom = null;
             f.Tutorial.rooms[3].characterHint = Ref(CharacterType.Cat);
             f.Tutorial.charactersInLobby[0].spawnQuantity = 2;
-        }),
+        }
+        ),
         ["no second character"] = ("Level_00002: rule 10", f => f.Second.secondCharacterSO = null),
         ["grid too big for the hotel area"] = ("Level_00002: geometry", f => f.Second.hotelWidth = 6),
         ["lobby names a missing character"] = ("Level_00002: reference", f => f.Second.charactersInLobby[0].character = "Data/Characters/Horse"),

@@ -9,8 +9,12 @@ internal static class Draw
 
     public static SKPaint Stroke(SKColor c, float width) => new()
     {
-        Color = c, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width,
-        StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
+        Color = c,
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = width,
+        StrokeJoin = SKStrokeJoin.Round,
+        StrokeCap = SKStrokeCap.Round,
     };
 
     public static SKColor Alpha(SKColor c, byte a) => c.WithAlpha(a);

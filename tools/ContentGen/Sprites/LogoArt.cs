@@ -14,7 +14,7 @@ internal static class LogoArt
     }
 
     /// <summary>The window's icon: the logo's desk bell and a paw print on a round sky tile, readable at 32 pixels.</summary>
-    private static void Icon(SKCanvas c)
+    internal static void Icon(SKCanvas c)
     {
         using var tile = Draw.RoundRect(new SKRect(12, 12, 244, 244), 58);
         Draw.Candy(c, tile, Palette.Sky, 10);

@@ -1,7 +1,7 @@
 using Orl.Analytics;
 using Orl.Common;
-using Platform.Audio;
 using Platform;
+using Platform.Audio;
 
 namespace Orl.Ads.Format;
 
@@ -75,12 +75,12 @@ public abstract class AdsFormatBase : Behaviour
         Time.timeScale = 0;
         pausedSources.Clear();
         foreach (var root in SceneManager.GetRootObjects())
-        foreach (var source in root.GetComponentsInChildren<AudioSource>())
-        {
-            if (!source.isPlaying) continue;
-            source.Pause();
-            pausedSources.Add(source);
-        }
+            foreach (var source in root.GetComponentsInChildren<AudioSource>())
+            {
+                if (!source.isPlaying) continue;
+                source.Pause();
+                pausedSources.Add(source);
+            }
     }
 
     /// <summary>Gives the game its time scale back and plays again what <see cref="PauseGame"/> paused.</summary>

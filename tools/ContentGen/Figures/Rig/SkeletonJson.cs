@@ -198,8 +198,11 @@ public static class SkeletonJson
             {
                 Name = b.GetProperty("name").GetString()!,
                 Parent = Str(b, "parent"),
-                X = F(b, "x", 0), Y = F(b, "y", 0), Rotation = F(b, "rotation", 0),
-                ScaleX = F(b, "scaleX", 1), ScaleY = F(b, "scaleY", 1),
+                X = F(b, "x", 0),
+                Y = F(b, "y", 0),
+                Rotation = F(b, "rotation", 0),
+                ScaleX = F(b, "scaleX", 1),
+                ScaleY = F(b, "scaleY", 1),
             });
         }
         foreach (var sl in root.GetProperty("slots").EnumerateArray())
