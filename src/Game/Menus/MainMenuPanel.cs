@@ -12,7 +12,6 @@ public class MainMenuPanel : Behaviour
     public SceneObject? hostGO;
     public SkeletonAnim welcomeAnim = new() { animName = "Welcome" };
 
-
     protected override void Awake()
     {
         GameUi.FigureController(hostGO)?.PlayAnimation(welcomeAnim, true, false, null);
