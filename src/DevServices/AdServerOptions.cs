@@ -9,8 +9,9 @@ public sealed class AdServerOptions
     /// <summary>The token every command must carry as "?access_token=".</summary>
     public string accessToken = DevAccessToken;
 
-    /// <summary>The SQLite file of users and reports; null or empty keeps them in memory.</summary>
-    public string? dbPath;
+    /// <summary>The database of users and counts: a SQLite file's path, or a PostgreSQL "postgres://..." URL or
+    /// "Host=..." connection string; null or empty keeps them in memory.</summary>
+    public string? db;
 
     /// <summary>How many in-house ads an installation may be shown in turn ("ad_count" of the ad list).</summary>
     public int adCount = 10;

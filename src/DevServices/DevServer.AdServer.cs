@@ -6,17 +6,46 @@ using Microsoft.AspNetCore.Http;
 namespace DevServices;
 
 // POST "/api/v1/{command}/?access_token=...": the in-house ad server; GET "/ads/{game}/{file}": its ad media;
-// GET "/api/v1/report/?access_token=...": what it has counted.
+// GET "/api/v1/report/?access_token=...": what it has counted; GET "/health": whether its store answers.
 public sealed partial class DevServer
 {
     public const string MediaPath = "/ads/";
     public const string ReportCommand = "report";
+    public const string HealthPath = "/health";
+
+    // A health check that waits longer than this has its answer: the store is not answering.
+    private static readonly TimeSpan HealthTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>The commands the game sends, in the order of the protocol's table.</summary>
     public static readonly string[] AdCommands = ["token", "ad-get", "ad-count", "ad-impression", "ad-click"];
 
     // A user record is well under this; anything longer is not one.
     private const int MaxBodyBytes = 64 * 1024;
+
+    private const string JsonType = "application/json; charset=utf-8";
+
+    // The answers that never change are written once, not serialised again for every request.
+    private static readonly byte[] OkBody = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(
+        new Dictionary<string, object> { ["code"] = 200, ["message"] = "ok" }, System.Text.Json.JsonSerializerOptions.Web);
+
+    private volatile Tuple<int, byte[]>? _adList;
+
+    // The "ad-get" answer, written again only when the ad count changes.
+    private byte[] AdList()
+    {
+        var cached = _adList;
+        var count = _adCount;
+        if (cached is not null && cached.Item1 == count) return cached.Item2;
+        var body = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object>
+        {
+            ["code"] = 200,
+            ["message"] = "ok",
+            ["ad_count"] = count,
+            ["data"] = SampleAds.All.Select(a => SampleAds.Record(a, baseUrl)).ToArray(),
+        }, System.Text.Json.JsonSerializerOptions.Web);
+        _adList = Tuple.Create(count, body);
+        return body;
+    }
 
     private void MapAdServer(WebApplication app)
     {
@@ -37,19 +66,23 @@ public sealed partial class DevServer
             if (body is null) return Envelope(StatusCodes.Status400BadRequest, "the body is too long");
             var user = UserRecord.TryParse(body, out var reason);
             if (user is null) return Envelope(StatusCodes.Status400BadRequest, "not a user record: " + reason);
-            store.Record(command, user);
-            if (command != "ad-get") return Envelope(StatusCodes.Status200OK, "ok");
-            store.RecordServed(SampleAds.All);
-            return Results.Json(new Dictionary<string, object>
-            {
-                ["code"] = 200,
-                ["message"] = "ok",
-                ["ad_count"] = _adCount,
-                ["data"] = SampleAds.All.Select(a => SampleAds.Record(a, baseUrl)).ToArray(),
-            });
+            var listed = command == "ad-get";
+            var stored = await Store(s => s.RecordAsync(command, user, listed ? SampleAds.All : null));
+            if (stored is not null) return stored;
+            return Results.Bytes(listed ? AdList() : OkBody, JsonType);
         });
-        app.MapGet(AdServerPath + "/" + ReportCommand, (HttpContext context) =>
-            HasToken(context) ? Results.Json(Report()) : Envelope(StatusCodes.Status401Unauthorized, "wrong or missing access token"));
+        app.MapGet(AdServerPath + "/" + ReportCommand, async (HttpContext context) =>
+        {
+            if (!HasToken(context)) return Envelope(StatusCodes.Status401Unauthorized, "wrong or missing access token");
+            AdReport? report = null;
+            return await Store(async s => report = await ReportAsync(s)) ?? Results.Json(report);
+        });
+        app.MapGet(HealthPath, async (HttpContext context) =>
+        {
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
+            timeout.CancelAfter(HealthTimeout);
+            return await Store(s => s.PingAsync(timeout.Token)) ?? Envelope(StatusCodes.Status200OK, "ok");
+        });
         app.MapGet(MediaPath + "{game}/{file}", (string game, string file) =>
         {
             var path = _mediaRoot is null ? null : SampleAds.MediaFile(_mediaRoot, game, file);
@@ -62,17 +95,60 @@ public sealed partial class DevServer
     /// <summary>What the server has counted: users met, commands by kind and by sending game, ads listed.</summary>
     /// <remarks>A tracking report names the sending game but not the ad on screen, so shows and clicks are
     /// counted per game and per command; per ad the report counts the lists that carried it.</remarks>
-    public AdReport Report() => new(
-        store.UserCount(),
-        AdCommands.ToDictionary(c => c, c => store.CountByCommand().GetValueOrDefault(c)),
-        store.CountByGame().GroupBy(r => r.gameStoreId).ToDictionary(g => g.Key, g => g.ToDictionary(r => r.command, r => r.count)),
-        store.ServedAds().Select(a => new AdReport.ServedAd(a.id, a.title, a.lists)).ToArray());
+    public AdReport Report() => ReportAsync(store).GetAwaiter().GetResult();
+
+    private static async Task<AdReport> ReportAsync(IAdStore store)
+    {
+        var counts = await store.CountsAsync();
+        var byCommand = counts.byCommand.ToDictionary(c => c.command, c => c.count, StringComparer.Ordinal);
+        return new AdReport(
+            counts.users,
+            AdCommands.ToDictionary(c => c, c => byCommand.GetValueOrDefault(c)),
+            counts.byGame.GroupBy(r => r.gameStoreId).ToDictionary(g => g.Key, g => g.ToDictionary(r => r.command, r => r.count)),
+            counts.served.Select(a => new AdReport.ServedAd(a.id, a.title, a.lists)).ToArray());
+    }
+
+    // Runs a store call; null when it went through, else the 503 answer (the store did not open, is closed or does not
+    // answer).
+    private async Task<IResult?> Store(Func<IAdStore, Task> call)
+    {
+        try
+        {
+            await call(_store ?? await _opening);
+            return null;
+        }
+        catch (Exception e) when (e is AdStoreException or OperationCanceledException or System.Data.Common.DbException)
+        {
+            LogStoreError(e.Message);
+            return Envelope(StatusCodes.Status503ServiceUnavailable, "the store is not answering");
+        }
+    }
+
+    private long _lastStoreError;
+    private int _storeErrorsSince;
+
+    // A database that is down fails every request: one line a second says so, with how many failed in between.
+    private void LogStoreError(string message)
+    {
+        var now = Environment.TickCount64;
+        var last = Interlocked.Read(ref _lastStoreError);
+        if (now - last < 1000 || Interlocked.CompareExchange(ref _lastStoreError, now, last) != last)
+        {
+            Interlocked.Increment(ref _storeErrorsSince);
+            return;
+        }
+        var skipped = Interlocked.Exchange(ref _storeErrorsSince, 0);
+        if (skipped == 0) _log.LogError("store: {Error}", message);
+        else _log.LogError("store: {Error} ({Skipped} more failed since the last line)", message, skipped);
+    }
 
     private bool HasToken(HttpContext context)
     {
         var given = context.Request.Query["access_token"].ToString();
-        var expected = Encoding.UTF8.GetBytes(_accessToken);
-        return given.Length > 0 && CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(given), expected);
+        if (given.Length == 0 || given.Length > 1024) return false;
+        Span<byte> bytes = stackalloc byte[Encoding.UTF8.GetMaxByteCount(given.Length)];
+        var n = Encoding.UTF8.GetBytes(given, bytes);
+        return CryptographicOperations.FixedTimeEquals(bytes[..n], _tokenBytes);
     }
 
     private static IResult Envelope(int status, string message) =>
@@ -81,15 +157,33 @@ public sealed partial class DevServer
     private static async Task<string?> ReadBody(HttpRequest request)
     {
         if (request.ContentLength > MaxBodyBytes) return null;
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int n;
-        while ((n = await request.Body.ReadAsync(chunk)) > 0)
+        // Pooled buffers of about the body's size (a user record is under 1 KB): fresh ones kept the collector busy,
+        // and pooled ones of the largest size stayed cached on every pool thread.
+        var pool = System.Buffers.ArrayPool<byte>.Shared;
+        var buffer = pool.Rent((int)Math.Min((request.ContentLength ?? 1024) + 1, MaxBodyBytes + 1));
+        try
         {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > MaxBodyBytes) return null;
+            var length = 0;
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    var larger = pool.Rent(Math.Min(buffer.Length * 2, MaxBodyBytes + 1));
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    pool.Return(buffer);
+                    buffer = larger;
+                }
+                var n = await request.Body.ReadAsync(buffer.AsMemory(length));
+                if (n == 0) break;
+                length += n;
+                if (length > MaxBodyBytes) return null;
+            }
+            return Encoding.UTF8.GetString(buffer, 0, length);
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        finally
+        {
+            pool.Return(buffer);
+        }
     }
 
     // True when a fault answered (or dropped) the request.

@@ -12,8 +12,9 @@ namespace DevServices;
 /// <summary>The in-house ad server, with local stand-ins for the configuration server and the IP lookup,
 /// listening on a loopback port of 127.0.0.1 only.</summary>
 /// <remarks>Routes: GET "/GameConfigs/{appId}.txt" (a configuration file or 404), GET "/json/" (the IP lookup),
-/// POST "/api/v1/{command}/?access_token=..." (the ad server's five commands, users and reports kept in SQLite),
-/// GET "/api/v1/report/?access_token=..." (its counts) and GET "/ads/{game}/{file}" (the sample ads' media).
+/// POST "/api/v1/{command}/?access_token=..." (the ad server's five commands, users and counts kept in an
+/// <see cref="IAdStore"/>), GET "/api/v1/report/?access_token=..." (its counts), GET "/ads/{game}/{file}" (the sample
+/// ads' media) and GET "/health" (200 while the store answers, else 503).
 /// The program shares one server per process through <see cref="Start"/>; tests launch their own.</remarks>
 public sealed partial class DevServer : IDisposable
 {
@@ -24,24 +25,30 @@ public sealed partial class DevServer : IDisposable
     private static readonly object SharedGate = new();
     private static DevServer? _shared;
 
+    /// <summary>How many of the latest requests <see cref="requests"/> keeps.</summary>
+    public const int RequestLogLength = 1000;
+
     private readonly WebApplication _app;
     private readonly ConcurrentQueue<string> _requests = new();
+    private readonly ILogger _log;
+    private volatile IAdStore? _store;
+    private readonly Task<IAdStore> _opening;
     private volatile IpAnswer _ip;
-    private readonly string _accessToken;
+    private readonly byte[] _tokenBytes;
     private readonly string? _mediaRoot;
     private volatile int _adCount;
     private int _disposed;
 
-    private DevServer(DevServerOptions options)
+    private DevServer(DevServerOptions options, bool waitForStore)
     {
         _ip = options.ip;
         configs = new ConfigFiles(options.configs);
         var ads = options.adServer;
         ArgumentException.ThrowIfNullOrWhiteSpace(ads.accessToken);
-        _accessToken = ads.accessToken;
+        _tokenBytes = System.Text.Encoding.UTF8.GetBytes(ads.accessToken);
         _adCount = ads.adCount;
         _mediaRoot = ads.mediaRoot ?? SampleAds.FindContentRoot();
-        store = new AdStore(ads.dbPath);
+        _log = (ILogger?)options.logging?.CreateLogger("AdServer") ?? Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance;
 
         // The empty builder reads no settings files or environment variables and logs nothing to the game's console.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
@@ -49,21 +56,24 @@ public sealed partial class DevServer : IDisposable
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         _app = builder.Build();
-        _app.Use(async (context, next) =>
-        {
-            // Method and path only: a query may carry an access token.
-            _requests.Enqueue(context.Request.Method + " " + context.Request.Path);
-            await next(context);
-        });
+        _app.Use(LogRequest);
         MapConfig(_app);
         MapIpLookup(_app);
         MapAdServer(_app);
 
-        try { _app.StartAsync().GetAwaiter().GetResult(); }
-        catch
+        // Listening first: a busy port is reported before a database file is created. The store opens on a pool thread,
+        // so the game's start does not wait for it; a request that comes sooner waits for it instead.
+        _app.StartAsync().GetAwaiter().GetResult();
+        _opening = Task.Run(() => _store = AdStores.Open(ads.db));
+        if (waitForStore)
         {
-            store.Dispose();
-            throw;
+            try { _opening.GetAwaiter().GetResult(); }
+            catch
+            {
+                _app.StopAsync().GetAwaiter().GetResult();
+                _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+                throw;
+            }
         }
         var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         baseUrl = address.TrimEnd('/');
@@ -76,7 +86,7 @@ public sealed partial class DevServer : IDisposable
     {
         lock (SharedGate)
         {
-            _shared ??= Launch(options);
+            _shared ??= new DevServer(options ?? new DevServerOptions(), waitForStore: false);
             return _shared.baseUrl;
         }
     }
@@ -98,7 +108,8 @@ public sealed partial class DevServer : IDisposable
 
     /// <summary>Starts a server of its own (for tests); dispose it to stop it.</summary>
     /// <exception cref="IOException">The port could not be bound.</exception>
-    public static DevServer Launch(DevServerOptions? options = null) => new(options ?? new DevServerOptions());
+    /// <exception cref="AdStoreException">The database could not be opened.</exception>
+    public static DevServer Launch(DevServerOptions? options = null) => new(options ?? new DevServerOptions(), waitForStore: true);
 
     /// <summary>A loopback address on which nothing listens (a port just freed), for "server down" cases.</summary>
     public static string UnusedLoopbackUrl()
@@ -118,8 +129,9 @@ public sealed partial class DevServer : IDisposable
 
     public ConfigFiles configs { get; }
 
-    /// <summary>The ad server's users and reports.</summary>
-    public AdStore store { get; }
+    /// <summary>The ad server's users and counts.</summary>
+    /// <exception cref="AdStoreException">The store could not be opened.</exception>
+    public IAdStore store => _store ?? _opening.GetAwaiter().GetResult();
 
     /// <summary>Faults the ad server shows from the next request on.</summary>
     public AdServerFaults faults { get; } = new();
@@ -138,7 +150,7 @@ public sealed partial class DevServer : IDisposable
         set => _ip = value ?? IpAnswer.Local;
     }
 
-    /// <summary>Every request served so far as "METHOD /path", oldest first.</summary>
+    /// <summary>The latest requests (at most <see cref="RequestLogLength"/>) as "METHOD /path", oldest first.</summary>
     public IReadOnlyList<string> requests => _requests.ToArray();
 
     public void Dispose()
@@ -146,6 +158,24 @@ public sealed partial class DevServer : IDisposable
         if (Interlocked.Exchange(ref _disposed, 1) == 1) return;
         _app.StopAsync().GetAwaiter().GetResult();
         _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        store.Dispose();
+        try { _opening.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception) { }                           // a store that never opened has nothing to close
+    }
+
+    private async Task LogRequest(HttpContext context, RequestDelegate next)
+    {
+        // Method and path only: a query may carry an access token.
+        var line = context.Request.Method + " " + context.Request.Path;
+        _requests.Enqueue(line);
+        while (_requests.Count > RequestLogLength) _requests.TryDequeue(out _);
+        if (!_log.IsEnabled(LogLevel.Information))
+        {
+            await next(context);
+            return;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        await next(context);
+        _log.LogInformation("{Request} {Status} {Ms:F1} ms", line, context.Response.StatusCode,
+            System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
     }
 }

@@ -14,6 +14,10 @@ public sealed class DevServerOptions
 
     /// <summary>The ad server's token, database, ad count and media folder.</summary>
     public AdServerOptions adServer = new();
+
+    /// <summary>Where the server logs (one line a request at information level, store failures as errors); null logs
+    /// nothing, as the game wants of its embedded server.</summary>
+    public ILoggerFactory? logging;
 }
 
 /// <summary>The country and region the IP lookup reports, or a failed lookup.</summary>

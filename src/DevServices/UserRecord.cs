@@ -25,7 +25,8 @@ public sealed class UserRecord
     public string gameStoreId => _values["game_store_id"];
 
     /// <summary>Reads a body as a user record; null with the reason when it is not one (not an object, a key
-    /// missing, a value that is not a string or is too long). Keys beyond the fifteen are ignored.</summary>
+    /// missing, a value that is not a string, not valid Unicode, holds a NUL or is too long). Keys beyond the fifteen are
+    /// ignored.</summary>
     public static UserRecord? TryParse(string body, out string reason)
     {
         reason = "";
@@ -56,7 +57,20 @@ public sealed class UserRecord
                     reason = $"\"{key}\" is not a string";
                     return null;
                 }
-                var text = v.GetString()!;
+                string text;
+                try { text = v.GetString()!; }
+                catch (InvalidOperationException)
+                {
+                    // A lone surrogate escape ("\ud800") decodes to no text at all.
+                    reason = $"\"{key}\" is not valid Unicode text";
+                    return null;
+                }
+                if (text.Contains('\0'))
+                {
+                    // No database text column holds it (PostgreSQL refuses it), and no user record needs it.
+                    reason = $"\"{key}\" holds a NUL character";
+                    return null;
+                }
                 if (text.Length > MaxValueLength)
                 {
                     reason = $"\"{key}\" is longer than {MaxValueLength} characters";

@@ -78,6 +78,56 @@ public sealed class AdServerTests : IDisposable
         Assert.Equal(0, _server.Report().commands["ad-count"]);
     }
 
+    public static TheoryData<string> BrokenTextInAnyField()
+    {
+        var data = new TheoryData<string>();
+        foreach (var key in UserRecord.Keys)
+        {
+            var raw = User().ToJsonString();
+            var value = "\"" + (string)User()[key]! + "\"";
+            data.Add(raw.Replace("\"" + key + "\":" + value, "\"" + key + "\":\"a\\ud800b\""));
+            if (key is "device_id" or "fb_token") data.Add(raw.Replace("\"" + key + "\":" + value, "\"" + key + "\":\"\\udc00\""));
+            if (key is "email") data.Add(raw.Replace("\"" + key + "\":" + value, "\"" + key + "\":\"a\\u0000b\""));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenTextInAnyField))]
+    public async Task A_lone_surrogate_or_a_NUL_in_any_field_gets_400_and_nothing_is_stored(string body)
+    {
+        Assert.True(body.Contains("\\ud800") || body.Contains("\\udc00") || body.Contains("\\u0000"), body);
+        var response = await Post("ad-click", body);
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(400, (int)(await Json(response))["code"]!);
+        Assert.Equal(0, _server.Report().users);
+    }
+
+    [Fact]
+    public async Task Health_answers_200_while_the_store_answers_and_503_once_it_does_not()
+    {
+        var healthy = await Http.GetAsync(_server.baseUrl + "/health");
+        Assert.Equal(HttpStatusCode.OK, healthy.StatusCode);
+        Assert.Equal(200, (int)(await Json(healthy))["code"]!);
+
+        _server.store.Dispose();
+        var down = await Http.GetAsync(_server.baseUrl + "/health");
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, down.StatusCode);
+        Assert.Equal(503, (int)(await Json(down))["code"]!);
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await Post("ad-count", User().ToJsonString())).StatusCode);
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await Http.GetAsync(_server.baseUrl + "/api/v1/report/?access_token=" + Key)).StatusCode);
+    }
+
+    [Fact]
+    public async Task The_request_log_keeps_only_the_latest_requests()
+    {
+        for (var i = 0; i < DevServer.RequestLogLength + 50; i++) await Http.GetAsync(_server.baseUrl + "/GameConfigs/app" + i + ".txt");
+        var log = _server.requests;
+        Assert.Equal(DevServer.RequestLogLength, log.Count);
+        Assert.Equal("GET /GameConfigs/app50.txt", log[0]);
+        Assert.Equal("GET /GameConfigs/app" + (DevServer.RequestLogLength + 49) + ".txt", log[^1]);
+    }
+
     [Fact]
     public async Task An_unknown_command_gets_404_and_extra_keys_of_a_record_are_ignored()
     {
@@ -153,7 +203,7 @@ public sealed class AdServerTests : IDisposable
             var db = Path.Combine(folder.FullName, "ads.db");
             for (var run = 1; run <= 2; run++)
             {
-                using var server = DevServer.Launch(new DevServerOptions { adServer = { dbPath = db } });
+                using var server = DevServer.Launch(new DevServerOptions { adServer = { db = db } });
                 var response = await Http.PostAsync(server.baseUrl + "/api/v1/ad-click/?access_token=" + Key,
                     new StringContent(User("same-device").ToJsonString(), Encoding.UTF8, "application/json"));
                 Assert.Equal(HttpStatusCode.OK, response.StatusCode);
@@ -199,9 +249,9 @@ public sealed class AdServerTests : IDisposable
     [InlineData(new string[0], "studio-key", 0, null, 10, "studio-key")]
     public void The_standalone_server_reads_port_database_and_ad_count(string[] args, string? env, int port, string? db, int count, string token)
     {
-        var options = Server.Program.Parse(args, env, out var error)!;
+        var options = Server.Program.Parse(args, env, out _, out var error)!;
         Assert.Equal("", error);
-        Assert.Equal((port, db, count, token), (options.port, options.adServer.dbPath, options.adServer.adCount, options.adServer.accessToken));
+        Assert.Equal((port, db, count, token), (options.port, options.adServer.db, options.adServer.adCount, options.adServer.accessToken));
     }
 
     [Theory]
@@ -210,5 +260,5 @@ public sealed class AdServerTests : IDisposable
     [InlineData("--db")]
     [InlineData("--colour", "red")]
     public void The_standalone_server_refuses_a_bad_command_line(params string[] args) =>
-        Assert.Null(Server.Program.Parse(args, null, out _));
+        Assert.Null(Server.Program.Parse(args, null, out _, out _));
 }

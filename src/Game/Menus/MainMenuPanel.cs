@@ -10,6 +10,7 @@ public class MainMenuPanel : Behaviour
     public SceneObject? sceneFaderGO;
     public SceneObject? introVideoGO;
     public SceneObject? hostGO;
+    public ProfileButton? profileButton;
     public SkeletonAnim welcomeAnim = new() { animName = "Welcome" };
 
     protected override void Awake()

@@ -20,6 +20,7 @@ public class ParentsPage : Behaviour
     public Text? privacyText;
     public RectTransform? rows;
     public SettingPanel? settings;
+    public ProfilesPage? profilesPage;
 
     public const float RowHeight = 124f, RowGap = 26f;
 

@@ -14,7 +14,7 @@ public partial class LocalDataManager : DataAsset
     private static LocalDataManager? _instance;
 
     // A host restart (tests, in-process replays) drops the store with the objects it subscribed to.
-    static LocalDataManager() => Engine.Resetting += () => _instance = null;
+    static LocalDataManager() => Engine.Resetting += () => { _instance = null; _profileFolder = null; };
 
     public static LocalDataManager Instance
     {
@@ -34,14 +34,16 @@ public partial class LocalDataManager : DataAsset
             store = new LocalDataManager();
         }
         _instance = store;
-        BinaryDataManager<LocalData>.dataPath = "/" + store.dataFileName + ".orl";
+        // Nobody picked a child yet (one profile, or a tool started the game): the first on the list plays.
+        _profileFolder ??= ProfileList.Load().Profiles[0].folder;
+        BinaryDataManager<LocalData>.dataPath = ProfileList.RecordPath(_profileFolder, store.dataFileName + ".orl");
         store.LoadLocalData();
         var host = DDOL.Instance;
         host.OnApplicationPauseE += store.OnPause;
         host.OnApplicationQuitE += store.OnQuit;
     }
 
-    private void LoadLocalData()
+    internal void LoadLocalData()
     {
         var envelope = BinaryDataManager<LocalData>.LoadData();
         if (!SavedRecord.TryRead(envelope, out var record, out var reason))

@@ -65,6 +65,6 @@ public static class BootScene
         RemoteConfigManager.EnsureLive();
 
         var boot = new SceneObject("FirstSceneInit").AddComponent<FirstSceneInit>();
-        boot.nextScene = NextScene;
+        boot.nextScene = ProfilePickerScene.NextAfterBoot();
     }
 }

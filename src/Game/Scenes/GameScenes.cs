@@ -19,6 +19,7 @@ public static class GameScenes
     {
         FullBodyTemplates.Register();
         BootScene.Register();
+        ProfilePickerScene.Register();
         GameplayScene.Register();
         MainMenuScene.Register();
     }

@@ -53,7 +53,7 @@ public static partial class MainMenuScene
         return panel;
     }
 
-    static SettingPanel BuildSettings(RectTransform root)
+    static SettingPanel BuildSettings(RectTransform root, ProfileButton? corner = null)
     {
         var screen = GameUi.Screen("SettingPanel", root, 0.55f);
         var dialog = Dialog(screen, "Sprites/UI/dialogSmall", new Vector2(900, 640), "Settings");
@@ -78,7 +78,7 @@ public static partial class MainMenuScene
         GameUi.Label(GameUi.Rect("Label", parents, Vector2.Zero, new Vector2(360, 64)), "For parents", 38, new Color(0.45f, 0.36f, 0.3f));
         BuildCrossPromo(dialog);
         AddTesterGate(dialog);
-        BuildParentsPage(root, panel);
+        BuildParentsPage(root, panel, corner);
         return panel;
     }
 

@@ -7,7 +7,7 @@ public static partial class MainMenuScene
 
     /// <summary>The grown-ups' page over the settings: rows of switches and actions on the left, what the game keeps
     /// and sends on the right.</summary>
-    static ParentsPage BuildParentsPage(RectTransform root, SettingPanel settings)
+    static ParentsPage BuildParentsPage(RectTransform root, SettingPanel settings, ProfileButton? corner = null)
     {
         var screen = GameUi.Screen("ParentsPage", root, 0.6f);
         var dialog = Dialog(screen, "Sprites/UI/dialog", new Vector2(1720, 960), "For parents");
@@ -26,6 +26,7 @@ public static partial class MainMenuScene
         (page.musicButton, page.musicIcon, page.musicText) = ParentsRow(rows, "MusicRow", "Sprites/UI/Buttons/music", "Music: On");
         (page.sfxButton, page.sfxIcon, page.sfxText) = ParentsRow(rows, "SfxRow", "Sprites/UI/Buttons/sound", "Sound: On");
         (settings.resetProgressButton, _, _) = ParentsRow(rows, "ResetProgressRow", "Sprites/UI/Buttons/retry", "Reset progress");
+        page.profilesPage = BuildProfilesRow(rows, root, corner);
 
         var about = GameUi.Rect("About", dialog, new Vector2(330, -40), new Vector2(880, 740));
         GameUi.Label(GameUi.Rect("Heading", about, new Vector2(0, 330), new Vector2(880, 70)), "What this game keeps and sends", 44,

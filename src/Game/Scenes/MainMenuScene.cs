@@ -44,7 +44,7 @@ public static partial class MainMenuScene
         parts.mainMenu = BuildMainMenu(root);
         BuildMap(root, parts);
         parts.dailyReward = BuildDailyReward(root, parts);
-        parts.settings = BuildSettings(root);
+        parts.settings = BuildSettings(root, parts.mainMenu.profileButton);
         parts.congrat = BuildCongrat(root);
         parts.tutorial = BuildTutorial(root, parts);
         WireOtherScreens(root, parts);
@@ -80,6 +80,7 @@ public static partial class MainMenuScene
         panel.playButton = GameUi.SpriteButton("PlayButton", screen, "Sprites/UI/Buttons/play", new Vector2(180, -200), 260);
         panel.settingButton = GameUi.SpriteButton("SettingButton", screen, "Sprites/UI/Buttons/settings", new Vector2(820, 410));
         panel.dailyRewardButton = GameUi.SpriteButton("DailyRewardButton", screen, "Sprites/UI/Buttons/daily", new Vector2(620, 410));
+        panel.profileButton = BuildProfileButton(screen);
         return panel;
     }
 }

@@ -66,7 +66,7 @@ public partial class GameManager : Behaviour
         return _instance == this;
     }
 
-    private static void ApplyFirstRunValues()
+    internal static void ApplyFirstRunValues()
     {
         var store = LocalDataManager.Instance;
         var data = store.userData;

@@ -33,9 +33,21 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     internal static byte[]? ReadWithinLimit(string path) => BoundedFile.ReadAllBytes(path, MaxFileBytes);
 
     /// <summary>Why saves are off for this run (the file on disk must stay as it is), or null while they work.</summary>
-    public static string? savesOffReason { get; private set; }
+    public static string? savesOffReason => folderOffReason ?? fileOffReason;
 
-    static BinaryDataManager() => Engine.Resetting += () => savesOffReason = null;
+    // Off for the whole data folder (read-only) or for the one file in use (out of reach): only the second ends
+    // when the store moves to another file.
+    static string? folderOffReason, fileOffReason;
+
+    static BinaryDataManager() => Engine.Resetting += () => folderOffReason = fileOffReason = null;
+
+    /// <summary>Keeps the record in another file from here on (the caller loads it next); saves stopped because of
+    /// the previous file's state start again.</summary>
+    public static void UseFile(string path)
+    {
+        dataPath = path;
+        fileOffReason = null;
+    }
 
     private static string FullPath => Application.persistentDataPath + dataPath;
 
@@ -113,11 +125,11 @@ public static class BinaryDataManager<T> where T : BinaryData, new()
     }
 
     /// <summary>Switches saves off for the run (a read-only data folder): the file on disk stays as it is.</summary>
-    public static void PlayWithoutSaving(string reason) => savesOffReason = reason;
+    public static void PlayWithoutSaving(string reason) => folderOffReason = reason;
 
     private static void StopSaving(string message)
     {
-        savesOffReason = message;
+        fileOffReason = message;
         Log.Error(message);
     }
 

@@ -28,6 +28,7 @@ internal sealed partial class ScreenTour
         foreach (var w in Shot("04-parents")) yield return w;
         foreach (var w in Click(() => page!.musicButton, "the page's music row")) yield return w;
         foreach (var w in Click(() => page!.sfxButton, "the page's sound row")) yield return w;
+        foreach (var w in Children(page!.profilesPage!)) yield return w;
         foreach (var w in Click(() => page!.closeButton, "the page's close button")) yield return w;
         foreach (var w in Seconds(0.3f)) yield return w;
     }

@@ -17,6 +17,8 @@ internal sealed partial class ScreenTour : PointerScript
     {
         var save = Path.Combine(Application.persistentDataPath, "userdata.orl");
         if (File.Exists(save)) File.Delete(save);
+        var profiles = Path.Combine(Application.persistentDataPath, ProfileList.FileName);
+        if (File.Exists(profiles)) File.Delete(profiles);
         var tour = Spawn<ScreenTour>();
         tour.shoot = shoot;
         return tour;
@@ -27,6 +29,7 @@ internal sealed partial class ScreenTour : PointerScript
         foreach (var w in NewPlayer()) yield return w;
         foreach (var w in ReturningPlayer()) yield return w;
         foreach (var w in LockedGate()) yield return w;
+        foreach (var w in Picker()) yield return w;
     }
 
     protected override void Report()

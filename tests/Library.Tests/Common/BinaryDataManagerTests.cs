@@ -209,4 +209,22 @@ public sealed class BinaryDataManagerTests : IDisposable
         }
         finally { File.Delete(outside); }
     }
+
+    [Fact]
+    public void Moving_to_another_file_ends_saves_stopped_by_the_old_file_but_not_by_a_read_only_folder()
+    {
+        // The save's place is a folder: saves stop for that file only.
+        Directory.CreateDirectory(FilePath);
+        BinaryDataManager<Envelope>.LoadData();
+        Assert.NotNull(BinaryDataManager<Envelope>.savesOffReason);
+        BinaryDataManager<Envelope>.UseFile("/other/save.orl");
+        Assert.Null(BinaryDataManager<Envelope>.savesOffReason);
+        BinaryDataManager<Envelope>.LoadData();
+        Assert.True(File.Exists(Path.Combine(_host.dataFolder, "other", "save.orl")));
+
+        BinaryDataManager<Envelope>.PlayWithoutSaving("the data folder is read-only");
+        BinaryDataManager<Envelope>.UseFile("/third/save.orl");
+        Assert.Equal("the data folder is read-only", BinaryDataManager<Envelope>.savesOffReason);
+        Assert.False(BinaryDataManager<Envelope>.SaveData(new Envelope()));
+    }
 }

@@ -28,6 +28,8 @@ public sealed class ScreenTourTests : IDisposable
 
     private static bool Answering(Transform t) => t.sceneObject.GetComponent<TapAnswer>()!.isAnswering;
 
+    private static ProfilesPage Children => Menu.settings.parentsPage!.profilesPage!;
+
     private static int StarsShown() => Hotel.win!.starImage.Count(s => s.color.a > 0.5f);
 
     private static bool Loading() =>
@@ -46,6 +48,9 @@ public sealed class ScreenTourTests : IDisposable
             && Menu.settings.musicButton!.GetComponent<Image>()!.sprite == Menu.settings.musicOffSprite),
         ("04-gate", () => Orl.Common.ParentalGate.Answer is not null),
         ("04-parents", () => Menu.settings.parentsPage!.parentsPageGO!.activeInHierarchy && !Orl.Common.ParentalGate.IsOpen),
+        ("04-children", () => Children.pageGO!.activeInHierarchy && Children.List.Count == 1),
+        ("04-children-two", () => Children.List.Count == 2 && ProfileList.Load().Count == 2),
+        ("04-children-remove", () => Children.confirmGO!.activeInHierarchy),
         ("04-settings-tester", () => Menu.settings.dialogTrans!.Find("TesterGate/TesterCode")!.sceneObject.activeInHierarchy),
         ("05-daily-reward", () => Menu.dailyReward.closeButton!.sceneObject.activeInHierarchy),
         ("05-daily-reward-other-day", () => Menu.dayButtons.Any(b => Answering(b.transform))),
@@ -82,6 +87,9 @@ public sealed class ScreenTourTests : IDisposable
         ("23-half-steps-story", () => Hotel.intro!.introPanel!.activeInHierarchy && Hotel.intro.level!.isSpecialGridMap),
         ("23-half-steps-hotel", () => GameManager.Instance.currentLevel!.isSpecialGridMap && !Hotel.intro!.introPanel!.activeInHierarchy),
         ("23-gate-locked", () => Orl.Common.ParentalGate.IsOpen && Orl.Common.ParentalGate.IsLocked),
+        ("24-picker", () => SceneManager.activeSceneName == ProfilePickerScene.SceneName),
+        ("24-second-child-menu", () => LocalDataManager.CurrentProfileFolder == "profiles/2" && LocalDataManager.Instance.userData.levelHighestStar.Count == 0
+            && Menu.mainMenu.profileButton!.button is not null),
     ];
 
     [Fact]

@@ -9,8 +9,8 @@ public class SpriteOutputTests
     public void Every_sprite_of_the_content_table_is_an_rgba_png_of_plausible_size()
     {
         var paths = SpriteFiles.TablePaths();
-        // 9 rooms, 12 theme pieces, 19 buttons, 3 frames, 20 pieces, 4 gate clock pieces, 12 chest pieces, 10 houses, 5 map pieces, 4 particles, 6 ads, 4 pieces of the ads' look, 3 cross-promotion icons.
-        Assert.Equal(111, paths.Count);
+        // 9 rooms, 12 theme pieces, 19 buttons, 3 frames, 20 pieces, 4 gate clock pieces, 2 profile plate pieces, 12 chest pieces, 10 houses, 5 map pieces, 4 particles, 6 ads, 4 pieces of the ads' look, 3 cross-promotion icons.
+        Assert.Equal(113, paths.Count);
         var problems = new List<string>();
         foreach (var p in paths)
         {

@@ -22,6 +22,7 @@ public static class SpriteGen
         AdChromeArt.Add(art);
         NetworkArt.Add(art);
         GateArt.Add(art);
+        ProfileArt.Add(art);
 
         foreach (var s in art.Sprites)
         {

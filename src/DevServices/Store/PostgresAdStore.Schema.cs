@@ -1,0 +1,123 @@
+using Npgsql;
+
+namespace DevServices;
+
+// The versioned schema and the statements of the PostgreSQL store.
+public sealed partial class PostgresAdStore
+{
+    // Any fixed number: the key of the lock under which processes starting together migrate in turn.
+    private const long MigrationLock = 0x5065_7448_6f74_6c01;
+
+    private static readonly string[] Steps =
+    [
+        AdSql.Version1(time: "TIMESTAMPTZ", counter: "BIGINT", rowId: "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY"),
+        AdSql.Version2(counter: "BIGINT"),
+    ];
+
+    // A group's statements take its rows as arrays, so a group of any size is the same few prepared statements. Rows go
+    // in sorted (users, then counters, which come last so that their hot rows stay locked only until the commit).
+    private static readonly string Columns = string.Join(", ", UserRecord.Keys);
+
+    // The users upserted by their keys; the count of users grows in the same statement by the rows it inserted (xmax is
+    // 0 only on a row this statement inserted) and is not touched at all when there are none.
+    private static readonly string UsersUpsert = $"""
+        WITH u AS (
+            INSERT INTO users ({Columns}, hits, first_seen, last_seen)
+            SELECT {Columns}, hits, @at, @at FROM unnest({string.Join(", ", UserRecord.Keys.Select(k => "@" + k))}, @hits) AS t({Columns}, hits)
+            ON CONFLICT (device_id) DO UPDATE SET {AdSql.UserUpdates}, hits = users.hits + excluded.hits, last_seen = excluded.last_seen
+            RETURNING (xmax = 0) AS inserted)
+        UPDATE totals SET n = totals.n + (SELECT count(*) FROM u WHERE inserted)
+        WHERE name = 'users' AND EXISTS (SELECT 1 FROM u WHERE inserted)
+        """;
+
+    private const string EventsInsert = """
+        INSERT INTO reports (command, device_id, game_store_id, at)
+        SELECT c, d, g, @at FROM unnest(@commands, @devices, @games) AS t(c, d, g)
+        """;
+
+    private const string ServedUpsert = """
+        INSERT INTO served_counts (ad_id, shard, title, lists) SELECT i, @shard, t, n FROM unnest(@ids, @titles, @ns) AS t(i, t, n)
+        ON CONFLICT (ad_id, shard) DO UPDATE SET lists = served_counts.lists + excluded.lists, title = excluded.title
+        """;
+
+    private const string CountsUpsert = """
+        INSERT INTO command_counts (game_store_id, command, shard, n) SELECT g, c, @shard, n FROM unnest(@games, @commands, @ns) AS t(g, c, n)
+        ON CONFLICT (game_store_id, command, shard) DO UPDATE SET n = command_counts.n + excluded.n
+        """;
+
+    private void Migrate()
+    {
+        using var db = _data.OpenConnection();
+        using var tx = db.BeginTransaction();
+        using var cmd = new NpgsqlCommand("", db, tx);
+        cmd.CommandText = "SELECT pg_advisory_xact_lock(@lock)";
+        cmd.Parameters.AddWithValue("lock", MigrationLock);
+        cmd.ExecuteNonQuery();
+        cmd.Parameters.Clear();
+        cmd.CommandText = "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL); SELECT MAX(version) FROM schema_version;";
+        var version = cmd.ExecuteScalar() is int v ? v : 0;
+        if (version == 0)
+        {
+            cmd.CommandText = "SELECT to_regclass('users') IS NOT NULL";
+            if ((bool)cmd.ExecuteScalar()!) version = 1;
+        }
+        if (version > AdSql.LatestVersion) throw new AdStoreException($"{description}: {AdSql.TooNew(version)}");
+        if (version == AdSql.LatestVersion) return;
+        for (var step = version; step < Steps.Length; step++)
+        {
+            cmd.CommandText = Steps[step];
+            cmd.ExecuteNonQuery();
+        }
+        cmd.CommandText = "DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES (@v);";
+        cmd.Parameters.AddWithValue("v", AdSql.LatestVersion);
+        cmd.ExecuteNonQuery();
+        tx.Commit();
+    }
+
+    private static NpgsqlBatch Batch(NpgsqlConnection db, GroupChanges changes, DateTime at)
+    {
+        var batch = new NpgsqlBatch(db);
+        var shard = Random.Shared.Next(AdSql.Shards);
+        var users = new NpgsqlBatchCommand(UsersUpsert);
+        for (var k = 0; k < UserRecord.Keys.Length; k++)
+        {
+            var key = UserRecord.Keys[k];
+            users.Parameters.AddWithValue(key, changes.users.Select(u => u.user[key]).ToArray());
+        }
+        users.Parameters.AddWithValue("hits", changes.users.Select(u => u.hits).ToArray());
+        users.Parameters.AddWithValue("at", at);
+        batch.BatchCommands.Add(users);
+        batch.BatchCommands.Add(new NpgsqlBatchCommand(EventsInsert)
+        {
+            Parameters =
+            {
+                new("commands", changes.hits.Select(h => h.command!).ToArray()),
+                new("devices", changes.hits.Select(h => h.user!.deviceId).ToArray()),
+                new("games", changes.hits.Select(h => h.user!.gameStoreId).ToArray()),
+                new("at", at),
+            },
+        });
+        if (changes.served.Count > 0)
+            batch.BatchCommands.Add(new NpgsqlBatchCommand(ServedUpsert)
+            {
+                Parameters =
+                {
+                    new("ids", changes.served.Select(s => (long)s.ad.id).ToArray()),
+                    new("titles", changes.served.Select(s => s.ad.title).ToArray()),
+                    new("ns", changes.served.Select(s => s.lists).ToArray()),
+                    new("shard", shard),
+                },
+            });
+        batch.BatchCommands.Add(new NpgsqlBatchCommand(CountsUpsert)
+        {
+            Parameters =
+            {
+                new("games", changes.counts.Select(c => c.game).ToArray()),
+                new("commands", changes.counts.Select(c => c.command).ToArray()),
+                new("ns", changes.counts.Select(c => c.count).ToArray()),
+                new("shard", shard),
+            },
+        });
+        return batch;
+    }
+}
