@@ -21,6 +21,7 @@ public static class Program
                 return 2;
             }
         }
+        var startLoad = LoadAverage();
         var rows = new List<string[]>();
         var startupArgs = new List<string> { "--runs", runs.ToString(CultureInfo.InvariantCulture) };
         if (!shipped) rows.AddRange(Run("StartupBench", [.. startupArgs]));
@@ -31,7 +32,7 @@ public static class Program
             rows.AddRange(Run(Path.Combine(folder, "StartupBench", "StartupBench"), [.. startupArgs]));
         }
         else return 1;
-        rows.AddRange(Run("RenderBench", []));
+        rows.AddRange(Run("RenderBench", ["--processes", runs.ToString(CultureInfo.InvariantCulture)]));
         rows.AddRange(Run("Bench", ["--save-pairs", "200"]));
 
         Console.WriteLine();
@@ -44,7 +45,16 @@ public static class Program
                 : value <= double.Parse(row[2], CultureInfo.InvariantCulture) ? "yes" : "no";
             Console.WriteLine($"| {row[0]} | {row[1]} | {(row[2].Length == 0 ? "-" : "≤ " + row[2])} | {met} | {row[3]} |");
         }
+        // Other work on the machine moves every figure: the table says under what load it was taken.
+        Console.WriteLine($"load average (1 min) at the start {startLoad}, at the end {LoadAverage()}; {Environment.ProcessorCount} cores");
         return 0;
+    }
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     /// <summary>Publishes the game and the start-up benchmark self-contained and ready-to-run for this machine into

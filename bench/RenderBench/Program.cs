@@ -12,7 +12,7 @@ namespace RenderBench;
 /// alternating blocks of frames.</summary>
 /// <remarks>Reports the main thread's processor time and the wall time per frame of each side and their ratios, and
 /// the bytes the engine's window frames allocate; every figure ends in a "GOAL|" line for the goals table.</remarks>
-public static class Program
+public static partial class Program
 {
     private static readonly List<long> FrameBytes = new();
 
@@ -20,15 +20,18 @@ public static class Program
     {
         var blocks = 10;
         var frames = 60;
+        var processes = 0;
+        if (args is ["--own", var side, var screenName]) return OwnProcess(side, screenName);
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--bench": break;
+                case "--processes" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var p) && p >= 0: processes = p; i++; break;
                 case "--blocks" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var b) && b > 0: blocks = b; i++; break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var f) && f > 0: frames = f; i++; break;
                 default:
-                    Console.Error.WriteLine("Usage: RenderBench [--blocks N] [--frames N]   (needs a display, e.g. xvfb-run)");
+                    Console.Error.WriteLine("Usage: RenderBench [--blocks N] [--frames N] [--processes N]   (needs a display, e.g. xvfb-run)");
                     return 2;
             }
         }
@@ -37,35 +40,66 @@ public static class Program
             Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
             return 3;
         }
-        Application.productName = "PetHotel";
-        Application.persistentDataPath = Application.TemporaryPath("renderbench");
-        Log.SetSinks();
-        using var host = new WindowHost(new WindowOptions { resizable = false, audio = false, title = "RenderBench" });
-        Application.targetFrameRate = -1;
-        GameScenes.RegisterAll();
-
-        var record = LocalDataManager.Instance;
-        record.userData.levelHighestStar.AddRange(Enumerable.Repeat(3, 47));
-        record.userData.congratLevelAlreadyShow.AddRange(["Level_00010", "Level_00020", "Level_00030", "Level_00040"]);
-        record.userData.mapNormalizePos = 1f;
-        GameManager.Instance.isFirstInitMainMenu = false;
-        SceneManager.LoadSceneNow(MainMenuScene.SceneName);
-        Settle(host, 4);
+        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown")}");
+        using var host = Open();
         var allocated = 0L;
         var engineFrames = 0L;
         var allocatingFrames = 0L;
-        Compare(host, "map", blocks, frames, ref allocated, ref engineFrames, ref allocatingFrames);
-
-        GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00048");
-        GameManager.Instance.currentLevelID = 47;
-        SceneManager.LoadSceneNow(GameplayScene.SceneName);
-        Settle(host, 6);
-        Compare(host, "level 48", blocks, frames, ref allocated, ref engineFrames, ref allocatingFrames);
+        foreach (var screen in Screens)
+        {
+            GoTo(host, screen);
+            Compare(host, screen, blocks, frames, ref allocated, ref engineFrames, ref allocatingFrames);
+        }
 
         // A steady frame allocates nothing; the odd frame that starts a tween or an effect may.
         var median = Median(FrameBytes.Select(b => (double)b).ToList());
         Console.WriteLine(FormattableString.Invariant($"GOAL|bytes allocated by the median window frame|{median:0.##}|0|{allocatingFrames} of {engineFrames} frames allocated, {allocated} B in all"));
+        if (processes > 0) CompareProcesses(processes);
         return 0;
+    }
+
+    private static readonly string[] Screens = ["main menu", "map", "level 48"];
+
+    /// <summary>The window, and the record of a player 47 levels in who has seen the opening film.</summary>
+    private static WindowHost Open()
+    {
+        Application.productName = "PetHotel";
+        Application.persistentDataPath = Application.TemporaryPath("renderbench");
+        Log.SetSinks();
+        var host = new WindowHost(new WindowOptions { resizable = false, audio = false, title = "RenderBench" });
+        GameScenes.RegisterAll();
+        var record = LocalDataManager.Instance;
+        record.userData.levelHighestStar.AddRange(Enumerable.Repeat(3, 47));
+        record.userData.congratLevelAlreadyShow.AddRange(["Level_00010", "Level_00020", "Level_00030", "Level_00040"]);
+        record.userData.mapNormalizePos = 1f;
+        Prefs.SetInt(IntroVideoController.SeenKey, 1);
+        return host;
+    }
+
+    /// <summary>Brings the game to the screen and lets it settle: the main menu (the film tapped away), the map, level 48.</summary>
+    private static void GoTo(WindowHost host, string screen)
+    {
+        switch (screen)
+        {
+            case "main menu":
+                GameManager.Instance.isFirstInitMainMenu = true;
+                SceneManager.LoadSceneNow(MainMenuScene.SceneName);
+                host.RunFrame();
+                MainMenuScene.Current?.introVideo?.Skip();
+                Settle(host, 4);
+                break;
+            case "map":
+                GameManager.Instance.isFirstInitMainMenu = false;
+                SceneManager.LoadSceneNow(MainMenuScene.SceneName);
+                Settle(host, 4);
+                break;
+            default:
+                GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00048");
+                GameManager.Instance.currentLevelID = 47;
+                SceneManager.LoadSceneNow(GameplayScene.SceneName);
+                Settle(host, 6);
+                break;
+        }
     }
 
     /// <summary>Runs frames in real time until the screen has settled (loading screens, fades, drops).</summary>
@@ -77,6 +111,8 @@ public static class Program
 
     private static void Compare(WindowHost host, string screen, int blocks, int frames, ref long allocated, ref long engineFrames, ref long allocatingFrames)
     {
+        // The scenes ask for 60 frames a second as they start: both sides run uncapped.
+        Application.targetFrameRate = -1;
         var items = new List<DrawItem>();
         host.drawContext.recording = items;
         host.RunFrame();
@@ -108,6 +144,9 @@ public static class Program
         Console.WriteLine(FormattableString.Invariant(
             $"{screen}: {items.Count} items in {DrawCalls(items)} draw calls; main thread {ec:F2} ms (engine) vs {bc:F2} ms (bare) per frame; wall {ew:F2} ms vs {bw:F2} ms ({1000 / ew:F0} vs {1000 / bw:F0} fps)"));
         Console.WriteLine(FormattableString.Invariant($"{screen}: the whole process (the renderer's threads too) at the game's 60 frames a second: {share:F0} % of one core"));
+        var (painted, largest) = Painted(items, host.width, host.height, host.drawContext.DescribeTexture);
+        Console.WriteLine(FormattableString.Invariant($"{screen}: pixels painted a frame {painted:F2} screens; the largest quads: {largest}"));
+        Console.WriteLine(FormattableString.Invariant($"GOAL|{screen}: screens of pixels painted a frame|{painted:0.###}|1.3|{items.Count(i => !i.scissor)} quads in {DrawCalls(items)} draw calls"));
         Console.WriteLine(FormattableString.Invariant($"GOAL|{screen}: main-thread time per frame, engine / bare replay|{ec / bc:0.###}||{ec:F2} ms / {bc:F2} ms; wall {ew / bw:0.##}x"));
     }
 
@@ -116,14 +155,32 @@ public static class Program
     {
         var rate = Application.targetFrameRate;
         Application.targetFrameRate = 60;
-        var process = Process.GetCurrentProcess();
-        process.Refresh();
-        var cpu = process.TotalProcessorTime;
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < 180; i++) host.RunFrame();
-        process.Refresh();
+        var share = Share(() => host.RunFrame());
         Application.targetFrameRate = rate;
-        return (process.TotalProcessorTime - cpu).TotalSeconds / clock.Elapsed.TotalSeconds * 100;
+        return share;
+    }
+
+    /// <summary>The pixels the sent quads cover, each inside its scissor rectangle and the window, in screens; and the
+    /// largest of them (share of the screen, texture, alpha), to tell what paints the most.</summary>
+    private static (double screens, string largest) Painted(List<DrawItem> items, int width, int height, Func<uint, string> describe)
+    {
+        var total = 0.0;
+        var quads = new List<(double share, uint texture, byte alpha)>();
+        foreach (var i in items)
+        {
+            if (i.scissor) continue;
+            float minX = MathF.Min(MathF.Min(i.a.X, i.b.X), MathF.Min(i.c.X, i.d.X)), maxX = MathF.Max(MathF.Max(i.a.X, i.b.X), MathF.Max(i.c.X, i.d.X));
+            float minY = MathF.Min(MathF.Min(i.a.Y, i.b.Y), MathF.Min(i.c.Y, i.d.Y)), maxY = MathF.Max(MathF.Max(i.a.Y, i.b.Y), MathF.Max(i.c.Y, i.d.Y));
+            var w = Math.Min(maxX, Math.Min(i.x + i.w, width)) - Math.Max(minX, Math.Max(i.x, 0));
+            var h = Math.Min(maxY, Math.Min(i.y + i.h, height)) - Math.Max(minY, Math.Max(i.y, 0));
+            if (w <= 0 || h <= 0) continue;
+            var share = (double)w * h / ((double)width * height);
+            total += share;
+            quads.Add((share, i.texture, i.alpha));
+        }
+        var largest = string.Join(", ", quads.OrderByDescending(q => q.share).Take(8)
+            .Select(q => FormattableString.Invariant($"{q.share:F2} ({describe(q.texture)}, alpha {q.alpha})")));
+        return (total, largest);
     }
 
     /// <summary>Runs of quads the renderer can draw in one call: a new texture or scissor starts the next.</summary>

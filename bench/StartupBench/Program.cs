@@ -19,6 +19,8 @@ public static class Program
         if (args is ["--bare"]) return BareWindow(frames: 1);
         if (args is ["--bare-memory"]) return BareWindow(frames: 120);
         if (args is ["--bare-pictures", var list]) return BareWindow(frames: 120, File.ReadAllLines(list));
+        if (args is ["--bare-focus"]) return FocusWindow();
+        if (args is ["--spin"]) return Spin();
 
         var runs = 5;
         var offline = true;
@@ -52,7 +54,7 @@ public static class Program
         }
         Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()} (other work on the machine slows both sides alike)");
         if (parts.Contains("startup")) Startup(game, runs, offline);
-        if (parts.Contains("memory")) Memory(game, offline);
+        if (parts.Contains("memory")) Memory(game, offline, runs);
         if (parts.Contains("idle")) Idle(game, offline);
         return 0;
     }
@@ -60,51 +62,144 @@ public static class Program
     private static void Startup(string game, int runs, bool offline)
     {
         var self = Self();
-        var bare = new List<double>();
-        var first = new List<double>();
-        var menu = new List<double>();
         // One launch of each first, untimed, so neither pays alone for a cold disk cache.
         Launch(self, ["--bare"]);
         Launch(game, GameArgs(offline, "--bench-startup"));
+        StartupRows(self, game, runs, offline, "");
+        // Every core taken by a process of the lowest priority: what a window meets on a busy machine.
+        using (Busy.Start(self))
+            StartupRows(self, game, runs, offline, ", every core busy");
+    }
+
+    private static void StartupRows(string self, string game, int runs, bool offline, string load)
+    {
+        var bare = new List<double>();
+        var first = new List<double>();
+        var menu = new List<double>();
         for (var i = 0; i < runs; i++)
         {
             bare.Add(Launch(self, ["--bare"])[FirstFrame]);
             var g = Launch(game, GameArgs(offline, "--bench-startup"));
             first.Add(g[FirstFrame]);
             menu.Add(g[MenuReady]);
-            Console.WriteLine(FormattableString.Invariant($"run {i + 1}: bare window {bare[^1],7:F1} ms   game first frame {first[^1],7:F1} ms   main menu answering {menu[^1],7:F1} ms"));
+            Console.WriteLine(FormattableString.Invariant($"run {i + 1}{load}: bare window {bare[^1],7:F1} ms   game first frame {first[^1],7:F1} ms   main menu answering {menu[^1],7:F1} ms"));
         }
         double b = Median(bare), f = Median(first), m = Median(menu);
-        Console.WriteLine(FormattableString.Invariant($"medians of {runs} alternating launches: bare {b:F1} ms, first frame {f:F1} ms, main menu {m:F1} ms"));
-        Goal("first frame / bare window's first frame", f / b, 1.5, FormattableString.Invariant($"{f:F0} ms / {b:F0} ms"));
-        Goal("answering main menu / bare window's first frame", m / b, 3, FormattableString.Invariant($"{m:F0} ms / {b:F0} ms"));
+        Console.WriteLine(FormattableString.Invariant($"medians of {runs} alternating launches{load}: bare {b:F1} ms, first frame {f:F1} ms, main menu {m:F1} ms; load average {LoadAverage()}"));
+        Goal("first frame / bare window's first frame" + load, f / b, 1.5, FormattableString.Invariant($"{f:F0} ms / {b:F0} ms"));
+        Goal("answering main menu / bare window's first frame" + load, m / b, 3, FormattableString.Invariant($"{m:F0} ms / {b:F0} ms"));
     }
 
-    private static void Memory(string game, bool offline)
+    /// <summary>Resident memory on the map and in level 48, and the peak of the whole run, each against the floor: a bare
+    /// window drawing the map's own pictures at the sizes the game holds them, launched alternately with the game.</summary>
+    private static void Memory(string game, bool offline, int runs)
     {
         var self = Self();
         var floor = Launch(self, ["--bare-memory"])["rss-bare"];
         var pictures = new List<string>();
-        var g = Launch(game, GameArgs(offline, "--bench-memory"), pictures);
-        // The same window showing the map's pictures and nothing else: what drawing them costs on this renderer.
+        Launch(game, GameArgs(offline, "--bench-memory"), pictures);
         var list = Path.GetTempFileName();
         File.WriteAllLines(list, pictures);
-        var shown = Launch(self, ["--bare-pictures", list])["rss-bare-pictures"];
-        File.Delete(list);
-        var busiest = Math.Max(g["rss-map"], g["rss-level48"]);
-        Console.WriteLine(FormattableString.Invariant($"resident: bare window {floor:F0} MiB, bare window drawing the map's {pictures.Count} pictures {shown:F0} MiB, map {g["rss-map"]:F0} MiB, level 48 {g["rss-level48"]:F0} MiB"));
-        Goal("resident MiB on the busiest screen", busiest, 150, FormattableString.Invariant($"map {g["rss-map"]:F0}, level 48 {g["rss-level48"]:F0}; a bare window alone holds {floor:F0}, drawing the map's pictures {shown:F0}"));
+        var shown = new List<double>();
+        var map = new List<double>();
+        var level = new List<double>();
+        var peak = new List<double>();
+        try
+        {
+            for (var i = 0; i < runs; i++)
+            {
+                shown.Add(Launch(self, ["--bare-pictures", list])["rss-bare-pictures"]);
+                var g = Launch(game, GameArgs(offline, "--bench-memory"));
+                map.Add(g["rss-map"] / shown[^1]);
+                level.Add(g["rss-level48"] / shown[^1]);
+                peak.Add(g["rss-peak"] / shown[^1]);
+                Console.WriteLine(FormattableString.Invariant($"run {i + 1}: floor {shown[^1]:F0} MiB, map {g["rss-map"]:F0} MiB, level 48 {g["rss-level48"]:F0} MiB, peak {g["rss-peak"]:F0} MiB"));
+            }
+        }
+        finally
+        {
+            File.Delete(list);
+        }
+        var s = Median(shown);
+        Console.WriteLine(FormattableString.Invariant($"resident: bare window {floor:F0} MiB, bare window drawing the map's {pictures.Count} pictures {s:F0} MiB (median of {runs}); load average {LoadAverage()}"));
+        var detail = FormattableString.Invariant($"floor: a bare window drawing the map's {pictures.Count} pictures, {s:F0} MiB (a bare window alone {floor:F0})");
+        Goal("resident on the map / floor", Median(map), 1.15, FormattableString.Invariant($"{Median(map) * s:F0} MiB; ") + detail);
+        Goal("resident in level 48 / floor", Median(level), 1.15, FormattableString.Invariant($"{Median(level) * s:F0} MiB; ") + detail);
+        Goal("peak of the whole run / floor", Median(peak), 1.3, FormattableString.Invariant($"{Median(peak) * s:F0} MiB; ") + detail);
     }
 
+    /// <summary>Processor time while minimised and without the focus, for real under a window manager: one is started
+    /// (openbox, when it is installed and none runs), and a window of this program takes the focus from the game.</summary>
     private static void Idle(string game, bool offline)
     {
-        var g = Launch(game, GameArgs(offline, "--bench-idle"));
-        var detail = FormattableString.Invariant($"foreground {g["idle-foreground"]:F0} %");
-        if (g.TryGetValue("idle-minimised", out var minimised))
-            Goal("% of one core while minimised", minimised, 5, detail);
-        else
-            Console.WriteLine("the window manager did not minimise the window (a bare X server has none): only the lost focus is measured");
-        Goal("% of one core without the focus", g["idle-background"], 5, detail);
+        using var manager = WindowManager.Start();
+        Process? thief = null;
+        try
+        {
+            var g = Launch(game, GameArgs(offline, "--bench-idle"), onLine: line =>
+            {
+                if (line.StartsWith("focus-away ", StringComparison.Ordinal)) thief = StartFocusWindow();
+                else if (line.StartsWith("focus-back ", StringComparison.Ordinal)) StopFocusWindow(ref thief);
+            });
+            var detail = FormattableString.Invariant($"foreground {g["idle-foreground"]:F0} %; {manager.description}");
+            if (g.TryGetValue("idle-minimised", out var minimised))
+                Goal("% of one core while minimised", minimised, 2, detail);
+            else
+                Console.WriteLine("the window manager did not minimise the window (a bare X server has none)");
+            if (g.TryGetValue("idle-background", out var background))
+                Goal("% of one core without the focus", background, 2, detail);
+            else
+                Goal("% of one core without the focus (simulated: the focus never left)", g["idle-background-simulated"], 2, detail);
+        }
+        finally
+        {
+            StopFocusWindow(ref thief);
+        }
+    }
+
+    private static Process StartFocusWindow()
+    {
+        var self = Self();
+        var dll = self.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var info = new ProcessStartInfo(dll ? "dotnet" : self) { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true };
+        if (dll) info.ArgumentList.Add(self);
+        info.ArgumentList.Add("--bare-focus");
+        return Process.Start(info) ?? throw new InvalidOperationException("could not start the focus window");
+    }
+
+    private static void StopFocusWindow(ref Process? thief)
+    {
+        if (thief is null) return;
+        // Closing its input ends it; a window that does not answer is ended by its id.
+        thief.StandardInput.Close();
+        if (!thief.WaitForExit(5000)) thief.Kill();
+        thief.Dispose();
+        thief = null;
+    }
+
+    /// <summary>A window that takes the focus and keeps it, drawing a few frames a second, until its input closes.</summary>
+    private static int FocusWindow()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.InitWindow(640, 360, "focus");
+        RL.SetTargetFPS(10);
+        var closed = Task.Run(() => Console.In.ReadToEnd());
+        var clock = Stopwatch.StartNew();
+        while (!closed.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(60) && !RL.WindowShouldClose())
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(Color.DarkGray);
+            RL.EndDrawing();
+        }
+        RL.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>Spins until it is ended: the load of a busy machine.</summary>
+    private static int Spin()
+    {
+        var x = 0UL;
+        while (true) x = x * 6364136223846793005UL + 1442695040888963407UL;
     }
 
     private static void Goal(string name, double value, double limit, string detail) =>
@@ -135,7 +230,7 @@ public static class Program
 
     /// <summary>Starts the program (a .dll through dotnet, else the executable itself) and returns, for each
     /// "name value" line it printed, the value; a timing line's value is when the line arrived, in ms from the start.</summary>
-    private static Dictionary<string, double> Launch(string program, string[] args, List<string>? pictures = null)
+    private static Dictionary<string, double> Launch(string program, string[] args, List<string>? pictures = null, Action<string>? onLine = null)
     {
         var dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var info = new ProcessStartInfo(dll ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -148,6 +243,7 @@ public static class Program
         var values = new Dictionary<string, double>();
         while (child.StandardOutput.ReadLine() is { } line)
         {
+            onLine?.Invoke(line);
             if (line.StartsWith(Picture + " ", StringComparison.Ordinal))
             {
                 pictures?.Add(line[(Picture.Length + 1)..]);

@@ -59,12 +59,24 @@ internal sealed class DrawOrder
     private DrawItem[] _items = new DrawItem[1024];
     private Box[] _boxes = new Box[1024];
     private bool[] _opaque = new bool[1024];
+    // A translucent quad of one colour over a whole rectangle (the white texture), which may fold into the picture under it.
+    private bool[] _veil = new bool[1024];
     // The next quad of the same group, -1 after a group's last, -2 for a quad left out as hidden.
     private int[] _next = new int[1024];
     private Group[] _groups = new Group[128];
     private readonly Box[] _covers = new Box[MaxCovers];
     private Box[] _pieces = new Box[MaxPieces], _cut = new Box[MaxPieces];
-    private int _itemCount, _groupCount, _coverCount, _hidden;
+    private int _itemCount, _groupCount, _coverCount, _hidden, _folded;
+
+    /// <summary>Gives the texture of an opaque picture with a veil of one colour laid over it (drawn once and kept), so
+    /// the two are painted as one; false when it cannot (the picture is not drawn pixel for pixel at its size).</summary>
+    public delegate bool Folder(in DrawItem picture, in DrawItem veil, out uint texture);
+
+    /// <summary>Folds veils into the pictures under them; none when null.</summary>
+    public Folder? folder { get; set; }
+
+    /// <summary>Veils <see cref="Arrange"/> folded into the picture under them (counted among the hidden too).</summary>
+    public int foldedCount => _folded;
 
     /// <summary>Quads waiting to be sent.</summary>
     public int count => _itemCount;
@@ -93,13 +105,15 @@ internal sealed class DrawOrder
 
     /// <summary>Queues a quad; its x, y, w and h are the scissor rectangle it is drawn under. An opaque quad paints its
     /// pixels whole (an opaque texture at full alpha), hiding whatever was drawn there before.</summary>
-    public void Add(in DrawItem item, bool opaque)
+    /// <remarks>A <paramref name="veil"/> is a quad of the white texture: one colour over its whole rectangle.</remarks>
+    public void Add(in DrawItem item, bool opaque, bool veil = false)
     {
         if (_itemCount == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
             Array.Resize(ref _boxes, _boxes.Length * 2);
             Array.Resize(ref _opaque, _opaque.Length * 2);
+            Array.Resize(ref _veil, _veil.Length * 2);
             Array.Resize(ref _next, _next.Length * 2);
         }
         var index = _itemCount++;
@@ -108,6 +122,7 @@ internal sealed class DrawOrder
         _boxes[index] = BoxOf(item).Intersect(clip);
         // Only a rectangle (give or take float noise) is taken for a cover.
         _opaque[index] = opaque && item.alpha == 255 && IsRectangle(item);
+        _veil[index] = veil && item.alpha < 255 && IsRectangle(item);
         _next[index] = -1;
     }
 
@@ -117,6 +132,7 @@ internal sealed class DrawOrder
         _groupCount = 0;
         _coverCount = 0;
         _hidden = 0;
+        _folded = 0;
         // From the top down: a quad is hidden when the opaque quads drawn after it cover its pixels.
         for (var i = _itemCount - 1; i >= 0; i--)
         {
@@ -129,9 +145,38 @@ internal sealed class DrawOrder
             }
             if (_opaque[i]) AddCover(PixelsFilled(CoverOf(_items[i]).Intersect(box)));
         }
+        if (folder is not null)
+            for (var i = 0; i < _itemCount; i++)
+                if (_veil[i] && _next[i] != -2) Fold(i);
         for (var i = 0; i < _itemCount; i++)
             if (_next[i] != -2) Place(i);
     }
+
+    /// <summary>A veil over exactly the pixels of an opaque picture, with nothing shown between them there, is painted
+    /// with it: the picture's texture is swapped for one with the veil laid over it, and the veil is left out.</summary>
+    private void Fold(int veil)
+    {
+        ref readonly var box = ref _boxes[veil];
+        for (var k = veil - 1; k >= 0; k--)
+        {
+            if (_next[k] == -2 || !_boxes[k].Overlaps(box)) continue;
+            if (!_opaque[k] || !SameWholePixels(_boxes[k], box) || !folder!(_items[k], _items[veil], out var texture)) return;
+            _items[k] = _items[k] with { texture = texture };
+            _next[veil] = -2;
+            _hidden++;
+            _folded++;
+            return;
+        }
+    }
+
+    /// <summary>Whether two boxes lie on the same whole pixels (give or take float noise), so any rasterizer paints the
+    /// same pixels for both.</summary>
+    private static bool SameWholePixels(in Box a, in Box b) =>
+        OnPixelEdge(a.minX) && OnPixelEdge(a.minY) && OnPixelEdge(a.maxX) && OnPixelEdge(a.maxY)
+        && MathF.Abs(a.minX - b.minX) <= Straight && MathF.Abs(a.minY - b.minY) <= Straight
+        && MathF.Abs(a.maxX - b.maxX) <= Straight && MathF.Abs(a.maxY - b.maxY) <= Straight;
+
+    private static bool OnPixelEdge(float v) => MathF.Abs(v - MathF.Round(v)) <= Straight;
 
     private void Place(int index)
     {
@@ -255,7 +300,7 @@ internal sealed class DrawOrder
         maxY = MathF.Ceiling(b.maxY - 0.5f),
     };
 
-    public void Clear() => _itemCount = _groupCount = _coverCount = _hidden = 0;
+    public void Clear() => _itemCount = _groupCount = _coverCount = _hidden = _folded = 0;
 
     /// <summary>How far apart, in pixels, two corners of an upright rectangle may lie: transforms leave such noise.</summary>
     private const float Straight = 1f / 64;

@@ -15,6 +15,10 @@ public sealed partial class RaylibDrawContext
     /// that replay a frame).</summary>
     internal List<DrawItem>? recording;
 
+    /// <summary>What a recorded texture shows (see <see cref="TextureCache.Describe"/>); the font atlas and white otherwise.</summary>
+    internal string DescribeTexture(uint id) =>
+        _textures.Describe(id) ?? (id == _whiteTexture ? "white" : _veils?.Holds(id) == true ? "a backdrop with its wash laid in" : "font or other");
+
     private void RecordScissor(int x, int y, int w, int h) =>
         recording!.Add(new DrawItem(true, 0, default, default, default, default, default, default, 0, 0, 0, 0, x, y, w, h));
 

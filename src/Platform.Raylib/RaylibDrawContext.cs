@@ -16,6 +16,14 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     private readonly DrawOrder _order = new();
     private (int x, int y, int w, int h) _clip;
     private uint _whiteTexture;
+    private VeiledTextures? _veils;
+    private DrawOrder.Folder? _foldVeil;
+
+    /// <summary>Whether washes of one colour are laid into the backdrops under them (off only to compare, in tests).</summary>
+    internal bool foldVeils { get; set; } = true;
+
+    /// <summary>Washes the last frame painted with the backdrop under them.</summary>
+    internal int veilsFolded { get; private set; }
 
     public RaylibDrawContext(string? fontsFolder)
     {
@@ -38,6 +46,12 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         _textures.BeginFrame(frameMapping.pixelsPerUnit);
         _clips.Clear();
         _whiteTexture = Rlgl.GetTextureIdDefault();
+        if (_veils is null)
+        {
+            _veils = new VeiledTextures(_textures, _whiteTexture);
+            _foldVeil = _veils.Get;
+        }
+        _veils.BeginFrame();
         // Mirrored sprites reverse their winding; nothing here is one-sided.
         Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -124,13 +138,17 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     {
         var k = Math.Clamp(color.a, 0f, 1f);
         _order.Add(new DrawItem(false, texture, a, b, c, d, new Vector4(ua, ub.X, ub.Y), new Vector4(uc, ud.X, ud.Y),
-            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), _clip.x, _clip.y, _clip.w, _clip.h), opaque);
+            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), _clip.x, _clip.y, _clip.w, _clip.h), opaque,
+            // An opaque texture drawn translucent may be a veil of one colour over what lies under it.
+            veil: opaque);
     }
 
     /// <summary>Sends the frame's quads that show, a draw call per group, setting each group's scissor.</summary>
     private void Flush()
     {
+        _order.folder = foldVeils ? _foldVeil : null;
         _order.Arrange();
+        veilsFolded = _order.foldedCount;
         (int, int, int, int)? scissor = null;
         for (var g = 0; g < _order.groupCount; g++)
         {
@@ -171,12 +189,13 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     public List<(string path, int width, int height)> FilesDrawnLastFrame() => _textures.FilesDrawnLastFrame();
 
     /// <summary>Bytes of sprite and font textures on the GPU.</summary>
-    public long textureBytes => _textures.bytes + _fonts.textureBytes;
+    public long textureBytes => _textures.bytes + _fonts.textureBytes + (_veils?.bytes ?? 0);
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
     public void Dispose()
     {
+        _veils?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

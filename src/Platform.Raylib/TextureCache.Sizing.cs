@@ -141,14 +141,14 @@ internal sealed partial class TextureCache
         // The small allowance keeps float noise in the measured size from adding a row.
         fewestTexelsPerPixel <= 1f ? size : Math.Clamp((int)MathF.Ceiling(size / fewestTexelsPerPixel - 0.01f), 1, size);
 
-    private static Prepared PrepareShrunk(Sprite sprite, Texture2D image, int width, int height, bool mips, bool opaque = false)
+    private static Prepared PrepareShrunk(Sprite sprite, Texture2D image, int width, int height, bool mips, bool opaque = false, bool white = false)
     {
         if (image.width < width || image.height < height) return default;
         // Premultiplied on the way into a buffer of its own: pixels an alpha hit test keeps stay as they are.
         var extra = mips ? MipChain.Size(width, height, 4) - width * height * 4 : 0;
         var pixels = AreaScaler.ShrinkPremultiplied(image.pixels, image.width, image.height, width, height, extra);
         if (mips) MipChain.Build(pixels, width, height, 4);
-        return new Prepared(sprite, pixels, width, height, mips, image.filterMode, opaque);
+        return new Prepared(sprite, pixels, width, height, mips, image.filterMode, opaque, white);
     }
 
     /// <summary>Swaps in the shrunk textures that are ready.</summary>

@@ -35,6 +35,8 @@ internal sealed partial class TextureCache : IDisposable
         public bool mipmaps;
         public int lastDrawn;
         public bool opaque;
+        // Every pixel full white: a quad of it is one colour, its vertex colour.
+        public bool white;
         // Set once the pixels changed after the first upload (a video, a drawn texture): no mipmaps from then on.
         public bool dynamic;
         // File sprites only: what is needed to size the texture to how large it is drawn.
@@ -42,10 +44,11 @@ internal sealed partial class TextureCache : IDisposable
         public FileSizing sizing;
     }
 
-    private readonly struct Prepared(Sprite sprite, byte[]? pixels, int width, int height, bool mipmaps, FilterMode filter, bool opaque = false)
+    private readonly struct Prepared(Sprite sprite, byte[]? pixels, int width, int height, bool mipmaps, FilterMode filter, bool opaque = false, bool white = false)
     {
         /// <summary>Every pixel at full alpha: a quad of it hides what is under it.</summary>
         public readonly bool opaque = opaque;
+        public readonly bool white = white;
         public readonly Sprite sprite = sprite;
         public readonly byte[]? pixels = pixels;
         public readonly int width = width, height = height;
@@ -87,6 +90,31 @@ internal sealed partial class TextureCache : IDisposable
         foreach (var e in _files.Values)
             if (e.lastDrawn == _frame && e.sprite?.sourcePath is { } path) drawn.Add((path, e.gpu.Width, e.gpu.Height));
         return drawn;
+    }
+
+    /// <summary>The picture file held in a texture whose pixels never change after upload, with the entry that owns it
+    /// (a texture derived from it is valid while that entry still holds this texture) and its size.</summary>
+    public bool StaticFile(uint id, out object owner, out int width, out int height)
+    {
+        foreach (var e in _files.Values)
+        {
+            if (e.gpu.Id != id || e.dynamic) continue;
+            (owner, width, height) = (e, e.gpu.Width, e.gpu.Height);
+            return true;
+        }
+        (owner, width, height) = (this, 0, 0);
+        return false;
+    }
+
+    /// <summary>What a texture shows, for a benchmark's account of what is painted: the picture file (or "image"), the
+    /// size it is held at, and whether it keeps mipmaps and is opaque; null for a texture this cache does not hold.</summary>
+    public string? Describe(uint id)
+    {
+        foreach (var e in _files.Values)
+            if (e.gpu.Id == id) return $"{e.sprite?.sourcePath} {e.gpu.Width}x{e.gpu.Height}{(e.mipmaps ? " mipmapped" : "")}{(e.opaque ? " opaque" : "")}";
+        foreach (var e in _images.Values)
+            if (e.gpu.Id == id) return $"image {e.gpu.Width}x{e.gpu.Height}{(e.mipmaps ? " mipmapped" : "")}";
+        return null;
     }
 
     /// <summary>Sprites waiting for their decode before the frame can be drawn whole.</summary>
@@ -213,7 +241,7 @@ internal sealed partial class TextureCache : IDisposable
             _prepared[i] = default;
             if (p.pixels is null) continue;
             var gpu = Upload(p.pixels, p.width, p.height, p.mipmaps, p.filter);
-            _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame, sprite = p.sprite, sizing = NewSizing(p), opaque = p.opaque };
+            _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame, sprite = p.sprite, sizing = NewSizing(p), opaque = p.opaque, white = p.white };
             p.sprite.ReleaseTexture();
             decoded += p.pixels.Length;
         }
@@ -278,8 +306,9 @@ internal sealed partial class TextureCache : IDisposable
         if (image is null) return default;
         var (w, h) = FirstSize(want, image, windowPixelsPerUnit);
         var opaque = Opaque(image.pixels, image.width, image.height);
+        var white = opaque && White(image.pixels, image.width, image.height);
         if (w < image.width || h < image.height)
-            return PrepareShrunk(sprite, image, w, h, NeedsMipmaps(want.most * Math.Max((float)w / image.width, (float)h / image.height), image.filterMode), opaque);
+            return PrepareShrunk(sprite, image, w, h, NeedsMipmaps(want.most * Math.Max((float)w / image.width, (float)h / image.height), image.filterMode), opaque, white);
         var mips = NeedsMipmaps(want.most, image.filterMode);
         byte[] pixels;
         if (mips || sprite.keepsPixels) pixels = Premultiplied(image.pixels, image.width, image.height, mips);
@@ -289,7 +318,25 @@ internal sealed partial class TextureCache : IDisposable
             pixels = image.pixels;
             Premultiply(pixels, pixels, pixels.Length);
         }
-        return new Prepared(sprite, pixels, image.width, image.height, mips, image.filterMode, opaque);
+        return new Prepared(sprite, pixels, image.width, image.height, mips, image.filterMode, opaque, white);
+    }
+
+    /// <summary>Whether a small picture is full white in every pixel (larger ones are not looked at).</summary>
+    internal static bool White(byte[] rgba, int width, int height)
+    {
+        const int most = 1024;
+        if (width * height > most) return false;
+        for (var i = 0; i < width * height * 4; i++)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
+    /// <summary>Whether a texture holds a picture that is full white in every pixel.</summary>
+    public bool IsWhite(uint id)
+    {
+        foreach (var e in _files.Values)
+            if (e.gpu.Id == id) return e.white;
+        return false;
     }
 
     private static float TexelsPerPixel(System.Numerics.Vector2 uvPerPixel, float width, float height) =>

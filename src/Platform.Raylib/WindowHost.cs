@@ -92,10 +92,12 @@ public sealed partial class WindowHost : IDisposable
 
     /// <summary>The flags a window opens with; benchmarks open their bare windows with the same.</summary>
     /// <remarks>No multisampling: sprite edges are smoothed inside their pictures, and under a software renderer
-    /// the hint costs start-up time and every frame's fill.</remarks>
+    /// the hint costs start-up time and every frame's fill. Always running: minimised, the library would otherwise
+    /// block in its event wait until the next window event, and a quit signal went unanswered until a restore; the
+    /// host's own background pace (a few frames a second, nothing drawn) costs next to nothing instead.</remarks>
     public static ConfigFlags WindowFlags(WindowOptions options)
     {
-        var flags = (ConfigFlags)0;
+        var flags = ConfigFlags.AlwaysRunWindow;
         if (options.resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.hidden) flags |= ConfigFlags.HiddenWindow;
         return flags;

@@ -91,7 +91,13 @@ internal sealed class BenchScript : PointerScript
         if (failure is not null) Console.Error.WriteLine("bench: " + failure);
     }
 
-    /// <summary>Processor time over wall time while minimised, then while merely in the background.</summary>
+    /// <summary>The line that asks the measuring parent to take the focus away from the window (it opens a window of
+    /// its own), and the one that gives it back.</summary>
+    public const string FocusAway = "focus-away", FocusBack = "focus-back";
+
+    /// <summary>Processor time over wall time while minimised, then without the focus, then in the foreground.</summary>
+    /// <remarks>The focus is lost for real when a window manager gives it to the parent's window; without one (a bare
+    /// X server) the loss is simulated and its line says so.</remarks>
     private IEnumerable Idle()
     {
         // The opening film ends first, as a player would leave a game on its menu.
@@ -101,11 +107,17 @@ internal sealed class BenchScript : PointerScript
         var minimised = Application.isPaused;
         foreach (var w in MeasureCpu(minimised ? "idle-minimised" : "idle-minimise-refused")) yield return w;
         wantMinimised = false;
+        foreach (var w in Until(() => !Application.isPaused, "the restore", 3, failOnTimeout: false)) yield return w;
         foreach (var w in RealSeconds(1)) yield return w;
-        wantBackground = true;
+        pending.Add(Line(FocusAway, 0, "request"));
+        foreach (var w in Until(() => Application.isPaused, "the focus loss", 5, failOnTimeout: false)) yield return w;
+        var real = Application.isPaused;
+        if (!real) wantBackground = true;
         foreach (var w in RealSeconds(1)) yield return w;
-        foreach (var w in MeasureCpu("idle-background")) yield return w;
-        wantBackground = false;
+        foreach (var w in MeasureCpu(real ? "idle-background" : "idle-background-simulated")) yield return w;
+        if (!real) wantBackground = false;
+        pending.Add(Line(FocusBack, 0, "request"));
+        foreach (var w in Until(() => !Application.isPaused, "the focus", 5, failOnTimeout: false)) yield return w;
         foreach (var w in RealSeconds(1)) yield return w;
         foreach (var w in MeasureCpu("idle-foreground")) yield return w;
     }
@@ -148,6 +160,10 @@ internal sealed class BenchScript : PointerScript
         foreach (var w in Frames(Platform.Raylib.RaylibDrawContext.SceneReleaseFrames + 10)) yield return w;
         pending.Add(Resident("rss-level48") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB"));
         pending.Add(ResidentByMapping());
+        // The highest the whole run held: start-up, the map and the level's load included.
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        pending.Add(Line("rss-peak", process.PeakWorkingSet64 / 1048576.0, "MiB"));
     }
 
     private static string Resident(string name)

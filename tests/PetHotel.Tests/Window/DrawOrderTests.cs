@@ -13,20 +13,20 @@ public sealed class DrawOrderTests
     }
 
     /// <summary>Quads written as texture@x,y[,w,h] (10 by 10 unless given), then "!" for an opaque texture, "~" for half
-    /// alpha and "/x,y,w,h" for a clip; each is tagged by its place.</summary>
-    private static DrawOrder Arranged(string quads)
+    /// alpha, "*" for a veil of one colour and "/x,y,w,h" for a clip; each is tagged by its place.</summary>
+    private static DrawOrder Arranged(string quads, DrawOrder.Folder? folder = null)
     {
-        var order = new DrawOrder();
+        var order = new DrawOrder { folder = folder };
         var tag = 0;
         foreach (var q in quads.Split(' '))
         {
             var parts = q.Split('/');
-            var body = parts[0].TrimEnd('!', '~');
+            var body = parts[0].TrimEnd('!', '~', '*');
             var at = body.Split('@', ',').Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray();
             (int, int, int, int)? clip = parts.Length > 1 && parts[1].Split(',').Select(int.Parse).ToArray() is [var x, var y, var w, var h] ? (x, y, w, h) : null;
             var item = Quad((uint)at[0], at[1], at[2], at.Length > 3 ? at[3] : 10, at.Length > 4 ? at[4] : 10, (byte)tag++,
                 parts[0].Contains('~') ? (byte)128 : (byte)255, clip);
-            order.Add(item, opaque: parts[0].Contains('!'));
+            order.Add(item, opaque: parts[0].Contains('!'), veil: parts[0].Contains('*'));
         }
         order.Arrange();
         return order;
@@ -77,6 +77,30 @@ public sealed class DrawOrderTests
     [InlineData("1@0,0/50,50,10,10 2@60,60", "2:1")]
     public void What_opaque_quads_paint_over_later_is_not_sent(string quads, string expected) =>
         Assert.Equal(expected, Sent(Arranged(quads)));
+
+    [Theory]
+    // A wash of one colour over a backdrop on the same whole pixels: one picture, the backdrop with the wash laid in.
+    [InlineData("1@0,0,100,100! 7@0,0,100,100!~*", "99:0")]
+    [InlineData("1@0,0,100,100! 2@200,200 7@0,0,100,100!~*", "99:0|2:1")]
+    // Kept apart: a picture shown between them, a wash over part of it, a see-through or unaligned backdrop, or one
+    // the folder cannot lay the wash into (texture 5).
+    [InlineData("1@0,0,100,100! 2@10,10 7@0,0,100,100!~*", "1:0|2:1|7:2")]
+    [InlineData("1@0,0,100,100! 7@0,0,50,100!~*", "1:0|7:1")]
+    [InlineData("1@0,0,100,100 7@0,0,100,100!~*", "1:0|7:1")]
+    [InlineData("1@0.5,0,100,100! 7@0.5,0,100,100!~*", "1:0|7:1")]
+    [InlineData("5@0,0,100,100! 7@0,0,100,100!~*", "5:0|7:1")]
+    // Pictures the backdrop hides do not count.
+    [InlineData("1@0,0,100,100! 2@10,10 8@0,0,100,100! 7@0,0,100,100!~*", "99:2")]
+    public void A_wash_over_exactly_an_opaque_picture_is_painted_with_it(string quads, string expected)
+    {
+        var order = Arranged(quads, (in DrawItem picture, in DrawItem veil, out uint texture) =>
+        {
+            texture = 99;
+            return picture.texture != 5;
+        });
+        Assert.Equal(expected, Sent(order));
+        Assert.Equal(expected.StartsWith("99", StringComparison.Ordinal) ? 1 : 0, order.foldedCount);
+    }
 
     [Theory]
     // A transform's float noise leaves a backdrop's corners a hair apart: still a cover, by the box it surely fills.

@@ -192,6 +192,50 @@ public sealed class WindowHostTests : IDisposable
         Assert.Equal(0, window.drawContext.cachedTextures);
     }
 
+    /// <summary>A backdrop over the whole view and a translucent wash of one colour over it, as the main menu has.</summary>
+    private sealed class Washed : Component, IDrawable
+    {
+        public Sprite backdrop = null!, white = null!;
+
+        public void Draw(IDrawContext ctx)
+        {
+            var uv = new Vector4(0, 0, 1, 1);
+            Vector2 bl = new(-9.6f, -5.4f), br = new(9.6f, -5.4f), tr = new(9.6f, 5.4f), tl = new(-9.6f, 5.4f);
+            ctx.DrawQuad(backdrop, bl, br, tr, tl, uv, Color.white);
+            ctx.DrawQuad(white, bl, br, tr, tl, uv, new Color(1f, 0.97f, 0.9f, 0.35f));
+            ctx.DrawQuad(null, new(-1, -1), new(1, -1), new(1, 1), new(-1, 1), uv, new Color(0.2f, 0.4f, 0.9f));
+        }
+    }
+
+    [DisplayFact]
+    public void A_wash_laid_into_its_backdrop_leaves_every_pixel_as_painting_both_would()
+    {
+        if (OwnProcess.RanElsewhere(this)) return;
+        using var headless = new HeadlessHost(_dir);
+        using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
+        var scene = new SceneObject("Washed").AddComponent<Washed>();
+        scene.backdrop = Resources.Load<Sprite>("Sprites/Map/area1")!;
+        scene.white = Resources.Load<Sprite>("Sprites/UI/white")!;
+        // Settled: the backdrop is held at the size it is drawn, one texel on each pixel.
+        for (var i = 0; i <= TextureCache.SettleFrames; i++) window.RunFrame();
+        window.drawContext.FinishTextureShrinks();
+        window.RunFrame();
+        var folded = Path.Combine(_dir, "folded.png");
+        var painted = Path.Combine(_dir, "painted.png");
+        window.CaptureScreenshot(folded);
+        window.RunFrame();
+        Assert.Equal(1, window.drawContext.veilsFolded);
+        window.drawContext.foldVeils = false;
+        window.CaptureScreenshot(painted);
+        window.RunFrame();
+        Assert.Equal(0, window.drawContext.veilsFolded);
+        var a = Texture2D.Decode(File.ReadAllBytes(folded))!;
+        var b = Texture2D.Decode(File.ReadAllBytes(painted))!;
+        Assert.Equal(b.pixels, a.pixels);
+        // Not a blank frame that would match anything: the washed backdrop and the square over it both show.
+        Assert.NotEqual(a.GetPixel(320, 180), a.GetPixel(20, 20));
+    }
+
     [DisplayFact]
     public void The_first_picture_before_any_scene_is_the_boot_screens_first_frame()
     {

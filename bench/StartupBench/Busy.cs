@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace StartupBench;
+
+/// <summary>One spinning process per core at the lowest priority, for as long as it is held: a busy machine whose other
+/// work gives way to the measured programs as a desktop's background work would.</summary>
+internal sealed class Busy : IDisposable
+{
+    private readonly List<Process> _spinners = new();
+
+    public static Busy Start(string self)
+    {
+        var busy = new Busy();
+        var dll = self.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        for (var i = 0; i < Environment.ProcessorCount; i++)
+        {
+            var info = new ProcessStartInfo(dll ? "dotnet" : self) { UseShellExecute = false, RedirectStandardOutput = true };
+            if (dll) info.ArgumentList.Add(self);
+            info.ArgumentList.Add("--spin");
+            var p = Process.Start(info) ?? throw new InvalidOperationException("could not start a spinning process");
+            busy._spinners.Add(p);
+            try { p.PriorityClass = ProcessPriorityClass.Idle; }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        }
+        // Up and spinning before the first launch is timed.
+        Thread.Sleep(1000);
+        return busy;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _spinners)
+        {
+            try { p.Kill(); p.WaitForExit(5000); }
+            catch (InvalidOperationException) { }
+            p.Dispose();
+        }
+        _spinners.Clear();
+    }
+}
