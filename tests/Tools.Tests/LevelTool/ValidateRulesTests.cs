@@ -55,7 +55,7 @@ public class ValidateRulesTests
     public static TheoryData<string> CaseNames => new(Cases.Keys);
 
     [Fact]
-    public void TheUnbrokenFixtureIsValid()
+    public void The_unbroken_fixture_is_valid()
     {
         using var f = new ContentFixture();
         var (code, output) = Run("validate", f.Write());
@@ -64,7 +64,7 @@ public class ValidateRulesTests
 
     [Theory]
     [MemberData(nameof(CaseNames))]
-    public void EachBrokenRuleIsNamed(string caseName)
+    public void Each_broken_rule_is_named(string caseName)
     {
         using var f = new ContentFixture();
         var (expected, breakIt) = Cases[caseName];
@@ -75,7 +75,7 @@ public class ValidateRulesTests
     }
 
     [Fact]
-    public void UnreadableAndMisnamedFilesAreReported()
+    public void Unreadable_and_misnamed_files_are_reported()
     {
         using var f = new ContentFixture();
         var dir = f.Write();
@@ -88,7 +88,7 @@ public class ValidateRulesTests
     }
 
     [Fact]
-    public void AnEmptyFolderIsNoLevelSet()
+    public void An_empty_folder_is_no_level_set()
     {
         using var f = new ContentFixture();
         Directory.CreateDirectory(f.LevelsDir);
