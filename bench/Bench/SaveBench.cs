@@ -24,7 +24,7 @@ public class SaveBench
         _store = LocalDataManager.Instance;
         for (var i = 0; i < 50; i++) _store.userData.levelHighestStar.Add(1 + i % 3);
         for (var i = 0; i < 10; i++) _store.userData.openedChestID.Add(i);
-        _store.userData.congratLevelAlreadyShow.AddRange(["Level_00010", "Level_00020", "Level_00030", "Level_00040", "Level_00050"]);
+        _store.userData.congratLevelAlreadyShow.AddRange(new[] { 10, 20, 30, 40, 50 }.Select(GameRules.LevelName));
         _store.SaveLocalData();
         _bytes = File.ReadAllBytes(Path.Combine(_host.dataFolder, "userdata.orl"));
         _floorPath = Path.Combine(_host.dataFolder, "floor.orl");

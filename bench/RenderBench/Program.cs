@@ -70,7 +70,7 @@ public static partial class Program
         GameScenes.RegisterAll();
         var record = LocalDataManager.Instance;
         record.userData.levelHighestStar.AddRange(Enumerable.Repeat(3, 47));
-        record.userData.congratLevelAlreadyShow.AddRange(["Level_00010", "Level_00020", "Level_00030", "Level_00040"]);
+        record.userData.congratLevelAlreadyShow.AddRange(new[] { 10, 20, 30, 40 }.Select(GameRules.LevelName));
         record.userData.mapNormalizePos = 1f;
         Prefs.SetInt(IntroVideoController.SeenKey, 1);
         return host;
@@ -94,7 +94,7 @@ public static partial class Program
                 Settle(host, 4);
                 break;
             default:
-                GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00048");
+                GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/" + GameRules.LevelName(48));
                 GameManager.Instance.currentLevelID = 47;
                 SceneManager.LoadSceneNow(GameplayScene.SceneName);
                 Settle(host, 6);

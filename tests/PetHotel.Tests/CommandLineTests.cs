@@ -3,7 +3,7 @@ namespace PetHotel.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void EveryOptionIsRead()
+    public void Every_option_is_read()
     {
         var c = CommandLine.Parse(
             ["--data-dir", "/tmp/d", "--sandbox", "widgets", "--window", "1000x1000", "--frames", "5", "--autoplay", "3", "--offline", "--screenshots", "/tmp/s",
@@ -20,7 +20,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void DefaultsAreAGameRunInA1280By720Window()
+    public void Defaults_are_a_game_run_in_a_1280_by_720_window()
     {
         var c = CommandLine.Parse([], out _)!;
         Assert.Equal((1280, 720, 0, (string?)null, false), (c.windowWidth, c.windowHeight, c.frames, c.sandbox, c.headless));
@@ -30,7 +30,7 @@ public class CommandLineTests
     [InlineData(new[] { "--sandbox" }, "widgets")]
     [InlineData(new[] { "--sandbox", "--headless" }, "widgets")]
     [InlineData(new[] { "--sandbox", "grid" }, "grid")]
-    public void SandboxNameIsOptional(string[] args, string expected)
+    public void Sandbox_name_is_optional(string[] args, string expected)
     {
         Assert.Equal(expected, CommandLine.Parse(args, out _)!.sandbox);
     }
@@ -56,14 +56,14 @@ public class CommandLineTests
     [InlineData(new[] { "--services", "file:///etc" }, "--services")]
     [InlineData(new[] { "--services", "http://127.0.0.1:5080/?token=1" }, "--services")]
     [InlineData(new[] { "--services", "http://127.0.0.1:5080", "--offline" }, "--services")]
-    public void MistakesAreNamed(string[] args, string named)
+    public void Mistakes_are_named(string[] args, string named)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Contains(named, error);
     }
 
     [Fact]
-    public void UnknownSandboxFailsWithTheKnownNames()
+    public void Unknown_sandbox_fails_with_the_known_names()
     {
         var err = new StringWriter();
         var old = Console.Error;
@@ -74,7 +74,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HeadlessRunStepsTheChosenFramesAndExits()
+    public void Headless_run_steps_the_chosen_frames_and_exits()
     {
         var dir = Path.Combine(Path.GetTempPath(), "pethotel-cli-" + Guid.NewGuid().ToString("N"));
         try

@@ -101,8 +101,8 @@ public static class Program
         foreach (var (name, level) in levels)
             if (AssetJson.WriteFile(Path.Combine(outDir, name + ".json"), level)) written++;
         // Levels left from a longer set would join this one when the folder is loaded.
-        foreach (var stale in Directory.GetFiles(outDir, "Level_*.json"))
-            if (Regex.IsMatch(Path.GetFileName(stale), @"^Level_\d{5}\.json$") && !names.Contains(Path.GetFileNameWithoutExtension(stale)))
+        foreach (var stale in Directory.GetFiles(outDir, GameRules.LevelPrefix + "*.json"))
+            if (GameRules.LevelNumber(Path.GetFileNameWithoutExtension(stale)) is not null && !names.Contains(Path.GetFileNameWithoutExtension(stale)))
                 File.Delete(stale);
         output.WriteLine($"generated {levels.Count} levels with seed {seed} into {outDir}: {written} files written");
         return 0;

@@ -37,28 +37,18 @@ public partial class CharacterColltroller : Behaviour
     protected override void Awake()
     {
         _image = GetComponent<Image>();
-        GameManager.OnDropCharacter += ChangeCharacter;
-        GameManager.OnDropCharacterSuccess += ChangeCharacterStatus;
-        GameManager.OnDropCharacterFail += ReturnCharacterToLobby;
-        GameManager.OnSpawnCharacter += SetupCharacter;
-        GameManager.OnCheckCorrectResult += ChangeToLaughAnim;
-        GameManager.OnDropCorrectCharacterToHintRoom += DisableThisChar;
+        Subscribe(() => ref GameManager.OnDropCharacter, ChangeCharacter);
+        Subscribe(() => ref GameManager.OnDropCharacterSuccess, ChangeCharacterStatus);
+        Subscribe(() => ref GameManager.OnDropCharacterFail, ReturnCharacterToLobby);
+        Subscribe(() => ref GameManager.OnSpawnCharacter, SetupCharacter);
+        Subscribe(() => ref GameManager.OnCheckCorrectResult, ChangeToLaughAnim);
+        Subscribe(() => ref GameManager.OnDropCorrectCharacterToHintRoom, DisableThisChar);
         if (transform.childCount > 0)
         {
             animControl = transform.GetChild(0).sceneObject.GetComponent<SkeletonAnimationController>();
             animControl?.InitValue();
         }
         Play(idleAnim);
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnDropCharacter -= ChangeCharacter;
-        GameManager.OnDropCharacterSuccess -= ChangeCharacterStatus;
-        GameManager.OnDropCharacterFail -= ReturnCharacterToLobby;
-        GameManager.OnSpawnCharacter -= SetupCharacter;
-        GameManager.OnCheckCorrectResult -= ChangeToLaughAnim;
-        GameManager.OnDropCorrectCharacterToHintRoom -= DisableThisChar;
     }
 
     protected override void Start()

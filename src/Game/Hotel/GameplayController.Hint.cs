@@ -29,7 +29,7 @@ public partial class GameplayController
         // Decided before charging: a hint that can reveal nothing costs nothing.
         var room = FindRoomToHint();
         if (room is null) return;
-        currentPoint = Math.Max(currentPoint - 1, 1);
+        currentPoint = GameRules.AfterPenalty(currentPoint);
         var name = RoomName.Of(room.roomSpawnPosX, room.roomSpawnPosY);
         var occupant = FindFigureInRoom(name);
         if (occupant is not null) GameManager.OnDropCharacterFail?.Invoke(occupant);

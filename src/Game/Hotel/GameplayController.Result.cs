@@ -20,7 +20,7 @@ public partial class GameplayController
 
     private void SendPlacedFiguresBack()
     {
-        currentPoint = Math.Max(currentPoint - 1, 1);
+        currentPoint = GameRules.AfterPenalty(currentPoint);
         // A gentle "uh-oh", so a wrong confirm is never silent.
         AudioManager.PlayWrongSFX();
         if (hotelCharactersInRoomTrans is not null)

@@ -22,38 +22,24 @@ public partial class GameplayController : Behaviour
     public List<SceneObject> noneInteractiveRoomsList = new();
     public List<SceneObject> hintedRoomList = new();
     public Character[] characters = [];
-    public int currentPoint = 5;
+    public int currentPoint = GameRules.StartPoints;
     public int currentStar = 3;
     public Level? currentLevel;
 
     /// <summary>World units per layout unit of the gameplay canvas.</summary>
-    public const float LayoutToWorld = 0.01f;
     private const float SettleMove = 0.15f, SettleGrow = 0.75f, SettleShrink = 0.2f, SettleScale = 4f;
 
     protected override void Awake()
     {
-        GameManager.OnFinishSpawnRoom += SetupGameplay;
-        GameManager.OnDropCharacter += SetCharacterToRoom;
-        GameManager.OnBeginDragCharacter += DisableLobbyScrollRect;
-        GameManager.OnBeginDragCharacter += SwitchHotelLobbyFirstSibling;
-        GameManager.OnBeginDragCharacter += SetCharacterToTempParentTrans;
-        GameManager.OnReturnCharacterToLobby += SetCharacterToLobby;
-        GameManager.OnCallCheckResult += CheckResult;
-        GameManager.OnPressHintButton += CheckShowHintCondition;
-        GameManager.OnPressHintAdsButton += ShowHint;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnFinishSpawnRoom -= SetupGameplay;
-        GameManager.OnDropCharacter -= SetCharacterToRoom;
-        GameManager.OnBeginDragCharacter -= DisableLobbyScrollRect;
-        GameManager.OnBeginDragCharacter -= SwitchHotelLobbyFirstSibling;
-        GameManager.OnBeginDragCharacter -= SetCharacterToTempParentTrans;
-        GameManager.OnReturnCharacterToLobby -= SetCharacterToLobby;
-        GameManager.OnCallCheckResult -= CheckResult;
-        GameManager.OnPressHintButton -= CheckShowHintCondition;
-        GameManager.OnPressHintAdsButton -= ShowHint;
+        Subscribe(() => ref GameManager.OnFinishSpawnRoom, SetupGameplay);
+        Subscribe(() => ref GameManager.OnDropCharacter, SetCharacterToRoom);
+        Subscribe(() => ref GameManager.OnBeginDragCharacter, DisableLobbyScrollRect);
+        Subscribe(() => ref GameManager.OnBeginDragCharacter, SwitchHotelLobbyFirstSibling);
+        Subscribe(() => ref GameManager.OnBeginDragCharacter, SetCharacterToTempParentTrans);
+        Subscribe(() => ref GameManager.OnReturnCharacterToLobby, SetCharacterToLobby);
+        Subscribe(() => ref GameManager.OnCallCheckResult, CheckResult);
+        Subscribe(() => ref GameManager.OnPressHintButton, CheckShowHintCondition);
+        Subscribe(() => ref GameManager.OnPressHintAdsButton, ShowHint);
     }
 
     protected override void Start()
@@ -67,7 +53,7 @@ public partial class GameplayController : Behaviour
         interactableRoomsList = ChildrenOf(interactableRoomParentTrans);
         noneInteractiveRoomsList = ChildrenOf(noneInteractiveRoomParentTrans);
         var width = interactableRoomsList.Count > 0 && interactableRoomsList[0].transform is RectTransform rt ? rt.rect.width : 0f;
-        checkDistance = width * LayoutToWorld * 0.5f;
+        checkDistance = width * Canvas.UnitScale * 0.5f;
         GameManager.Instance.checkDistance = checkDistance;
     }
 

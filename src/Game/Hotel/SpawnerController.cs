@@ -21,22 +21,14 @@ public partial class SpawnerController : Behaviour
     public List<SceneObject> spawnedRoomList = new();
     public SceneObject? tutorialCharGO1, tutorialCharGO2;
 
-    public const string TutorialLevelName = "Level_00001";
     private const float StepDelay = 0.2f;
     private bool _built;
 
     protected override void Awake()
     {
-        GameManager.OnHideLoadingPanel += SpawnRoomPos;
-        GameManager.OnFinishSelectedRoomToHint += SpawnHintRoomToPos;
-        GameManager.OnFinishTutorialThreatenStep += ShowTutorialCharGO;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnHideLoadingPanel -= SpawnRoomPos;
-        GameManager.OnFinishSelectedRoomToHint -= SpawnHintRoomToPos;
-        GameManager.OnFinishTutorialThreatenStep -= ShowTutorialCharGO;
+        Subscribe(() => ref GameManager.OnHideLoadingPanel, SpawnRoomPos);
+        Subscribe(() => ref GameManager.OnFinishSelectedRoomToHint, SpawnHintRoomToPos);
+        Subscribe(() => ref GameManager.OnFinishTutorialThreatenStep, ShowTutorialCharGO);
     }
 
     protected override void Start()
@@ -142,7 +134,7 @@ public partial class SpawnerController : Behaviour
             var room = NewRoom(markers[i].name, markers[i].position, parent, free ? level.interactableRoomSprite : level.noneInteractiveRoomSprite);
             spawnedRoomList.Add(room);
             var isLast = j == level.rooms.Length - 1;
-            GrowIn(room.transform, scaleDuration * j, isLast && level.name == TutorialLevelName
+            GrowIn(room.transform, scaleDuration * j, isLast && level.name == GameRules.FirstLevel
                 ? () => GameManager.OnFinishSpawnRoomTutorial?.Invoke()
                 : null);
         }
@@ -156,7 +148,7 @@ public partial class SpawnerController : Behaviour
         var figure = NewFigure(character, charactersInRoomTrans);
         if (figure is null) return;
         figure.transform.position = marker.position;
-        if (level.name == TutorialLevelName)
+        if (level.name == GameRules.FirstLevel)
         {
             if (j == 0) { tutorialCharGO1 = figure; figure.SetActive(false); }
             else if (j == 3) { tutorialCharGO2 = figure; figure.SetActive(false); }

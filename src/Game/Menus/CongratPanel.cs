@@ -11,11 +11,11 @@ public class CongratPanel : Behaviour
     public Text? contentText;
     public ParticleSystem[] confestiparticle = [];
 
-    public string levelName_10 = "Level_00010";
-    public string levelName_20 = "Level_00020";
-    public string levelName_30 = "Level_00030";
-    public string levelName_40 = "Level_00040";
-    public string levelName_50 = "Level_00050";
+    public string levelName_10 = GameRules.LevelName(10);
+    public string levelName_20 = GameRules.LevelName(20);
+    public string levelName_30 = GameRules.LevelName(30);
+    public string levelName_40 = GameRules.LevelName(40);
+    public string levelName_50 = GameRules.LevelName(50);
     public string levelHeader_10 = "Congratulation!";
     public string levelHeader_20 = "Perfect!";
     public string levelHeader_30 = "Awesome!";

@@ -12,10 +12,8 @@ public class DailyRewardButtonController : Behaviour
     {
         thisButton = GetComponent<Button>();
         checkVTrans = transform.childCount > 1 ? transform.GetChild(1) : null;
-        GameManager.OnShowDailyRewardButton += SetupDailyRewardButton;
+        Subscribe(() => ref GameManager.OnShowDailyRewardButton, SetupDailyRewardButton);
     }
-
-    protected override void OnDestroy() => GameManager.OnShowDailyRewardButton -= SetupDailyRewardButton;
 
     protected override void Start() => thisButton?.onClick.AddListener(ClaimTodayReward);
 

@@ -17,14 +17,8 @@ public class DailyRewardPanel : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnShowDailyRewardPanel += ShowDailyRewardPanel;
-        GameManager.OnPressDailyRewardButton += ShowCoinParticle;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnShowDailyRewardPanel -= ShowDailyRewardPanel;
-        GameManager.OnPressDailyRewardButton -= ShowCoinParticle;
+        Subscribe(() => ref GameManager.OnShowDailyRewardPanel, ShowDailyRewardPanel);
+        Subscribe(() => ref GameManager.OnPressDailyRewardButton, ShowCoinParticle);
     }
 
     protected override void Start()

@@ -36,17 +36,10 @@ public partial class LoadingPanel : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnShowLoadingPanel += ShowLoadGameplayPanel;
-        GameManager.OnHideIntroPanel += ShowLoadGameplayPanel;
-        GameManager.OnBackToMainMenu += ShowLoadMenuPanel;
+        Subscribe(() => ref GameManager.OnShowLoadingPanel, ShowLoadGameplayPanel);
+        Subscribe(() => ref GameManager.OnHideIntroPanel, ShowLoadGameplayPanel);
+        Subscribe(() => ref GameManager.OnBackToMainMenu, ShowLoadMenuPanel);
         panel?.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnShowLoadingPanel -= ShowLoadGameplayPanel;
-        GameManager.OnHideIntroPanel -= ShowLoadGameplayPanel;
-        GameManager.OnBackToMainMenu -= ShowLoadMenuPanel;
     }
 
     public void ShowLoadGameplayPanel()

@@ -13,15 +13,13 @@ public class MainMenuPanel : Behaviour
     public ProfileButton? profileButton;
     public SkeletonAnim welcomeAnim = new() { animName = "Welcome" };
 
-    public const string FirstLevel = "Level_00001";
-
     protected override void Awake()
     {
         GameUi.FigureController(hostGO)?.PlayAnimation(welcomeAnim, true, false, null);
         var gm = GameManager.Instance;
         var last = LocalDataManager.Instance.userData.lastPlayedLevelName;
         gm.currentLevel = string.IsNullOrEmpty(last)
-            ? LoadSource.LoadObject<Level>("Levels/" + FirstLevel)
+            ? LoadSource.LoadObject<Level>("Levels/" + GameRules.FirstLevel)
             : LoadSource.LoadObject<Level>("Levels/" + last);
         if (!gm.isFirstInitMainMenu) AudioManager.PlayMainMenuBGM();
         playButton?.onClick.AddListener(ShowSelectLevelPanel);

@@ -23,9 +23,7 @@ public class SelectLevelButtonController : Behaviour
     /// <summary>Whether a tap now gets the locked answer.</summary>
     public bool AnswersLocked => isLocked && !isLevelChosen;
 
-    protected override void Awake() => GameManager.OnSelectLevel += DisableButton;
-
-    protected override void OnDestroy() => GameManager.OnSelectLevel -= DisableButton;
+    protected override void Awake() => Subscribe(() => ref GameManager.OnSelectLevel, DisableButton);
 
     protected override void Start()
     {

@@ -28,27 +28,16 @@ public class SelectLevelPanel : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnShowSelectLevelPanel += ShowSelectLevelPanel;
-        GameManager.OnSelectLevel += PlaySelectLevelAnimation;
-        GameManager.OnShowNextSelectLevelButton += SetupSelectLevelPanel;
-        GameManager.OnShowCurrentSelectLevelButton += SetupHostGO;
-        GameManager.OnHalfOpenChest += ShowSparkEffect;
-        GameManager.OnFullOpenChest += ShowCoinEffect;
-        GameManager.OnFinishSetCoin += ShowCurrentCoin;
+        Subscribe(() => ref GameManager.OnShowSelectLevelPanel, ShowSelectLevelPanel);
+        Subscribe(() => ref GameManager.OnSelectLevel, PlaySelectLevelAnimation);
+        Subscribe(() => ref GameManager.OnShowNextSelectLevelButton, SetupSelectLevelPanel);
+        Subscribe(() => ref GameManager.OnShowCurrentSelectLevelButton, SetupHostGO);
+        Subscribe(() => ref GameManager.OnHalfOpenChest, ShowSparkEffect);
+        Subscribe(() => ref GameManager.OnFullOpenChest, ShowCoinEffect);
+        Subscribe(() => ref GameManager.OnFinishSetCoin, ShowCurrentCoin);
         GameManager.Instance.currentMaxLevelID = (selectLevelButtonGroupTrans?.childCount ?? 0) - 1;
         // Hidden before the scene's first frame is drawn, not one frame later; Start then runs when it is first shown.
         if (GameManager.Instance.isFirstInitMainMenu) Root.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnShowSelectLevelPanel -= ShowSelectLevelPanel;
-        GameManager.OnSelectLevel -= PlaySelectLevelAnimation;
-        GameManager.OnShowNextSelectLevelButton -= SetupSelectLevelPanel;
-        GameManager.OnShowCurrentSelectLevelButton -= SetupHostGO;
-        GameManager.OnHalfOpenChest -= ShowSparkEffect;
-        GameManager.OnFullOpenChest -= ShowCoinEffect;
-        GameManager.OnFinishSetCoin -= ShowCurrentCoin;
     }
 
     protected override void Start()

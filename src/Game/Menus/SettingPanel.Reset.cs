@@ -28,7 +28,7 @@ public partial class SettingPanel
     {
         if (!LocalDataManager.Instance.ResetProgress(out _, out _)) return;
         var gm = GameManager.Instance;
-        gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00001");
+        gm.currentLevel = LoadSource.LoadObject<Level>("Levels/" + GameRules.FirstLevel);
         gm.currentLevelID = 0;
         parentsPage?.parentsPageGO?.SetActive(false);
         Root.SetActive(false);

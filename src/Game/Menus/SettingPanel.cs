@@ -23,9 +23,7 @@ public partial class SettingPanel : Behaviour
     SceneObject Root => settingPanelGO ?? sceneObject;
     static UserData Data => LocalDataManager.Instance.userData;
 
-    protected override void Awake() => GameManager.OnShowSettingPanel += ShowSettingPanel;
-
-    protected override void OnDestroy() => GameManager.OnShowSettingPanel -= ShowSettingPanel;
+    protected override void Awake() => Subscribe(() => ref GameManager.OnShowSettingPanel, ShowSettingPanel);
 
     protected override void Start()
     {

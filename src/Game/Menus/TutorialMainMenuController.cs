@@ -43,9 +43,7 @@ public class TutorialMainMenuController : Behaviour
             ? p.transform.GetChild(0).GetChild(1).sceneObject.GetComponent<Graphic>()
             : null;
 
-    protected override void Awake() => GameManager.OnShowSelectLevelPanel += CheckCurrentTutorialStatus;
-
-    protected override void OnDestroy() => GameManager.OnShowSelectLevelPanel -= CheckCurrentTutorialStatus;
+    protected override void Awake() => Subscribe(() => ref GameManager.OnShowSelectLevelPanel, CheckCurrentTutorialStatus);
 
     protected override void Start()
     {

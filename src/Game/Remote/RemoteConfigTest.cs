@@ -7,11 +7,9 @@ public class RemoteConfigTest : Behaviour
 
     protected override void Start()
     {
-        Orl.Remote.RemoteConfigManager.OnLoadDone += OnLoadDone;
+        Subscribe(() => ref Orl.Remote.RemoteConfigManager.OnLoadDone, OnLoadDone);
         Orl.Remote.RemoteConfigManager.Init(this, applicationId);
     }
-
-    protected override void OnDestroy() => Orl.Remote.RemoteConfigManager.OnLoadDone -= OnLoadDone;
 
     private void OnLoadDone(bool isSuccess)
     {

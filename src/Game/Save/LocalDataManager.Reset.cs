@@ -27,7 +27,7 @@ public partial class LocalDataManager
         }
         var data = userData;
         data.currentCoin = 0;
-        data.lastPlayedLevelName = "Level_00001";
+        data.lastPlayedLevelName = GameRules.FirstLevel;
         data.mapNormalizePos = 0;
         data.levelHighestStar.Clear();
         data.openedChestID.Clear();

@@ -5,7 +5,6 @@ using Platform;
 public static partial class GameplayScene
 {
     public const string SceneName = "Gameplay";
-    public const string DefaultLevel = "Level_00001";
 
     /// <summary>Registers the scene; <paramref name="puzzleOnly"/> builds the hotel alone with plain buttons, to test the puzzle by itself.</summary>
     public static void Register(bool puzzleOnly = false)
@@ -81,7 +80,7 @@ public static partial class GameplayScene
         _ = AudioManager.Instance;
         var gm = GameManager.Instance;
         gm.currentLevel ??= LoadSource.LoadObject<Level>("Levels/" + LocalDataManager.Instance.userData.lastPlayedLevelName)
-            ?? LoadSource.LoadObject<Level>("Levels/" + DefaultLevel);
+            ?? LoadSource.LoadObject<Level>("Levels/" + GameRules.FirstLevel);
         var level = gm.currentLevel;
 
         var canvas = Canvas.CreateScreenCanvas("GameplayCanvas");

@@ -12,19 +12,12 @@ public sealed class GameplayTempButtons : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnPutAllCharacterToHotel += ShowConfirm;
-        GameManager.OnReturnCharacterToLobby += HideConfirm;
-        GameManager.OnCheckCorrectResult += LockAll;
+        Subscribe(() => ref GameManager.OnPutAllCharacterToHotel, ShowConfirm);
+        Subscribe(() => ref GameManager.OnReturnCharacterToLobby, HideConfirm);
+        Subscribe(() => ref GameManager.OnCheckCorrectResult, LockAll);
         confirmButton?.onClick.AddListener(PressConfirm);
         hintButton?.onClick.AddListener(PressHint);
         confirmButton?.sceneObject.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnPutAllCharacterToHotel -= ShowConfirm;
-        GameManager.OnReturnCharacterToLobby -= HideConfirm;
-        GameManager.OnCheckCorrectResult -= LockAll;
     }
 
     protected override void Update()

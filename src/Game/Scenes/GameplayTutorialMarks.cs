@@ -10,9 +10,7 @@ public sealed class GameplayTutorialMarks : Behaviour
     /// <summary>Grid names of room 0 (where the demo mouse goes), the rooms the hand points to, and the demo figures' places.</summary>
     public const string ZeroRoom = "0_0", FirstRoom = "2_0", SecondRoom = "0_1", DemoMouseAt = "1_1", DemoCatAt = "2_1";
 
-    protected override void Awake() => GameManager.OnFinishSpawnRoom += PlaceMarks;
-
-    protected override void OnDestroy() => GameManager.OnFinishSpawnRoom -= PlaceMarks;
+    protected override void Awake() => Subscribe(() => ref GameManager.OnFinishSpawnRoom, PlaceMarks);
 
     public void PlaceMarks()
     {

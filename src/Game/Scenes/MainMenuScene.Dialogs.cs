@@ -5,13 +5,6 @@ using Platform.Particles;
 
 public static partial class MainMenuScene
 {
-    /// <summary>The coins of each weekday's button, Monday first.</summary>
-    public static readonly (DayOfWeek day, int coins)[] DailyAmounts =
-    [
-        (DayOfWeek.Monday, 10), (DayOfWeek.Tuesday, 15), (DayOfWeek.Wednesday, 20), (DayOfWeek.Thursday, 25),
-        (DayOfWeek.Friday, 30), (DayOfWeek.Saturday, 40), (DayOfWeek.Sunday, 50),
-    ];
-
     static readonly Color Cream = new(1f, 0.96f, 0.86f), Mint = new(0.7f, 0.92f, 0.7f);
 
     static RectTransform Dialog(RectTransform screen, string sprite, Vector2 size, string title)
@@ -28,10 +21,10 @@ public static partial class MainMenuScene
         var dialog = Dialog(screen, "Sprites/UI/dialog", new Vector2(1560, 760), "Daily Reward");
         GameUi.Label(GameUi.Rect("Hint", dialog, new Vector2(0, 170), new Vector2(1300, 60)), "Come back every day for more coins!", 40);
         var group = GameUi.Rect("DayButtons", dialog, new Vector2(0, -70), new Vector2(1400, 320));
-        var buttons = new DailyRewardButtonController[DailyAmounts.Length];
-        for (var i = 0; i < DailyAmounts.Length; i++)
+        var buttons = new DailyRewardButtonController[GameRules.DailyCoins.Count];
+        for (var i = 0; i < GameRules.DailyCoins.Count; i++)
         {
-            var (day, coins) = DailyAmounts[i];
+            var (day, coins) = GameRules.DailyCoins[i];
             var tile = GameUi.Rect(day.ToString(), group, new Vector2((i - 3) * 196f, 0), new Vector2(180, 290));
             var image = GameUi.Picture(tile, "Sprites/UI/panel", i == 6 ? new Color(1f, 0.85f, 0.55f) : Cream, Image.Type.Sliced, raycast: true);
             var button = tile.sceneObject.AddComponent<Button>();

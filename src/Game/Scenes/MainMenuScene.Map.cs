@@ -107,7 +107,7 @@ public static partial class MainMenuScene
         var buttons = new SelectLevelButtonController[layout.levelButtons.Length];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var name = "Level_" + (i + 1).ToString("00000", CultureInfo.InvariantCulture);
+            var name = GameRules.LevelName(i + 1);
             var rt = MapItem(name, group, "Sprites/UI/levelButton", layout.levelButtons[i].vector);
             rt.sizeDelta = new Vector2(LevelButtonSize, LevelButtonSize);
             rt.GetImage().raycastTarget = true;

@@ -11,17 +11,11 @@ public class CharacterInRelationshipPanel : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnShowCharacterRelationship += SetRelationshipAnim;
-        GameManager.OnHideCharacterRelationship += StopCurrentAnim;
+        Subscribe(() => ref GameManager.OnShowCharacterRelationship, SetRelationshipAnim);
+        Subscribe(() => ref GameManager.OnHideCharacterRelationship, StopCurrentAnim);
         if (animControl is null && transform.childCount > 0)
             animControl = transform.GetChild(0).sceneObject.GetComponent<SkeletonAnimationController>();
         animControl?.InitValue();
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnShowCharacterRelationship -= SetRelationshipAnim;
-        GameManager.OnHideCharacterRelationship -= StopCurrentAnim;
     }
 
     public void SetRelationshipAnim(SceneObject relationshipCharGO, bool isThisCharUncomfortable)

@@ -7,14 +7,8 @@ public class CurrencyController : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnGetCoin += IncreaseCoin;
-        GameManager.OnUseCoin += DecreaseCoin;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnGetCoin -= IncreaseCoin;
-        GameManager.OnUseCoin -= DecreaseCoin;
+        Subscribe(() => ref GameManager.OnGetCoin, IncreaseCoin);
+        Subscribe(() => ref GameManager.OnUseCoin, DecreaseCoin);
     }
 
     public void IncreaseCoin(int offsetValue) => SetCoin((long)LocalDataManager.Instance.userData.currentCoin + offsetValue);

@@ -22,34 +22,20 @@ public partial class GameplayPanel : Behaviour
     public Level? currentLevel;
     public Vector3 confirmButtonStartPos;
 
-    public const string FirstLevelName = "Level_00001";
     public const float SaveDelay = 0.1f, BlockerReleaseDelay = 2.5f, OffscreenRise = 4f;
     public const float ConfirmLock = 1f, HintLock = 2f, HintParticleFlight = 0.5f, HintButtonLock = 1f;
 
     protected override void Awake()
     {
-        GameManager.OnHideLoadingPanel += ShowStartStarParticle;
-        GameManager.OnPutAllCharacterToHotel += ShowFinishButton;
-        GameManager.OnReturnCharacterToLobby += HideFinishButton;
-        GameManager.OnFinishSetCoin += ShowCurrentCoin;
-        GameManager.OnCheckCorrectResult += DisableButton;
-        GameManager.OnCheckCorrectResult += StopFinishButtonAnim;
-        GameManager.OnCheckCorrectResult += ShowBlockImage;
-        GameManager.OnSpawnHintRoom += ShowHintStarParticle;
-        GameManager.OnHintNotAffordable += ShakeHintButton;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnHideLoadingPanel -= ShowStartStarParticle;
-        GameManager.OnPutAllCharacterToHotel -= ShowFinishButton;
-        GameManager.OnReturnCharacterToLobby -= HideFinishButton;
-        GameManager.OnFinishSetCoin -= ShowCurrentCoin;
-        GameManager.OnCheckCorrectResult -= DisableButton;
-        GameManager.OnCheckCorrectResult -= StopFinishButtonAnim;
-        GameManager.OnCheckCorrectResult -= ShowBlockImage;
-        GameManager.OnSpawnHintRoom -= ShowHintStarParticle;
-        GameManager.OnHintNotAffordable -= ShakeHintButton;
+        Subscribe(() => ref GameManager.OnHideLoadingPanel, ShowStartStarParticle);
+        Subscribe(() => ref GameManager.OnPutAllCharacterToHotel, ShowFinishButton);
+        Subscribe(() => ref GameManager.OnReturnCharacterToLobby, HideFinishButton);
+        Subscribe(() => ref GameManager.OnFinishSetCoin, ShowCurrentCoin);
+        Subscribe(() => ref GameManager.OnCheckCorrectResult, DisableButton);
+        Subscribe(() => ref GameManager.OnCheckCorrectResult, StopFinishButtonAnim);
+        Subscribe(() => ref GameManager.OnCheckCorrectResult, ShowBlockImage);
+        Subscribe(() => ref GameManager.OnSpawnHintRoom, ShowHintStarParticle);
+        Subscribe(() => ref GameManager.OnHintNotAffordable, ShakeHintButton);
     }
 
     protected override void Start()
@@ -105,7 +91,7 @@ public partial class GameplayPanel : Behaviour
         startStarParticle?.Play();
         blockImageGO?.SetActive(true);
         // The first level is released by the tutorial's blocker, which is this same object.
-        if (currentLevel?.name == FirstLevelName) return;
+        if (currentLevel?.name == GameRules.FirstLevel) return;
         Tweens.DelayedCall(BlockerReleaseDelay, () => blockImageGO?.SetActive(false)).SetTarget(this);
     }
 

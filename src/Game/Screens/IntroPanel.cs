@@ -35,12 +35,10 @@ public partial class IntroPanel : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnShowIntroPanel += ShowIntroPanel;
+        Subscribe(() => ref GameManager.OnShowIntroPanel, ShowIntroPanel);
         // Hidden on activation, not at start: the gameplay screen may raise the story from its own start first.
         bubbleChatImage?.sceneObject.SetActive(false);
     }
-
-    protected override void OnDestroy() => GameManager.OnShowIntroPanel -= ShowIntroPanel;
 
     protected override void Start()
     {

@@ -14,9 +14,7 @@ public class ParticleToTarget : Behaviour
     // One buffer for every instance and every frame: nothing is allocated while particles fly.
     private static readonly Particle[] Buffer = new Particle[BufferSize];
 
-    protected override void Awake() => GameManager.OnPlayHintParticle += SetupTarget;
-
-    protected override void OnDestroy() => GameManager.OnPlayHintParticle -= SetupTarget;
+    protected override void Awake() => Subscribe(() => ref GameManager.OnPlayHintParticle, SetupTarget);
 
     protected override void Start()
     {

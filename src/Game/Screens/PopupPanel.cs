@@ -14,9 +14,7 @@ public class PopupPanel : Behaviour
 
     public const float GrowFrom = 0.8f, GrowDuration = 0.3f;
 
-    protected override void Awake() => GameManager.OnShowHintAdsDialog += ShowHintAdsDialog;
-
-    protected override void OnDestroy() => GameManager.OnShowHintAdsDialog -= ShowHintAdsDialog;
+    protected override void Awake() => Subscribe(() => ref GameManager.OnShowHintAdsDialog, ShowHintAdsDialog);
 
     protected override void Start()
     {

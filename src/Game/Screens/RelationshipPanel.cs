@@ -11,12 +11,10 @@ public class RelationshipPanel : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnShowRelationshipPanel += ShowRelationshipPanel;
+        Subscribe(() => ref GameManager.OnShowRelationshipPanel, ShowRelationshipPanel);
         // Hidden before the scene's first frame is drawn, not one frame later.
         relationshipPanel?.SetActive(false);
     }
-
-    protected override void OnDestroy() => GameManager.OnShowRelationshipPanel -= ShowRelationshipPanel;
 
     protected override void Start()
     {

@@ -42,18 +42,10 @@ public partial class TutorialController : Behaviour
 
     protected override void Awake()
     {
-        GameManager.OnShowRelationshipPanel += DisableTutorial;
-        GameManager.OnHideRelationshipPanel += EnableTutorial;
-        GameManager.OnCheckCorrectResult += DisableTutorial;
-        GameManager.OnFinishSpawnRoomTutorial += GetCharacterGO;
-    }
-
-    protected override void OnDestroy()
-    {
-        GameManager.OnShowRelationshipPanel -= DisableTutorial;
-        GameManager.OnHideRelationshipPanel -= EnableTutorial;
-        GameManager.OnCheckCorrectResult -= DisableTutorial;
-        GameManager.OnFinishSpawnRoomTutorial -= GetCharacterGO;
+        Subscribe(() => ref GameManager.OnShowRelationshipPanel, DisableTutorial);
+        Subscribe(() => ref GameManager.OnHideRelationshipPanel, EnableTutorial);
+        Subscribe(() => ref GameManager.OnCheckCorrectResult, DisableTutorial);
+        Subscribe(() => ref GameManager.OnFinishSpawnRoomTutorial, GetCharacterGO);
     }
 
     protected override void Start()

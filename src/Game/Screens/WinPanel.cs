@@ -23,9 +23,7 @@ public class WinPanel : Behaviour
 
     public const string GameplayScene = "Gameplay";
 
-    protected override void Awake() => GameManager.OnShowWinPanel += ShowWinPanel;
-
-    protected override void OnDestroy() => GameManager.OnShowWinPanel -= ShowWinPanel;
+    protected override void Awake() => Subscribe(() => ref GameManager.OnShowWinPanel, ShowWinPanel);
 
     protected override void Start()
     {

@@ -81,7 +81,7 @@ public partial class GameManager : Behaviour
         data.isSFXOn = true;
         data.currentCoin = 0;
         data.lastLoginDate = LoginDate.Format(GameClock.Today.AddDays(-1));
-        data.lastPlayedLevelName = "Level_00001";
+        data.lastPlayedLevelName = GameRules.FirstLevel;
         data.mapNormalizePos = 0;
         data.levelHighestStar.Clear();
         data.openedChestID.Clear();
@@ -103,7 +103,7 @@ public partial class GameManager : Behaviour
         {
             var levels = LoadSource.LoadAllObjects<Level>("Levels").Length;
             var next = Math.Clamp(data.levelHighestStar.Count + 1, 1, Math.Max(levels, 1));
-            data.lastPlayedLevelName = "Level_" + next.ToString("00000", System.Globalization.CultureInfo.InvariantCulture);
+            data.lastPlayedLevelName = GameRules.LevelName(next);
             Log.Warning($"The saved record has no last played level but holds progress; set it to {data.lastPlayedLevelName} and kept the progress.");
         }
     }

@@ -14,7 +14,7 @@ public static class FullBodyTemplates
     /// <summary>Registers a template for every kind whose path is still free; safe to call again.</summary>
     public static void Register()
     {
-        foreach (var kind in Enum.GetValues<CharacterType>())
+        foreach (var kind in GameRules.Kinds)
             if (Template.Find(FullPath(kind)) is null)
                 Template.Register(FullPath(kind), () => Build(kind));
     }

@@ -17,7 +17,7 @@ public static class HotelTemplates
     /// <summary>Registers every template; safe to call again (a path re-registered is replaced).</summary>
     public static void Register(string markerSprite = "Sprites/Rooms/Blue/marker")
     {
-        foreach (var kind in Enum.GetValues<CharacterType>())
+        foreach (var kind in GameRules.Kinds)
             Template.Register(HeadPath(kind), () => BuildHead(kind));
         Template.Register(RoomPath, BuildRoom);
         Template.Register(RoomPosPath, () => BuildMarker(markerSprite));

@@ -17,7 +17,7 @@ internal sealed partial class AutoplayBot
     {
         var level = GameManager.Instance.currentLevel!;
         var data = LocalDataManager.Instance.userData;
-        if (name == MainMenuPanel.FirstLevel || parts.panel is null || data.currentCoin < level.coinPayToHint) yield break;
+        if (name == GameRules.FirstLevel || parts.panel is null || data.currentCoin < level.coinPayToHint) yield break;
         var before = data.currentCoin;
         foreach (var w in Click(() => parts.panel.hintButton, name + "'s hint button")) yield return w;
         var dialog = parts.popup?.hintAdsDialog;

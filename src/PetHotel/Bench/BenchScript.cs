@@ -152,7 +152,7 @@ internal sealed class BenchScript : PointerScript
         pending.Add(ResidentByMapping());
         // What a bare window would have to hold to show the same pictures.
         foreach (var (path, width, height) in picturesDrawn()) pending.Add(FormattableString.Invariant($"{Picture} {width} {height} {path}"));
-        GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_00048");
+        GameManager.Instance.currentLevel = LoadSource.LoadObject<Level>("Levels/" + GameRules.LevelName(48));
         GameManager.Instance.currentLevelID = 47;
         SceneManager.LoadScene(GameplayScene.SceneName);
         foreach (var w in Until(() => GameplayScene.Current is { } g && g.spawner.spawnedRoomList.Count > 0, "level 48's hotel")) yield return w;
@@ -226,7 +226,7 @@ internal sealed class BenchScript : PointerScript
         var store = LocalDataManager.Instance;
         store.userData.levelHighestStar.Clear();
         store.userData.levelHighestStar.AddRange(Enumerable.Repeat(3, levels));
-        store.userData.lastPlayedLevelName = "Level_" + levels.ToString("00000", CultureInfo.InvariantCulture);
+        store.userData.lastPlayedLevelName = GameRules.LevelName(levels);
         store.userData.mapNormalizePos = 1f;
         store.SaveLocalData();
         Prefs.SetInt(IntroVideoController.SeenKey, 1);

@@ -39,7 +39,7 @@ internal sealed class MonkeyScript : PointerScript
         var done = _random.Next(1, 50);
         for (var i = 0; i < done; i++) data.levelHighestStar.Add(_random.Next(1, 4));
         data.currentCoin = _random.Next(0, SavedRecord.MaxCoin + 1);
-        data.lastPlayedLevelName = "Level_" + done.ToString("00000", System.Globalization.CultureInfo.InvariantCulture);
+        data.lastPlayedLevelName = GameRules.LevelName(done);
         data.lastLoginDate = LoginDate.Format(GameClock.Today.AddDays(-1));
         data.isMusicOn = data.isSFXOn = true;
         store.SaveLocalData();

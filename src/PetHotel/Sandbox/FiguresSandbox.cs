@@ -4,11 +4,11 @@ using Platform.Skeletal;
 
 namespace PetHotel.Sandbox;
 
-/// <summary>Every figure at once: the six heads, the six bodies and the host, all playing one animation, switching every few seconds.</summary>
+/// <summary>Every figure at once: every head, every body and the host, all playing one animation, switching every few seconds.</summary>
 internal static class FiguresSandbox
 {
     public const string Name = "figures";
-    public static readonly string[] Kinds = ["Dog", "Cat", "Mouse", "Fish", "Cheese", "Bone"];
+    public static readonly string[] Kinds = GameRules.Kinds.Select(k => k.ToString()).ToArray();
     public static readonly string[] CharacterAnimations = ["Idle", "Cry", "Laugh", "Threaten", "Walk", "Walk_Cry", "Walk_Laugh", "Sad", "Special"];
     public static readonly string[] HostAnimations = ["Idle", "Welcome", "Laugh", "Sad", "Special", "Jump"];
 

@@ -9,7 +9,7 @@ namespace PetHotel.Sandbox;
 internal static class HotelSandbox
 {
     public const string Name = "hotel";
-    public const string LevelName = "Level_00026";
+    public static readonly string LevelName = GameRules.LevelName(26);
     public static readonly string[] States = ["cry", "drag", "solved"];
 
     public static IEnumerable<string> Names => States.Select(s => Name + "/" + s).Prepend(Name);

@@ -40,7 +40,7 @@ internal static class MenusSandbox
             data.lastLoginDate = LoginDate.Format(GameClock.Today.AddDays(-1));
             var completed = screen switch { "map-start" or "tutorial" or "tutorial-view" or "film" => 0, "congrat" => 10, _ => 23 };
             for (var i = 0; i < completed; i++) data.levelHighestStar.Add(i % 4 == 3 ? 2 : 3);
-            data.lastPlayedLevelName = completed == 0 ? "Level_00001" : $"Level_{completed:00000}";
+            data.lastPlayedLevelName = GameRules.LevelName(Math.Max(completed, 1));
             data.openedChestID.AddRange(completed >= 10 ? [0, 1] : []);
             data.currentCoin = completed * 7;
             data.mapNormalizePos = completed >= 20 ? 0.25f : 0f;

@@ -14,19 +14,19 @@ internal static class ScreensSandbox
     /// and what to do 1.5 s after the hotel is up.</summary>
     private static readonly (string state, string level, float at, Action<GameplayScene.Parts>? act)[] States =
     [
-        ("intro-chase-walk", "Level_00002", 4.2f, null),
-        ("intro-chase-cry", "Level_00002", 10.6f, null),
-        ("intro-chase-heads", "Level_00002", 12.0f, null),
-        ("intro-runoff-cry", "Level_00007", 10.6f, null),
-        ("intro-runoff-away", "Level_00007", 12.4f, null),
-        ("loading", "Level_00003", 0.01f, null),
-        ("tutorial-hand", "Level_00001", 0f, null),
-        ("relationship", "Level_00003", 2.5f, _ => GameManager.OnShowRelationshipPanel?.Invoke()),
-        ("hint-video", "Level_00003", 2.5f, _ => GameManager.OnShowHintAdsDialog?.Invoke()),
-        ("hint-video-failed", "Level_00003", 2.5f, p => { GameManager.OnShowHintAdsDialog?.Invoke(); p.popup!.CallShowHintAds(); }),
-        ("win-1", "Level_00003", 4.5f, _ => GameManager.OnShowWinPanel?.Invoke(1)),
-        ("win-2", "Level_00003", 4.5f, _ => GameManager.OnShowWinPanel?.Invoke(2)),
-        ("win-3", "Level_00003", 4.5f, _ => GameManager.OnShowWinPanel?.Invoke(3)),
+        ("intro-chase-walk", GameRules.LevelName(2), 4.2f, null),
+        ("intro-chase-cry", GameRules.LevelName(2), 10.6f, null),
+        ("intro-chase-heads", GameRules.LevelName(2), 12.0f, null),
+        ("intro-runoff-cry", GameRules.LevelName(7), 10.6f, null),
+        ("intro-runoff-away", GameRules.LevelName(7), 12.4f, null),
+        ("loading", GameRules.LevelName(3), 0.01f, null),
+        ("tutorial-hand", GameRules.LevelName(1), 0f, null),
+        ("relationship", GameRules.LevelName(3), 2.5f, _ => GameManager.OnShowRelationshipPanel?.Invoke()),
+        ("hint-video", GameRules.LevelName(3), 2.5f, _ => GameManager.OnShowHintAdsDialog?.Invoke()),
+        ("hint-video-failed", GameRules.LevelName(3), 2.5f, p => { GameManager.OnShowHintAdsDialog?.Invoke(); p.popup!.CallShowHintAds(); }),
+        ("win-1", GameRules.LevelName(3), 4.5f, _ => GameManager.OnShowWinPanel?.Invoke(1)),
+        ("win-2", GameRules.LevelName(3), 4.5f, _ => GameManager.OnShowWinPanel?.Invoke(2)),
+        ("win-3", GameRules.LevelName(3), 4.5f, _ => GameManager.OnShowWinPanel?.Invoke(3)),
     ];
 
     public static IEnumerable<string> Names => States.Select(s => Name + "/" + s.state);
@@ -38,7 +38,7 @@ internal static class ScreensSandbox
         GameplayScene.RegisterTemplates();
         var gm = GameManager.Instance;
         gm.currentLevel = LoadSource.LoadObject<Level>("Levels/" + s.level);
-        gm.currentLevelID = int.Parse(s.level["Level_".Length..]) - 1;
+        gm.currentLevelID = GameRules.LevelNumber(s.level)!.Value - 1;
         gm.currentMaxLevelID = 49;
         LocalDataManager.Instance.userData.currentCoin = 35;
         var runner = new SceneObject("SandboxRunner").AddComponent<Runner>();
@@ -71,16 +71,9 @@ internal static class ScreensSandbox
 
         protected override void Awake()
         {
-            GameManager.OnHideLoadingPanel += ShowAgain;
-            GameManager.OnFinishSpawnRoom += HotelUp;
-            GameManager.OnFinishTutorialThreatenStep += DemoDone;
-        }
-
-        protected override void OnDestroy()
-        {
-            GameManager.OnHideLoadingPanel -= ShowAgain;
-            GameManager.OnFinishSpawnRoom -= HotelUp;
-            GameManager.OnFinishTutorialThreatenStep -= DemoDone;
+            Subscribe(() => ref GameManager.OnHideLoadingPanel, ShowAgain);
+            Subscribe(() => ref GameManager.OnFinishSpawnRoom, HotelUp);
+            Subscribe(() => ref GameManager.OnFinishTutorialThreatenStep, DemoDone);
         }
 
         private void HotelUp() => _hotelUpAt = Time.time;

@@ -60,7 +60,7 @@ internal sealed partial class ScreenTour
     private IEnumerable OpenLevel(int id)
     {
         var gm = GameManager.Instance;
-        gm.currentLevel = LoadSource.LoadObject<Level>("Levels/Level_" + (id + 1).ToString("00000", System.Globalization.CultureInfo.InvariantCulture));
+        gm.currentLevel = LoadSource.LoadObject<Level>("Levels/" + GameRules.LevelName(id + 1));
         gm.currentLevelID = id;
         var last = GameplayScene.Current;
         SceneManager.LoadScene(GameplayScene.SceneName);

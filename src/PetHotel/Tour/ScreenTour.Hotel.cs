@@ -62,7 +62,8 @@ internal sealed partial class ScreenTour
         foreach (var w in Until(() => Orl.Ads.AdsManager.Instance.HasRewardVideo, "a rewarded video to be loaded")) yield return w;
         var hinted = 0;
         Action<string> count = _ => hinted++;
-        GameManager.OnFinishSelectedRoomToHint += count;
+        // Held until the tour ends, so a tour stopped half-way leaves nothing subscribed behind.
+        Subscribe(() => ref GameManager.OnFinishSelectedRoomToHint, count);
         foreach (var w in Click(() => hotel.popup?.hintAdsButton, "the hint video's watch button")) yield return w;
         foreach (var w in Until(() => Platform.Services.AdsSdk.showingAd is not null, "the rewarded video")) yield return w;
         // The next video will not load, nor stand in from the in-house network, so the sorry dialog can be seen after this one.
@@ -75,7 +76,6 @@ internal sealed partial class ScreenTour
         foreach (var w in Shot("18-rewarded-video")) yield return w;
         foreach (var w in CloseAd()) yield return w;
         foreach (var w in Until(() => hinted > 0, "the hint paid by the video")) yield return w;
-        GameManager.OnFinishSelectedRoomToHint -= count;
         foreach (var w in Seconds(1f)) yield return w;
         foreach (var w in Shot("18-hint-by-video")) yield return w;
 

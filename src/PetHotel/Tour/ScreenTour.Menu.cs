@@ -123,7 +123,7 @@ internal sealed partial class ScreenTour
         var data = store.userData;
         data.levelHighestStar.Clear();
         data.levelHighestStar.AddRange(Enumerable.Repeat(3, 10));
-        data.lastPlayedLevelName = "Level_00010";
+        data.lastPlayedLevelName = GameRules.LevelName(10);
         data.congratLevelAlreadyShow.Clear();
         data.openedChestID.Clear();
         data.currentCoin = 100;

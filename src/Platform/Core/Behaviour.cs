@@ -6,11 +6,15 @@ namespace Platform;
 /// <summary>The lifecycle states of a behaviour, in the only order they are passed through.</summary>
 public enum BehaviourState { NotCreated, Awake, Started, Destroyed }
 
+/// <summary>Reaches a static multicast field by reference, so a subscription to it can be undone later.</summary>
+public delegate ref T? EventSlot<T>() where T : Delegate;
+
 /// <summary>A component with lifecycle callbacks, per-frame updates and routines it owns.</summary>
 /// <remarks>
 /// Order: Awake (first time its object is active in the hierarchy) → OnEnable → Start (before the first
 /// Update, in the frame after it was enabled at the latest) → Update → LateUpdate, each frame → OnDisable →
-/// OnDestroy (end of the frame of the Destroy). Routines stop when the behaviour is disabled or destroyed.
+/// OnDestroy (end of the frame of the Destroy). Routines stop when the behaviour is disabled or destroyed;
+/// subscriptions made with Subscribe end right after OnDestroy.
 /// <para>Among behaviours: Start runs in the order they were enabled; Update and LateUpdate run in the order they
 /// first woke. A scene wakes depth first in build order (an object's components in the order they were added, then
 /// its children in order), so a parent's behaviours update before their children's, and behaviours woken later
@@ -26,6 +30,7 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal int updateIndex = -1;
     internal readonly List<Routine> routines = new();
+    private List<Action>? _unsubscribes;
     internal readonly bool hasUpdate, hasLateUpdate;
 
     protected Behaviour()
@@ -82,6 +87,33 @@ public abstract class Behaviour : Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>Adds a handler to a static event field and removes it again when this behaviour is destroyed.</summary>
+    /// <example><c>Subscribe(() => ref GameManager.OnShowWinPanel, ShowWinPanel);</c></example>
+    protected internal void Subscribe<T>(EventSlot<T> slot, T handler) where T : Delegate
+    {
+        // Nothing would ever remove it: a destroyed behaviour hears nothing, in every build.
+        if (state == BehaviourState.Destroyed)
+        {
+            Log.Warning($"Subscription not made: '{sceneObject?.name}' is destroyed.");
+            return;
+        }
+        ref var field = ref slot();
+        field = (T)Delegate.Combine(field, handler);
+        (_unsubscribes ??= new()).Add(() =>
+        {
+            ref var f = ref slot();
+            f = (T?)Delegate.Remove(f, handler);
+        });
+    }
+
+    /// <summary>Undoes every subscription of <see cref="Subscribe"/>; the engine calls it right after OnDestroy.</summary>
+    internal void ReleaseSubscriptions()
+    {
+        if (_unsubscribes is null) return;
+        foreach (var undo in _unsubscribes) undo();
+        _unsubscribes = null;
+    }
 
     /// <summary>Starts a routine owned by this behaviour; it runs at once up to its first yield.</summary>
     public Routine StartRoutine(IEnumerator body)

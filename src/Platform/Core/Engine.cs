@@ -257,6 +257,7 @@ public static class Engine
             var wasAwake = b.state != BehaviourState.NotCreated;
             b.MoveTo(BehaviourState.Destroyed);
             if (wasAwake) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+            b.ReleaseSubscriptions();
             if (b.updateIndex >= 0 && b.updateIndex < Updatables.Count && Updatables[b.updateIndex] == b)
             {
                 Updatables[b.updateIndex] = null;

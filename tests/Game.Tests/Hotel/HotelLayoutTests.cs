@@ -28,7 +28,7 @@ public sealed class HotelLayoutTests : IDisposable
         var (areaMin, areaMax) = WorldRect(_f.spawner.roomPosParentTrans!);
         var (hotelMin, hotelMax) = WorldRect(_f.referee.hotelGroupTrans!);
         // The roof is the top of the backdrop: the rooms' area stops well below the hotel's top edge.
-        Assert.True(hotelMax.Y - areaMax.Y >= GameplayScene.HotelRoof * GameplayController.LayoutToWorld - eps);
+        Assert.True(hotelMax.Y - areaMax.Y >= GameplayScene.HotelRoof * Canvas.UnitScale - eps);
         var rooms = _f.spawner.spawnedRoomList.Select(r => WorldRect(r.transform)).ToList();
         Assert.All(rooms, r =>
         {

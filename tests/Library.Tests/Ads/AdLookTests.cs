@@ -1,4 +1,3 @@
-using Library.Tests.Ads.Inhouse;
 using Orl.Ads;
 using Orl.Common;
 using Platform;

@@ -3,7 +3,7 @@ using Platform;
 using Platform.Hosting;
 using Platform.Skeletal;
 
-namespace Orl.Tests.Animation;
+namespace Library.Tests.Animation;
 
 /// <summary>Runs a queued action inside a frame's update, where game code calls the controller.</summary>
 public sealed class Driver : Behaviour

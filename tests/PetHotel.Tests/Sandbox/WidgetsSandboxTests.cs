@@ -27,7 +27,7 @@ public sealed class WidgetsSandboxTests : IDisposable
     private static Vector3 Centre(RectTransform rt) => new(rt.worldRect.center, 0);
 
     [Fact]
-    public void EveryWidgetIsThere()
+    public void Every_widget_is_there()
     {
         var texts = SceneManager.GetRootObjects().SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.text).ToList();
         Assert.Contains(texts, t => t.Contains("<color=green>"));
@@ -40,7 +40,7 @@ public sealed class WidgetsSandboxTests : IDisposable
     }
 
     [Fact]
-    public void ClicksCountOnTheEnabledButtonOnly()
+    public void Clicks_count_on_the_enabled_button_only()
     {
         PointerSimulation.ClickWorld(Centre(_view.pressButton), Step);
         PointerSimulation.ClickWorld(Centre(_view.pressButton), Step);
@@ -51,7 +51,7 @@ public sealed class WidgetsSandboxTests : IDisposable
     }
 
     [Fact]
-    public void DraggingASquareMovesItAndNotTheStrip()
+    public void Dragging_a_square_moves_it_and_not_the_strip()
     {
         var square = _view.squares[1];
         var start = Centre(square);
@@ -64,7 +64,7 @@ public sealed class WidgetsSandboxTests : IDisposable
     }
 
     [Fact]
-    public void DraggingEmptyStripScrollsTheSquaresTogether()
+    public void Dragging_empty_strip_scrolls_the_squares_together()
     {
         var strip = ((RectTransform)_view.scroll.transform).worldRect;
         // Between two squares, on the strip's empty space.
@@ -79,7 +79,7 @@ public sealed class WidgetsSandboxTests : IDisposable
     }
 
     [Fact]
-    public void RadialFillAnimates()
+    public void Radial_fill_animates()
     {
         var a = _view.radial.fillAmount;
         _host.StepSeconds(0.5f);
@@ -88,7 +88,7 @@ public sealed class WidgetsSandboxTests : IDisposable
     }
 
     [Fact]
-    public void BackKeyReturnsToTheFirstScreen()
+    public void Back_key_returns_to_the_first_screen()
     {
         SceneManager.Register(BootScene.SceneName, () => new SceneObject("BootMarker"));
         PointerSimulation.Tap(Key.Escape, Step);

@@ -17,7 +17,7 @@ public class ScreenMappingTests
     [InlineData(9.6f, -5.4f, 1000f, 781.25f)]    // bottom-right corner
     [InlineData(0f, 0f, 500f, 500f)]             // centre
     [InlineData(4.8f, 2.7f, 750f, 359.375f)]     // y up in the world is y down on screen
-    public void WorldPointsLandInTheLetterboxedViewport(float wx, float wy, float sx, float sy)
+    public void World_points_land_in_the_letterboxed_viewport(float wx, float wy, float sx, float sy)
     {
         var p = Square.ToScreen(new Vector2(wx, wy));
         Assert.Equal(sx, p.X, 0.01f);
@@ -25,7 +25,7 @@ public class ScreenMappingTests
     }
 
     [Fact]
-    public void ScissorBoxesAreCutToTheViewportSoBarsStayEmpty()
+    public void Scissor_boxes_are_cut_to_the_viewport_so_bars_stay_empty()
     {
         // A clip taller than the view (a scroll mask reaching off screen) stops at the viewport.
         Assert.Equal((0, 219, 500, 562), Square.ToScissor(new Rect(-20, -20, 20, 40)));
@@ -36,7 +36,7 @@ public class ScreenMappingTests
     }
 
     [Fact]
-    public void CameraViewportDrivesTheMapping()
+    public void Camera_viewport_drives_the_mapping()
     {
         var cam = Camera.main;
         cam.SetScreenSize(1280, 720);

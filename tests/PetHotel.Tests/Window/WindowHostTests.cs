@@ -45,7 +45,7 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [DisplayFact]
-    public void DrawsLetterboxedClippedFramesAndSavesThemAsPng()
+    public void Draws_letterboxed_clipped_frames_and_saves_them_as_png()
     {
         if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
@@ -284,7 +284,7 @@ public sealed class WindowHostTests : IDisposable
     }
 
     [Fact]
-    public void RefusesToOpenWithoutADisplay()
+    public void Refuses_to_open_without_a_display()
     {
         var old = Environment.GetEnvironmentVariable("DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", null);

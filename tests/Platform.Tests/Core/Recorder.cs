@@ -6,18 +6,18 @@ namespace Platform.Tests.Core;
 public sealed class Recorder : Behaviour
 {
     public static readonly List<string> Journal = new();
-    public static event Action? Ping;
+    public static Action? Ping;
     public int pings;
 
     private void OnPing() => pings++;
 
-    protected internal override void Awake() { Journal.Add($"{name}.Awake"); Ping += OnPing; }
+    protected internal override void Awake() { Journal.Add($"{name}.Awake"); Subscribe(() => ref Ping, OnPing); }
     protected internal override void OnEnable() => Journal.Add($"{name}.OnEnable");
     protected internal override void Start() => Journal.Add($"{name}.Start");
     protected internal override void Update() => Journal.Add($"{name}.Update");
     protected internal override void LateUpdate() => Journal.Add($"{name}.LateUpdate");
     protected internal override void OnDisable() => Journal.Add($"{name}.OnDisable");
-    protected internal override void OnDestroy() { Journal.Add($"{name}.OnDestroy"); Ping -= OnPing; }
+    protected internal override void OnDestroy() => Journal.Add($"{name}.OnDestroy");
 
     public static void RaisePing() => Ping?.Invoke();
 

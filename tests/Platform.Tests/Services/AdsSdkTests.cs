@@ -30,7 +30,7 @@ public sealed class AdsSdkTests : IDisposable
         ad.OnAdLoaded += () => Note("loaded");
         ad.OnAdOpening += () => Note("opening");
         ad.OnAdPaid += v => Note($"paid {v.valueMicros} {v.currencyCode} {v.precision}");
-        ad.OnUserEarnedReward += _ => Note("reward");
+        ad.OnUserEarnedReward += r => Note($"reward {r.type} {r.amount}");
         ad.OnAdClosed += () => Note("closed");
         ad.OnAdFailedToShow += e => Note("failed to show " + e.code);
         ad.LoadAd(new AdsRequest());
@@ -42,6 +42,8 @@ public sealed class AdsSdkTests : IDisposable
     [Fact]
     public void Events_come_on_the_worker_thread_in_order_and_a_watched_rewarded_ad_pays_before_it_closes()
     {
+        AdsSdk.settings.rewarded.rewardType = "stars";   // the reward is the settings' own, whatever the game calls it
+        AdsSdk.settings.rewarded.rewardAmount = 3;
         AdsSdk.SetPauseAppDuringFullScreenAds(true);
         Time.timeScale = 0.5f;
         var ad = LoadedRewarded();
@@ -52,7 +54,7 @@ public sealed class AdsSdkTests : IDisposable
         Assert.Equal(0.5f, Time.timeScale);
 
         Assert.Null(AdsSdk.showingAd);
-        Assert.Equal(new[] { "initialized", "loaded", "opening", "paid 12000 USD 1", "reward", "closed" }, Names());
+        Assert.Equal(new[] { "initialized", "loaded", "opening", "paid 12000 USD 1", "reward stars 3", "closed" }, Names());
         Assert.All(_events, e => Assert.Equal(AdsSdk.workerThreadId, e.thread));
         Assert.NotEqual(_main, AdsSdk.workerThreadId);
         Assert.False(ad.IsLoaded());
@@ -165,7 +167,7 @@ public sealed class AdsSdkTests : IDisposable
         answer!(false);
         _host.StepSeconds(8f);
         Assert.Null(AdsSdk.showingAd);
-        Assert.Contains("reward", Names());
+        Assert.Contains("reward reward 1", Names());      // the settings' default: the SDK names no currency
     }
 
     [Fact]

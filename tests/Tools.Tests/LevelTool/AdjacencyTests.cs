@@ -19,7 +19,7 @@ public class AdjacencyTests
     [InlineData(1, 0, 2, 1, false)]
     [InlineData(1, 0, 1.5, 0.5, false)] // overlapping, not touching
     [InlineData(1, 1, 1, 1, false)]     // same coordinates
-    public void NeighboursFollowTheGameRule(float a, float b, float c, float d, bool expected)
+    public void Neighbours_follow_the_game_rule(float a, float b, float c, float d, bool expected)
     {
         Assert.Equal(expected, Adjacency.AreNeighbours(a, b, c, d));
         Assert.Equal(expected, Adjacency.AreNeighbours(c, d, a, b));
@@ -30,14 +30,14 @@ public class AdjacencyTests
     [InlineData(2f, 1f, "2_1")]
     [InlineData(-99f, -99f, "-99_-99")]
     [InlineData(-0f, 1.5f, "0_1.5")]      // the game's name for a room at negative zero
-    public void RoomNamesUseShortestText(float x, float y, string name) => Assert.Equal(name, Adjacency.RoomName(x, y));
+    public void Room_names_use_shortest_text(float x, float y, string name) => Assert.Equal(name, Adjacency.RoomName(x, y));
 
     private static Hotel Row(params Room[] rooms) => Hotel.Build(
         new Level { hotelWidth = 3, hotelHeight = 2, isSpecialGridMap = true, rooms = rooms.ToList() },
         Generator.Resolve);
 
     [Fact]
-    public void HatredIsOneWayUnlessBothListIt()
+    public void Hatred_is_one_way_unless_both_list_it()
     {
         var hotel = Row(Fixed(0, 0, CharacterType.Cat), Fixed(1, 0, CharacterType.Dog));
         var oneWay = new HateTable(Catalog.Characters());
@@ -50,7 +50,7 @@ public class AdjacencyTests
     }
 
     [Fact]
-    public void HateListsAreFoundByAssetName()
+    public void Hate_lists_are_found_by_asset_name()
     {
         // An asset named "Kitty" is never the one the game looks up for a cat.
         var cast = new List<(string, Character)> { ("Kitty", new Character { characterTag = CharacterType.Cat, hateList = { CharacterType.Dog } }) };
@@ -69,7 +69,7 @@ public class AdjacencyTests
 
     [Theory]
     [MemberData(nameof(Counts))]
-    public void SolverCountsComfortablePlacements(string layout, Room[] rooms, int expected)
+    public void Solver_counts_comfortable_placements(string layout, Room[] rooms, int expected)
     {
         var level = new Level
         {
@@ -85,7 +85,7 @@ public class AdjacencyTests
     }
 
     [Fact]
-    public void SolverStopsAtTheBoundAndTreatsLikeCopiesAsOne()
+    public void Solver_stops_at_the_bound_and_treats_like_copies_as_one()
     {
         var rooms = Enumerable.Range(0, 3).Select(x => Free(x, 0, CharacterType.Dog)).ToList();
         var level = new Level

@@ -8,7 +8,7 @@ public class CommandTests
     [InlineData("solve --bound 0")]
     [InlineData("fly")]
     [InlineData("validate --frobnicate")]
-    public void BadCallsExplainThemselves(string call)
+    public void Bad_calls_explain_themselves(string call)
     {
         var (code, output) = ContentFixture.Run(call.Split(' '));
         Assert.Equal(2, code);
@@ -16,7 +16,7 @@ public class CommandTests
     }
 
     [Fact]
-    public void AShortGeneratedSetValidatesSolvesAndReports()
+    public void A_short_generated_set_validates_solves_and_reports()
     {
         using var f = new ContentFixture();
         f.Write();
@@ -35,7 +35,7 @@ public class CommandTests
     }
 
     [Fact]
-    public void SolveFailsWhenALateLevelHasTwoSolutions()
+    public void Solve_fails_when_a_late_level_has_two_solutions()
     {
         using var f = new ContentFixture();
         // The fixture's second level has three solutions; counted as level 6 it must fail.

@@ -22,7 +22,7 @@ public class ShippedLevelsTests
     private static ContentSet Shipped() => ContentSet.Load(LevelsDir);
 
     [Fact]
-    public void ShippedContentValidatesAndSolves()
+    public void Shipped_content_validates_and_solves()
     {
         // --assets: every sprite the levels and the map set name is a drawn file.
         var (code, output) = ContentFixture.Run("validate", LevelsDir, "--assets");
@@ -34,7 +34,7 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void ShippedFilesAreWhatTheSeedGenerates()
+    public void Shipped_files_are_what_the_seed_generates()
     {
         var shipped = Shipped();
         var generated = Generator.Generate(ShippedSeed, 50);
@@ -47,7 +47,7 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void TheTutorialDemonstrationMakesSense()
+    public void The_tutorial_demonstration_makes_sense()
     {
         var set = Shipped();
         var level = set.Levels[0].Level;
@@ -67,7 +67,7 @@ public class ShippedLevelsTests
     }
 
     [Fact]
-    public void TheSetRisesAndIsDressedForTheScreens()
+    public void The_set_rises_and_is_dressed_for_the_screens()
     {
         var set = Shipped();
         var hates = new HateTable(set.Characters);

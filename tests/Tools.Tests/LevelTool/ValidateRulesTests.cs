@@ -1,4 +1,6 @@
+using LevelTool.Content;
 using LevelTool.Model;
+using LevelTool.Rules;
 using static Tools.Tests.LevelTool.ContentFixture;
 
 namespace Tools.Tests.LevelTool;
@@ -53,7 +55,7 @@ public class ValidateRulesTests
     public static TheoryData<string> CaseNames => new(Cases.Keys);
 
     [Fact]
-    public void TheUnbrokenFixtureIsValid()
+    public void The_unbroken_fixture_is_valid()
     {
         using var f = new ContentFixture();
         var (code, output) = Run("validate", f.Write());
@@ -62,7 +64,7 @@ public class ValidateRulesTests
 
     [Theory]
     [MemberData(nameof(CaseNames))]
-    public void EachBrokenRuleIsNamed(string caseName)
+    public void Each_broken_rule_is_named(string caseName)
     {
         using var f = new ContentFixture();
         var (expected, breakIt) = Cases[caseName];
@@ -73,7 +75,7 @@ public class ValidateRulesTests
     }
 
     [Fact]
-    public void UnreadableAndMisnamedFilesAreReported()
+    public void Unreadable_and_misnamed_files_are_reported()
     {
         using var f = new ContentFixture();
         var dir = f.Write();
@@ -86,12 +88,37 @@ public class ValidateRulesTests
     }
 
     [Fact]
-    public void AnEmptyFolderIsNoLevelSet()
+    public void An_empty_folder_is_no_level_set()
     {
         using var f = new ContentFixture();
         Directory.CreateDirectory(f.LevelsDir);
         var (code, output) = Run("validate", f.LevelsDir);
         Assert.Equal(1, code);
         Assert.Contains("Levels: naming: ", output);
+    }
+
+    [Fact]
+    public void A_seventh_kind_is_checked_without_crashing()
+    {
+        // A kind past the game's six, as a new guest would bring before the enumeration learns it.
+        var hamster = (CharacterType)GameRules.Kinds.Count;
+        using var f = new ContentFixture();
+        var set = ContentSet.Load(f.Write());
+        set.Characters.Add((hamster.ToString(), new Character
+        {
+            characterHeadTemplate = ResourcePaths.HeadTemplate(hamster),
+            characterFullTemplate = ResourcePaths.FullTemplate(hamster),
+            characterTag = hamster,
+            hateList = [CharacterType.Cat],
+        }));
+        var second = set.Levels[1].Level;
+        second.rooms[2].characterHint = Ref(hamster);
+        second.charactersInLobby = Lobby((CharacterType.Cheese, 1), (hamster, 1), (CharacterType.Cat, 1));
+
+        var failures = Validator.Validate(set).Select(x => x.ToString()).ToList();
+
+        Assert.Contains(failures, x => x.StartsWith($"{hamster}: rule 1: ", StringComparison.Ordinal));
+        // Its fear is still judged: next to the fixed cat it cries in the solution.
+        Assert.Contains(failures, x => x.StartsWith("Level_00002: rule 8: ", StringComparison.Ordinal) && x.Contains(hamster.ToString()));
     }
 }

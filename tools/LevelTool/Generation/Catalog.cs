@@ -3,27 +3,16 @@ using LevelTool.Model;
 
 namespace LevelTool.Generation;
 
-/// <summary>The game's six characters and its map sprite set, as shipped in Data/.</summary>
+/// <summary>The game's characters and its map sprite set, as shipped in Data/.</summary>
 public static class Catalog
 {
-    /// <summary>Fears a child would agree with: the mouse fears the cat, the cat the dog, and so on.</summary>
-    public static readonly IReadOnlyDictionary<CharacterType, CharacterType[]> Fears = new Dictionary<CharacterType, CharacterType[]>
-    {
-        [CharacterType.Dog] = Array.Empty<CharacterType>(),
-        [CharacterType.Cat] = new[] { CharacterType.Dog },
-        [CharacterType.Mouse] = new[] { CharacterType.Cat },
-        [CharacterType.Fish] = new[] { CharacterType.Cat },
-        [CharacterType.Cheese] = new[] { CharacterType.Mouse },
-        [CharacterType.Bone] = new[] { CharacterType.Dog },
-    };
-
     public static List<(string Name, Character Character)> Characters() =>
-        Enum.GetValues<CharacterType>().Select(kind => (kind.ToString(), new Character
+        GameRules.Kinds.Select(kind => (kind.ToString(), new Character
         {
             characterHeadTemplate = ResourcePaths.HeadTemplate(kind),
             characterFullTemplate = ResourcePaths.FullTemplate(kind),
             characterTag = kind,
-            hateList = Fears[kind].ToList(),
+            hateList = GameRules.Fears.GetValueOrDefault(kind, []).ToList(),
         })).OrderBy(p => p.Item1, StringComparer.Ordinal).ToList();
 
     public static MapSpriteSet MapSprites()

@@ -25,12 +25,12 @@ public static partial class Generator
         var seen = new HashSet<string>();
         var tutorial = Tutorial();
         seen.Add(Signature(tutorial));
-        if (count >= 1) levels.Add(("Level_00001", tutorial));
+        if (count >= 1) levels.Add((GameRules.FirstLevel, tutorial));
         for (int n = 2; n <= count; n++)
         {
             // Each level draws from its own stream, so changing one level's search leaves the others as they were.
             var rng = new Rng(seed * 1_000_003UL + (ulong)n);
-            levels.Add(($"Level_{n:D5}", Puzzle(LevelPlan.For(n), rng, seen)));
+            levels.Add((GameRules.LevelName(n), Puzzle(LevelPlan.For(n), rng, seen)));
         }
         return levels;
     }
@@ -116,7 +116,7 @@ public static partial class Generator
             characterInRoom = isFixed[i] ? ResourcePaths.Character(kinds[i]) : null,
             characterHint = isFixed[i] ? null : ResourcePaths.Character(kinds[i]),
         }).ToList();
-        level.charactersInLobby = Enum.GetValues<CharacterType>()
+        level.charactersInLobby = GameRules.Kinds
             .Select(k => new CharacterInLobby
             {
                 character = ResourcePaths.Character(k),

@@ -6,8 +6,10 @@ namespace LevelTool.Generation;
 public sealed record LevelPlan(int Number, int Width, int Height, bool HalfStep, CharacterType[] Kinds,
     int MinFree, int MaxFree, double FillRatio)
 {
+    // The order kinds are introduced in; a kind the game adds later joins at the end.
     private static readonly CharacterType[] Order =
-        { CharacterType.Cat, CharacterType.Mouse, CharacterType.Dog, CharacterType.Fish, CharacterType.Cheese, CharacterType.Bone };
+        new[] { CharacterType.Cat, CharacterType.Mouse, CharacterType.Dog, CharacterType.Fish, CharacterType.Cheese, CharacterType.Bone }
+            .Union(GameRules.Kinds).ToArray();
 
     /// <summary>The curve is laid out over this many levels; a shorter set is its beginning, a longer one stays at its top.</summary>
     public const int CurveLength = 50;
@@ -23,7 +25,7 @@ public sealed record LevelPlan(int Number, int Width, int Height, bool HalfStep,
     {
         double p = Progress(n);
         // A new kind every few levels, each one bringing a new fear: Cat and Mouse, then Dog, Fish, Cheese, Bone.
-        int kinds = n switch { <= 3 => 2, <= 6 => 3, <= 9 => 4, <= 12 => 5, _ => 6 };
+        int kinds = n switch { <= 3 => 2, <= 6 => 3, <= 9 => 4, <= 12 => 5, _ => Order.Length };
         bool half = p >= 0.5 && n % 3 != 0;
         var (w, h) = p switch
         {

@@ -1,4 +1,5 @@
 extern alias game;
 
-// The six kinds of guest are the game's own enumeration; the tool's files name them the same way.
+// The kinds of guest and the level names are the game's own; the tool's files name them the same way.
 global using CharacterType = game::CharacterType;
+global using GameRules = game::GameRules;

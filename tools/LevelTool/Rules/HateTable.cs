@@ -5,8 +5,8 @@ namespace LevelTool.Rules;
 /// <summary>Who fears whom, looked up as the game does: by an asset whose name equals the figure's tag.</summary>
 public sealed class HateTable
 {
-    private const int Kinds = 6;
-    private readonly bool[,] _hates = new bool[Kinds, Kinds];
+    // A set, not a table sized by the kind count: a kind the game has not learnt yet is checked, never an index out of range.
+    private readonly HashSet<(CharacterType Hater, CharacterType Hated)> _hates = new();
 
     public HateTable(IEnumerable<(string Name, Character Character)> characters)
     {
@@ -14,12 +14,12 @@ public sealed class HateTable
         {
             if (!Enum.TryParse<CharacterType>(name, out var owner) || owner.ToString() != name) continue;
             foreach (var hated in character.hateList)
-                if ((int)hated is >= 0 and < Kinds) _hates[(int)owner, (int)hated] = true;
+                _hates.Add((owner, hated));
         }
     }
 
     /// <summary>A figure of kind <paramref name="a"/> cries next to one of kind <paramref name="b"/>.</summary>
-    public bool Hates(CharacterType a, CharacterType b) => _hates[(int)a, (int)b];
+    public bool Hates(CharacterType a, CharacterType b) => _hates.Contains((a, b));
 
     public bool Clash(CharacterType a, CharacterType b) => Hates(a, b) || Hates(b, a);
 

@@ -60,20 +60,16 @@ public sealed class Hotel
         return hotel;
     }
 
-    /// <summary>Counts of each kind waiting in the lobby, indexed by kind value.</summary>
-    public int[] LobbyCounts()
-    {
-        var counts = new int[6];
-        foreach (var k in Lobby) counts[(int)k]++;
-        return counts;
-    }
+    /// <summary>Counts of each kind waiting in the lobby, by kind.</summary>
+    public SortedDictionary<CharacterType, int> LobbyCounts() => Count(Lobby);
 
-    /// <summary>Counts of each kind the free rooms' hints name, indexed by kind value.</summary>
-    public int[] HintCounts()
+    /// <summary>Counts of each kind the free rooms' hints name, by kind.</summary>
+    public SortedDictionary<CharacterType, int> HintCounts() => Count(FreeRooms.Select(r => r.Hint).OfType<CharacterType>());
+
+    private static SortedDictionary<CharacterType, int> Count(IEnumerable<CharacterType> kinds)
     {
-        var counts = new int[6];
-        foreach (var r in FreeRooms)
-            if (r.Hint is { } k) counts[(int)k]++;
+        var counts = new SortedDictionary<CharacterType, int>();
+        foreach (var k in kinds) counts[k] = counts.GetValueOrDefault(k) + 1;
         return counts;
     }
 

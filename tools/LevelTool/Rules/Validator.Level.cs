@@ -55,7 +55,7 @@ public static partial class Validator
             Fail("rule 7", $"the lobby holds {lobbyTotal} characters for {free.Count} free rooms");
 
         CheckSolution(hotel, hates, Fail);
-        if (name == TutorialLevel) CheckTutorial(level, hotel, Fail);
+        if (name == GameRules.FirstLevel) CheckTutorial(level, hotel, Fail);
 
         // Rule 10.
         if (level.firstCharacterSO is null) Fail("rule 10", "firstCharacterSO is not set");
@@ -69,9 +69,9 @@ public static partial class Validator
         if (free.Any(r => r.Hint is null)) return;
         var hintCounts = hotel.HintCounts();
         var lobbyCounts = hotel.LobbyCounts();
-        for (int k = 0; k < 6; k++)
-            if (hintCounts[k] != lobbyCounts[k])
-                fail("rule 8", $"the solution places {hintCounts[k]} {(CharacterType)k} but the lobby holds {lobbyCounts[k]}");
+        foreach (var k in hintCounts.Keys.Union(lobbyCounts.Keys).Order())
+            if (hintCounts.GetValueOrDefault(k) != lobbyCounts.GetValueOrDefault(k))
+                fail("rule 8", $"the solution places {hintCounts.GetValueOrDefault(k)} {k} but the lobby holds {lobbyCounts.GetValueOrDefault(k)}");
         foreach (var (who, feared) in hotel.Uncomfortable(hotel.HintPlacement(), hates))
             fail("rule 8", $"in the solution the {Kind(who)} in {who.Name} is uncomfortable next to the {Kind(feared)} in {feared.Name}");
     }

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using LevelTool.Content;
 using LevelTool.Model;
 
@@ -9,12 +8,8 @@ namespace LevelTool.Rules;
 /// "geometry" and "map" cover the asset names, unreadable files, broken references, the grid's fit and the map set.</remarks>
 public static partial class Validator
 {
-    public const string TutorialLevel = "Level_00001";
     /// <summary>The hotel area holds at most this many room columns and rows.</summary>
     public const int MaxWidth = 5, MaxHeight = 4;
-
-    [GeneratedRegex(@"^Level_(\d{5})$")]
-    private static partial Regex LevelName();
 
     public static List<Failure> Validate(ContentSet set, bool checkAssetFiles = false)
     {
@@ -36,7 +31,7 @@ public static partial class Validator
         {
             if (!Enum.IsDefined(c.characterTag))
             {
-                failures.Add(new(name, "rule 1", $"characterTag {(int)c.characterTag} is not a kind"));
+                failures.Add(new(name, "rule 1", $"characterTag {(int)c.characterTag} is not a kind of the game (its kinds: {string.Join(", ", GameRules.Kinds)})"));
                 continue;
             }
             if (name != c.characterTag.ToString())
@@ -56,19 +51,17 @@ public static partial class Validator
     {
         // Loading all levels sorts them by name; that order must be 1, 2, 3 ... like the map's buttons.
         if (set.Levels.Count == 0 && set.Unreadable.Count == 0)
-            failures.Add(new(Path.GetFileName(set.LevelsDir), "naming", "the folder holds no level; the first is Level_00001"));
+            failures.Add(new(Path.GetFileName(set.LevelsDir), "naming", $"the folder holds no level; the first is {GameRules.FirstLevel}"));
         int expected = 1;
         foreach (var (name, _) in set.Levels)
         {
-            var m = LevelName().Match(name);
-            if (!m.Success)
+            if (GameRules.LevelNumber(name) is not { } number)
             {
-                failures.Add(new(name, "naming", "a level is named \"Level_\" and its number in five digits"));
+                failures.Add(new(name, "naming", $"a level is named \"{GameRules.LevelPrefix}\" and its number in {GameRules.LevelDigits} digits"));
                 continue;
             }
-            int number = int.Parse(m.Groups[1].Value);
             if (number != expected)
-                failures.Add(new(name, "naming", $"expected Level_{expected:D5} here: levels are numbered from 1 without gaps"));
+                failures.Add(new(name, "naming", $"expected {GameRules.LevelName(expected)} here: levels are numbered from 1 without gaps"));
             expected = number + 1;
         }
     }

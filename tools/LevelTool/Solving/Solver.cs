@@ -16,7 +16,9 @@ public static class Solver
         var rooms = hotel.Rooms;
         var slot = new CharacterType?[rooms.Count];
         for (int i = 0; i < rooms.Count; i++) slot[i] = rooms[i].IsFree ? null : rooms[i].Fixed;
-        var counts = hotel.LobbyCounts();
+        var lobby = hotel.LobbyCounts();
+        var kinds = lobby.Keys.ToArray();
+        var counts = lobby.Values.ToArray();
         if (counts.Sum() != rooms.Count(r => r.IsFree) || bound <= 0) return new SolveResult(0, false, examples);
 
         // Most-connected rooms first, so clashes prune the search early.
@@ -43,9 +45,9 @@ public static class Solver
             int room = order[depth];
             for (int k = 0; k < counts.Length && found < bound; k++)
             {
-                if (counts[k] == 0 || !Fits(room, (CharacterType)k)) continue;
+                if (counts[k] == 0 || !Fits(room, kinds[k])) continue;
                 counts[k]--;
-                slot[room] = (CharacterType)k;
+                slot[room] = kinds[k];
                 Search(depth + 1);
                 slot[room] = null;
                 counts[k]++;
@@ -60,10 +62,11 @@ public static class Solver
     public static double Arrangements(Hotel hotel)
     {
         double total = 0;
-        foreach (var c in hotel.LobbyCounts()) total += c;
+        var counts = hotel.LobbyCounts().Values;
+        foreach (var c in counts) total += c;
         double result = 1;
         double n = total;
-        foreach (var c in hotel.LobbyCounts())
+        foreach (var c in counts)
             for (int i = 1; i <= c; i++, n--) result = result * n / i;
         return result;
     }

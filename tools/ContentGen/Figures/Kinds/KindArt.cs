@@ -1,3 +1,4 @@
+extern alias game;
 using ContentGen.Figures.Art;
 using SkiaSharp;
 
@@ -62,6 +63,12 @@ public abstract class KindArt
         if (!Wiggles.Exists(w => w.Bone == name)) Wiggles.Add(new Wiggle(name, degrees, phase, droop));
     }
 
-    public static IReadOnlyList<KindArt> All { get; } =
-        [new DogArt(), new CatArt(), new MouseArt(), new FishArt(), new CheeseArt(), new BoneArt()];
+    private static readonly KindArt[] Arts = [new DogArt(), new CatArt(), new MouseArt(), new FishArt(), new CheeseArt(), new BoneArt()];
+
+    /// <summary>One art for each kind of the game's enumeration, in its order.</summary>
+    public static IReadOnlyList<KindArt> All => game::GameRules.Kinds.Select(ArtOf).ToList();
+
+    private static KindArt ArtOf(game::CharacterType kind) =>
+        Array.Find(Arts, a => a.Kind == kind.ToString())
+        ?? throw new InvalidOperationException($"No art for the guest kind {kind}: add a KindArt for it in Figures/Kinds.");
 }

@@ -2,7 +2,7 @@ using Orl.Ads;
 using Platform;
 using Platform.Services;
 
-namespace Library.Tests.Ads.Inhouse;
+namespace Library.Tests.Ads;
 
 /// <summary>The adapter over the ads SDK tells the in-house ad server of every interstitial and rewarded video it shows.</summary>
 public sealed class ProviderAdCountTests : IDisposable

@@ -2,7 +2,7 @@ using Orl.Remote;
 using Platform;
 using Platform.Hosting;
 
-namespace Library.Tests.RemoteConfig;
+namespace Library.Tests.Remote;
 
 public sealed class RemoteStatsTests : IDisposable
 {

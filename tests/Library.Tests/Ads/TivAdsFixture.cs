@@ -4,7 +4,7 @@ using Orl.Messaging;
 using Platform;
 using Platform.Hosting;
 
-namespace Library.Tests.Ads.Inhouse;
+namespace Library.Tests.Ads;
 
 /// <summary>A headless run whose in-house ad server, IP lookup and ad media are canned replies of a tiny fake
 /// server; the settings point there and carry a token the log must never show.</summary>

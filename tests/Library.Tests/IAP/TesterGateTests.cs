@@ -4,7 +4,7 @@ using Orl.IAP;
 using Platform;
 using Platform.Hosting;
 
-namespace Library.Tests.Tester;
+namespace Library.Tests.IAP;
 
 public sealed class TesterGateTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Orl.Ads;
 using Platform;
 
-namespace Library.Tests.Ads.Inhouse;
+namespace Library.Tests.Ads;
 
 public sealed class TivAdsManagerTests : IDisposable
 {

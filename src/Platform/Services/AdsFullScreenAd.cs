@@ -47,6 +47,16 @@ public abstract class AdsFullScreenAd
 
     public bool IsLoaded() => _state == State.Loaded;
 
+    /// <summary>What watching this format to its end earns, as its settings name it: the SDK knows no game's currency.</summary>
+    protected AdsReward reward
+    {
+        get
+        {
+            var s = AdsSdk.settings.For(format);
+            return new AdsReward(s.rewardType, s.rewardAmount);
+        }
+    }
+
     public void Destroy()
     {
         if (_state != State.Shown) _state = State.Destroyed;

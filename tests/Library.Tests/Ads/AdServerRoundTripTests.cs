@@ -3,7 +3,7 @@ using Orl.Ads;
 using Platform;
 using Platform.Hosting;
 
-namespace Library.Tests.Ads.Inhouse;
+namespace Library.Tests.Ads;
 
 /// <summary>The game's client against the real local ad server on a loopback port: these are about the sockets.</summary>
 public sealed class AdServerRoundTripTests : IDisposable

@@ -3,7 +3,7 @@ using Orl.Common;
 using Platform;
 using Platform.Hosting;
 
-namespace Library.Tests.Json;
+namespace Library.Tests.Common;
 
 public sealed class Envelope : BinaryData
 {

@@ -3,7 +3,7 @@ using Orl.Remote;
 using Platform;
 using Platform.Hosting;
 
-namespace Library.Tests.RemoteConfig;
+namespace Library.Tests.Remote;
 
 public sealed class RemoteConfigManagerTests : IDisposable
 {

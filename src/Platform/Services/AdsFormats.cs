@@ -17,7 +17,11 @@ public sealed class AdsRewardedAd(string adUnitId) : AdsFullScreenAd(adUnitId, A
 
     public void Show() => ShowAd();
 
-    internal override void Earned() => AdsSdk.After(0, () => OnUserEarnedReward?.Invoke(new AdsReward("coins", 1)));
+    internal override void Earned()
+    {
+        var earned = reward;
+        AdsSdk.After(0, () => OnUserEarnedReward?.Invoke(earned));
+    }
 }
 
 /// <summary>A rewarded ad offered in the flow of the game, loaded through a completion rather than events.</summary>
@@ -43,7 +47,8 @@ public sealed class AdsRewardedInterstitialAd : AdsFullScreenAd
 
     internal override void Earned()
     {
-        var reward = _onReward;
-        AdsSdk.After(0, () => reward?.Invoke(new AdsReward("coins", 1)));
+        var onReward = _onReward;
+        var earned = reward;
+        AdsSdk.After(0, () => onReward?.Invoke(earned));
     }
 }

@@ -4,7 +4,7 @@ using System.Text.Json;
 using Orl.Ads;
 using Platform;
 
-namespace Library.Tests.Ads.Inhouse;
+namespace Library.Tests.Ads;
 
 /// <summary>What the ad requests say about the computer and its user: nothing that names either.</summary>
 public sealed class UserRecordPrivacyTests

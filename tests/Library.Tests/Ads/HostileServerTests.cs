@@ -2,7 +2,7 @@ using Orl.Ads;
 using Orl.Remote;
 using Platform;
 
-namespace Library.Tests.Ads.Inhouse;
+namespace Library.Tests.Ads;
 
 /// <summary>Servers that never end a reply, lie about it, cut it or send what is not a film: the in-house network
 /// and the configuration keep to their ceilings, retry only along the ladder and keep only real films.</summary>

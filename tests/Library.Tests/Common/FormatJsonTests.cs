@@ -1,6 +1,6 @@
 using Orl.Common;
 
-namespace Library.Tests.Json;
+namespace Library.Tests.Common;
 
 public sealed class FormatJsonTests
 {

@@ -3,7 +3,7 @@ using Orl.Ads.Format;
 using Orl.Common;
 using Platform;
 
-namespace Library.Tests.Ads.Inhouse;
+namespace Library.Tests.Ads.Format;
 
 public sealed class AdsFormatTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Orl.Ads;
 using Platform;
 
-namespace Library.Tests.Ads.Inhouse;
+namespace Library.Tests.Ads;
 
 public sealed class TivAdsNetworkingTests : IDisposable
 {

@@ -95,6 +95,10 @@ public sealed class AdsFormatSettings
     /// <summary>A rewarded ad reports its earned reward after its close rather than before (some networks do).</summary>
     public bool rewardAfterClose;
 
+    /// <summary>The reward a rewarded format grants when watched to its end, as the ad unit is set up.</summary>
+    public string rewardType = "reward";
+    public double rewardAmount = 1;
+
     public long paidMicros = 1000;
     public string currency = "USD";
     public int precision = 1;

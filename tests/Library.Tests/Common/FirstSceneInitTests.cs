@@ -6,7 +6,7 @@ using Platform;
 using Platform.Hosting;
 using Platform.Services;
 
-namespace Library.Tests.Boot;
+namespace Library.Tests.Common;
 
 public sealed class FirstSceneInitTests : IDisposable
 {
