@@ -7,7 +7,7 @@ internal sealed class Served : IDisposable
 {
     private readonly Process _process;
 
-    public Served(string program, IEnumerable<string> args, string marker)
+    public Served(string program, IEnumerable<string> args, string marker, IReadOnlyDictionary<string, string>? env = null)
     {
         var dll = program.EndsWith(".dll", StringComparison.Ordinal);
         var psi = new ProcessStartInfo(dll ? "dotnet" : program)
@@ -17,6 +17,7 @@ internal sealed class Served : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in env ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         if (dll) psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         _process = Process.Start(psi)!;
@@ -32,15 +33,19 @@ internal sealed class Served : IDisposable
     public string baseUrl { get; }
 
     /// <summary>Resident memory in MiB, from the kernel's account of the process.</summary>
-    public double residentMiB
+    public double residentMiB => StatusMiB("VmRSS:");
+
+    /// <summary>The part of <see cref="residentMiB"/> that is anonymous memory (heaps, stacks, code), not mapped files.</summary>
+    public double anonymousMiB => StatusMiB("RssAnon:");
+
+    public void CopySmaps(string to) => File.Copy($"/proc/{_process.Id}/smaps", to, overwrite: true);
+
+    private double StatusMiB(string field)
     {
-        get
-        {
-            foreach (var line in File.ReadLines($"/proc/{_process.Id}/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
-            return double.NaN;
-        }
+        foreach (var line in File.ReadLines($"/proc/{_process.Id}/status"))
+            if (line.StartsWith(field, StringComparison.Ordinal))
+                return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
+        return double.NaN;
     }
 
     /// <summary>How many threads the process has.</summary>

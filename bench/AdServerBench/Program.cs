@@ -14,11 +14,13 @@ public static class Program
           bench may create a database; `eval "$(.ci/postgres start)"` starts a private one.
           --quiet  runs the server with --quiet (no line a request)
           --start  measures the embedded server's start instead
+          --memory-compare sqlite|postgres [NAME=VAR=VALUE;VAR=VALUE ...]  servers with these environments side by side:
+                   resident memory after 1,000 and 100,000 requests, then requests a second at 64 clients
         """;
 
-    private static readonly string[] Routes = ["ad-get", "ad-count", "ad-impression"];
+    internal static readonly string[] Routes = ["ad-get", "ad-count", "ad-impression"];
     private const int Slices = 6;
-    private const string Key = DevServices.AdServerOptions.DevAccessToken;
+    internal const string Key = DevServices.AdServerOptions.DevAccessToken;
 
     public static async Task<int> Main(string[] args)
     {
@@ -26,6 +28,7 @@ public static class Program
         if (args is ["--start"]) { StartBench.Run(15); return 0; }
         if (args is ["--floor", var file]) { Floor.Run(file); return 0; }
         if (args is ["--memory", var kind, .. var rest]) return await Memory(kind, rest);
+        if (args is ["--memory-compare", var kindOf, .. var candidates]) return await MemoryCompare.Run(kindOf, candidates);
         if (args is ["--store", var which, .. var how]) return await StoreOnly(which, how is ["--games"]);
         var seconds = 3.0;
         int[] clients = [1, 16, 64];
@@ -147,7 +150,7 @@ public static class Program
     }
 
     // 100,000 hits of the three routes from 64 clients, each a device of its own.
-    private static async Task Fill(HttpClient http, string baseUrl, int requests)
+    internal static async Task Fill(HttpClient http, string baseUrl, int requests)
     {
         var bodies = Enumerable.Range(0, 64).Select(Load.User).ToArray();
         await Parallel.ForAsync(0, requests, new ParallelOptions { MaxDegreeOfParallelism = 64 }, async (i, _) =>
@@ -171,10 +174,10 @@ public static class Program
         return times[times.Length / 2];
     }
 
-    private static string LoadAverage() => string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+    internal static string LoadAverage() => string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
 
     /// <summary>A fresh database of one store for one server, deleted afterwards.</summary>
-    private sealed class Database : IDisposable
+    internal sealed class Database : IDisposable
     {
         private readonly string? _folder;
         private readonly string? _admin;

@@ -63,6 +63,8 @@ public static class Program
             stop.Set();
         }
 
+        WarmUp.NativeHeap();
+        WarmUp.Heap();
         DevServer server;
         try { server = DevServer.Launch(options); }
         catch (Exception e) when (e is IOException or AdStoreException)
