@@ -96,9 +96,8 @@ internal sealed partial class TextureCache : IDisposable
     /// (a texture derived from it is valid while that entry still holds this texture) and its size.</summary>
     public bool StaticFile(uint id, out object owner, out int width, out int height)
     {
-        foreach (var e in _files.Values)
+        if (FileHolding(id) is { dynamic: false } e)
         {
-            if (e.gpu.Id != id || e.dynamic) continue;
             (owner, width, height) = (e, e.gpu.Width, e.gpu.Height);
             return true;
         }
@@ -106,14 +105,22 @@ internal sealed partial class TextureCache : IDisposable
         return false;
     }
 
+    // The picture file whose texture this is; each entry owns its own upload, so at most one matches.
+    private Entry? FileHolding(uint id)
+    {
+        foreach (var e in _files.Values)
+            if (e.gpu.Id == id) return e;
+        return null;
+    }
+
     /// <summary>What a texture shows, for a benchmark's account of what is painted: the picture file (or "image"), the
     /// size it is held at, and whether it keeps mipmaps and is opaque; null for a texture this cache does not hold.</summary>
     public string? Describe(uint id)
     {
-        foreach (var e in _files.Values)
-            if (e.gpu.Id == id) return $"{e.sprite?.sourcePath} {e.gpu.Width}x{e.gpu.Height}{(e.mipmaps ? " mipmapped" : "")}{(e.opaque ? " opaque" : "")}";
-        foreach (var e in _images.Values)
-            if (e.gpu.Id == id) return $"image {e.gpu.Width}x{e.gpu.Height}{(e.mipmaps ? " mipmapped" : "")}";
+        if (FileHolding(id) is { } e)
+            return $"{e.sprite?.sourcePath} {e.gpu.Width}x{e.gpu.Height}{(e.mipmaps ? " mipmapped" : "")}{(e.opaque ? " opaque" : "")}";
+        foreach (var i in _images.Values)
+            if (i.gpu.Id == id) return $"image {i.gpu.Width}x{i.gpu.Height}{(i.mipmaps ? " mipmapped" : "")}";
         return null;
     }
 
@@ -332,12 +339,7 @@ internal sealed partial class TextureCache : IDisposable
     }
 
     /// <summary>Whether a texture holds a picture that is full white in every pixel.</summary>
-    public bool IsWhite(uint id)
-    {
-        foreach (var e in _files.Values)
-            if (e.gpu.Id == id) return e.white;
-        return false;
-    }
+    public bool IsWhite(uint id) => FileHolding(id)?.white == true;
 
     private static float TexelsPerPixel(System.Numerics.Vector2 uvPerPixel, float width, float height) =>
         Math.Max(uvPerPixel.X * width, uvPerPixel.Y * height);

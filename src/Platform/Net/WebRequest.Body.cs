@@ -38,14 +38,7 @@ public sealed partial class WebRequest
         if (!Directory.Exists(folder)) return 0;
         var deleted = 0;
         foreach (var file in Directory.EnumerateFiles(folder, ".*.partial.tmp"))
-        {
-            try
-            {
-                File.Delete(file);
-                deleted++;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
+            if (AtomicFile.TryDelete(file)) deleted++;
         return deleted;
     }
 
@@ -118,14 +111,14 @@ public sealed partial class WebRequest
             var sink = new BodySink(request, code);
             var toFile = request.downloadKind == DownloadKind.File && code is >= 200 and <= 299;
             // The server has no such range: the bytes on disk are not the start of what it serves now.
-            if (code == 416 && request.resumeOffer > 0) TryDelete(PartialPath(request.savePath!, request.url));
+            if (code == 416 && request.resumeOffer > 0) AtomicFile.TryDelete(PartialPath(request.savePath!, request.url));
             if (toFile)
             {
                 sink.partial = PartialPath(request.savePath!, request.url);
                 var resumed = code == 206;
                 if (resumed && (request.resumeOffer <= 0 || ContentRangeStart(contentRange) != request.resumeOffer))
                 {
-                    TryDelete(sink.partial);
+                    AtomicFile.TryDelete(sink.partial);
                     refusal = request.Failed(WebRequestResult.ProtocolError, code,
                         "The server resumed the download at another byte; the next attempt starts over");
                     return null;
@@ -134,7 +127,7 @@ public sealed partial class WebRequest
             }
             if (declaredLength is { } declared && sink.start + declared > request.maxBytes)
             {
-                if (toFile) TryDelete(sink.partial!);
+                if (toFile) AtomicFile.TryDelete(sink.partial!);
                 refusal = request.CutForSize();
                 return null;
             }
@@ -207,7 +200,7 @@ public sealed partial class WebRequest
         void Discard()
         {
             Dispose();
-            if (partial is not null) TryDelete(partial);
+            if (partial is not null) AtomicFile.TryDelete(partial);
         }
 
         // "bytes 100-199/200" gives 100; anything else none.
@@ -216,12 +209,6 @@ public sealed partial class WebRequest
             if (value is null || !value.StartsWith("bytes ", StringComparison.OrdinalIgnoreCase)) return null;
             var dash = value.IndexOf('-', 6);
             return dash > 6 && long.TryParse(value.AsSpan(6, dash - 6), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : null;
-        }
-
-        static void TryDelete(string path)
-        {
-            try { File.Delete(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 

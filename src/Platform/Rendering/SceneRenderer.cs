@@ -6,7 +6,6 @@ namespace Platform.Rendering;
 public static class SceneRenderer
 {
     private static readonly List<SceneObject> Roots = new(256);
-    private static readonly Comparison<SceneObject> ByOrder = (a, b) => OrderOf(a).CompareTo(OrderOf(b));
 
     /// <summary>The colour the frame is cleared with before drawing.</summary>
     public static Color clearColor { get; set; } = new(0.55f, 0.8f, 0.95f, 1f);
@@ -15,19 +14,16 @@ public static class SceneRenderer
     {
         Roots.Clear();
         Roots.AddRange(SceneManager.rootObjects);
-        // List.Sort is unstable; the index breaks ties so equal orders keep hierarchy order.
-        for (var i = 0; i < Roots.Count; i++) _index[Roots[i]] = i;
+        // Each root's order is read once, not at every comparison; List.Sort is unstable, so the index breaks ties
+        // and equal orders keep hierarchy order.
+        for (var i = 0; i < Roots.Count; i++) _key[Roots[i]] = (OrderOf(Roots[i]), i);
         Roots.Sort(ByOrderThenIndex);
         foreach (var r in Roots) Draw(r, ctx);
-        _index.Clear();
+        _key.Clear();
     }
 
-    private static readonly Dictionary<SceneObject, int> _index = new(256);
-    private static readonly Comparison<SceneObject> ByOrderThenIndex = (a, b) =>
-    {
-        var c = ByOrder(a, b);
-        return c != 0 ? c : _index[a].CompareTo(_index[b]);
-    };
+    private static readonly Dictionary<SceneObject, (long order, int index)> _key = new(256);
+    private static readonly Comparison<SceneObject> ByOrderThenIndex = (a, b) => _key[a].CompareTo(_key[b]);
 
     private static long OrderOf(SceneObject o) => SortingLayer.KeyOf(o.GetComponent<ISortingRoot>());
 

@@ -48,10 +48,11 @@ public static class AtomicFile
         foreach (var temp in Directory.EnumerateFiles(folder, $".{Path.GetFileName(full)}.*.tmp")) TryDelete(temp);
     }
 
-    static void TryDelete(string path)
+    /// <summary>Deletes a file if it can; false when it could not go (in use, no permission).</summary>
+    internal static bool TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        return true;
     }
 }
