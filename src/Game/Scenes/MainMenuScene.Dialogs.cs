@@ -15,6 +15,17 @@ public static partial class MainMenuScene
         return dialog;
     }
 
+    /// <summary>A dimmed screen with a titled dialog and its close button, which the back key presses too.</summary>
+    static (RectTransform screen, RectTransform dialog, Button close) DialogScreen(RectTransform root, string name, float dim,
+        string sprite, Vector2 size, string title, Vector2 closeAt, float closeSize)
+    {
+        var screen = GameUi.Screen(name, root, dim);
+        var dialog = Dialog(screen, sprite, size, title);
+        var close = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", closeAt, closeSize);
+        BackKey.On(close);
+        return (screen, dialog, close);
+    }
+
     static DailyRewardPanel BuildDailyReward(RectTransform root, Parts parts)
     {
         var screen = GameUi.Screen("DailyRewardPanel", root, 0.55f);
@@ -55,13 +66,12 @@ public static partial class MainMenuScene
 
     static SettingPanel BuildSettings(RectTransform root, ProfileButton? corner = null)
     {
-        var screen = GameUi.Screen("SettingPanel", root, 0.55f);
-        var dialog = Dialog(screen, "Sprites/UI/dialogSmall", new Vector2(900, 640), "Settings");
+        var (screen, dialog, close) = DialogScreen(root, "SettingPanel", 0.55f, "Sprites/UI/dialogSmall", new Vector2(900, 640), "Settings",
+            new Vector2(400, 250), 140);
         var panel = screen.sceneObject.AddComponent<SettingPanel>();
         panel.settingPanelGO = screen.sceneObject;
         panel.dialogTrans = dialog;
-        panel.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(400, 250), 140);
-        BackKey.On(panel.closeButton);
+        panel.closeButton = close;
         panel.musicButton = GameUi.SpriteButton("MusicButton", dialog, "Sprites/UI/Buttons/music", new Vector2(-190, 10), 200);
         panel.sfxButton = GameUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
         panel.musicText = GameUi.Label(GameUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);

@@ -9,15 +9,14 @@ public static partial class MainMenuScene
     /// and sends on the right.</summary>
     static ParentsPage BuildParentsPage(RectTransform root, SettingPanel settings, ProfileButton? corner = null)
     {
-        var screen = GameUi.Screen("ParentsPage", root, 0.6f);
-        var dialog = Dialog(screen, "Sprites/UI/dialog", new Vector2(1720, 960), "For parents");
+        var (screen, dialog, close) = DialogScreen(root, "ParentsPage", 0.6f, "Sprites/UI/dialog", new Vector2(1720, 960), "For parents",
+            new Vector2(810, 430), 150);
         var page = screen.sceneObject.AddComponent<ParentsPage>();
         page.parentsPageGO = screen.sceneObject;
         page.dialogTrans = dialog;
         page.settings = settings;
         settings.parentsPage = page;
-        page.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(810, 430), 150);
-        BackKey.On(page.closeButton);
+        page.closeButton = close;
 
         var rows = GameUi.Rect("Rows", dialog, new Vector2(-470, -70), new Vector2(640, 700));
         rows.pivot = new Vector2(0.5f, 1f);

@@ -29,13 +29,12 @@ public static partial class MainMenuScene
 
     static ProfilesPage BuildProfilesPage(RectTransform root)
     {
-        var screen = GameUi.Screen("ProfilesPage", root, 0.6f);
-        var dialog = Dialog(screen, "Sprites/UI/dialog", new Vector2(1720, 960), "Children who play here");
+        var (screen, dialog, close) = DialogScreen(root, "ProfilesPage", 0.6f, "Sprites/UI/dialog", new Vector2(1720, 960),
+            "Children who play here", new Vector2(810, 430), 150);
         var page = screen.sceneObject.AddComponent<ProfilesPage>();
         page.pageGO = screen.sceneObject;
         page.dialogTrans = dialog;
-        page.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(810, 430), 150);
-        BackKey.On(page.closeButton);
+        page.closeButton = close;
         page.cards = GameUi.Rect("Cards", dialog, new Vector2(0, -10), new Vector2(4 * ProfileCardWidth + 3 * ProfileCardGap, 600));
         page.buildCards = BuildProfileCards;
         var note = GameUi.Label(GameUi.Rect("Note", dialog, new Vector2(0, -375), new Vector2(1480, 110)),
