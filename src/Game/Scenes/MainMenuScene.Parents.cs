@@ -3,7 +3,8 @@ using Platform;
 
 public static partial class MainMenuScene
 {
-    static readonly Color RowTint = new(1f, 0.95f, 0.84f);
+    // The cream plates and the brown small print of the grown-ups' pages.
+    static readonly Color PlateTint = new(1f, 0.95f, 0.84f), NoteInk = new(0.35f, 0.27f, 0.22f);
 
     /// <summary>The grown-ups' page over the settings: rows of switches and actions on the left, what the game keeps
     /// and sends on the right.</summary>
@@ -31,7 +32,7 @@ public static partial class MainMenuScene
         GameUi.Label(GameUi.Rect("Heading", about, new Vector2(0, 330), new Vector2(880, 70)), "What this game keeps and sends", 44,
             alignment: TextAnchor.MiddleLeft);
         page.privacyText = GameUi.Label(GameUi.Rect("Text", about, new Vector2(0, -40), new Vector2(880, 660)), "", 31,
-            new Color(0.35f, 0.27f, 0.22f), TextAnchor.UpperLeft);
+            NoteInk, TextAnchor.UpperLeft);
         page.privacyText.horizontalOverflow = HorizontalWrapMode.Wrap;
         page.privacyText.lineSpacing = 1.2f;
         return page;
@@ -44,7 +45,7 @@ public static partial class MainMenuScene
         var row = GameUi.Rect(name, rows, Vector2.Zero, new Vector2(rows.sizeDelta.X, ParentsPage.RowHeight));
         row.anchorMin = row.anchorMax = new Vector2(0.5f, 1f);
         row.anchoredPosition = ParentsPage.RowPosition(rows.childCount - 1);
-        var plate = GameUi.Picture(row, "Sprites/UI/panel", RowTint, Image.Type.Sliced, raycast: true);
+        var plate = GameUi.Picture(row, "Sprites/UI/panel", PlateTint, Image.Type.Sliced, raycast: true);
         var button = row.sceneObject.AddComponent<Button>();
         button.targetGraphic = plate;
         var picture = GameUi.Picture(GameUi.Rect("Icon", row, new Vector2(-rows.sizeDelta.X / 2 + 75, 0), new Vector2(100, 100)), icon);

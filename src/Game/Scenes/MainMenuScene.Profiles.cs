@@ -4,7 +4,7 @@ using Platform;
 public static partial class MainMenuScene
 {
     public const float ProfileCardWidth = 360f, ProfileCardGap = 34f;
-    static readonly Color CardTint = new(1f, 0.95f, 0.84f), RemoveTint = new(1f, 0.72f, 0.66f), NoteInk = new(0.35f, 0.27f, 0.22f);
+    static readonly Color RemoveTint = new(1f, 0.72f, 0.66f);
 
     /// <summary>The place of the playing child's picture, top left; it shows one while two or more play here.</summary>
     static ProfileButton BuildProfileButton(RectTransform screen) =>
@@ -71,7 +71,7 @@ public static partial class MainMenuScene
         {
             var x = -width / 2 + ProfileCardWidth / 2 + i * (ProfileCardWidth + ProfileCardGap);
             var card = GameUi.Rect("Card" + (i + 1), cards, new Vector2(x, 0), new Vector2(ProfileCardWidth, 600));
-            GameUi.Picture(card, "Sprites/UI/panel", CardTint, Image.Type.Sliced);
+            GameUi.Picture(card, "Sprites/UI/panel", PlateTint, Image.Type.Sliced);
             if (i < list.Count) ProfileCard(page, card, list, list.Profiles[i]);
             else AddCard(page, card);
         }
