@@ -81,11 +81,9 @@ public static partial class MainMenuScene
         panel.sfxOnSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/sound");
         panel.sfxOffSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/soundOff");
         // A plain word button for grown-ups, small and apart from the child's big round switches.
-        var parents = GameUi.Rect("ParentsButton", dialog, new Vector2(0, -252), new Vector2(380, 74));
-        var plate = GameUi.Picture(parents, "Sprites/UI/panel", new Color(0.93f, 0.88f, 0.8f), Image.Type.Sliced, raycast: true);
-        panel.parentsButton = parents.sceneObject.AddComponent<Button>();
-        panel.parentsButton.targetGraphic = plate;
-        GameUi.Label(GameUi.Rect("Label", parents, Vector2.Zero, new Vector2(360, 64)), "For parents", 38, new Color(0.45f, 0.36f, 0.3f));
+        panel.parentsButton = UiParts.TextButton("ParentsButton", dialog, new Vector2(0, -252), new Vector2(380, 74), "For parents",
+            new Color(0.93f, 0.88f, 0.8f), 38);
+        panel.parentsButton.GetComponentInChildren<Text>()!.color = new Color(0.45f, 0.36f, 0.3f);
         BuildCrossPromo(dialog);
         AddTesterGate(dialog);
         BuildParentsPage(root, panel, corner);
