@@ -15,6 +15,17 @@ public static partial class MainMenuScene
         return dialog;
     }
 
+    /// <summary>A dimmed screen with a titled dialog and its close button, which the back key presses too.</summary>
+    static (RectTransform screen, RectTransform dialog, Button close) DialogScreen(RectTransform root, string name, float dim,
+        string sprite, Vector2 size, string title, Vector2 closeAt, float closeSize)
+    {
+        var screen = GameUi.Screen(name, root, dim);
+        var dialog = Dialog(screen, sprite, size, title);
+        var close = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", closeAt, closeSize);
+        BackKey.On(close);
+        return (screen, dialog, close);
+    }
+
     static DailyRewardPanel BuildDailyReward(RectTransform root, Parts parts)
     {
         var screen = GameUi.Screen("DailyRewardPanel", root, 0.55f);
@@ -55,13 +66,12 @@ public static partial class MainMenuScene
 
     static SettingPanel BuildSettings(RectTransform root, ProfileButton? corner = null)
     {
-        var screen = GameUi.Screen("SettingPanel", root, 0.55f);
-        var dialog = Dialog(screen, "Sprites/UI/dialogSmall", new Vector2(900, 640), "Settings");
+        var (screen, dialog, close) = DialogScreen(root, "SettingPanel", 0.55f, "Sprites/UI/dialogSmall", new Vector2(900, 640), "Settings",
+            new Vector2(400, 250), 140);
         var panel = screen.sceneObject.AddComponent<SettingPanel>();
         panel.settingPanelGO = screen.sceneObject;
         panel.dialogTrans = dialog;
-        panel.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(400, 250), 140);
-        BackKey.On(panel.closeButton);
+        panel.closeButton = close;
         panel.musicButton = GameUi.SpriteButton("MusicButton", dialog, "Sprites/UI/Buttons/music", new Vector2(-190, 10), 200);
         panel.sfxButton = GameUi.SpriteButton("SfxButton", dialog, "Sprites/UI/Buttons/sound", new Vector2(190, 10), 200);
         panel.musicText = GameUi.Label(GameUi.Rect("MusicText", dialog, new Vector2(-190, -150), new Vector2(360, 70)), "Music: On", 48);
@@ -71,11 +81,9 @@ public static partial class MainMenuScene
         panel.sfxOnSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/sound");
         panel.sfxOffSprite = LoadSource.LoadSprite("Sprites/UI/Buttons/soundOff");
         // A plain word button for grown-ups, small and apart from the child's big round switches.
-        var parents = GameUi.Rect("ParentsButton", dialog, new Vector2(0, -252), new Vector2(380, 74));
-        var plate = GameUi.Picture(parents, "Sprites/UI/panel", new Color(0.93f, 0.88f, 0.8f), Image.Type.Sliced, raycast: true);
-        panel.parentsButton = parents.sceneObject.AddComponent<Button>();
-        panel.parentsButton.targetGraphic = plate;
-        GameUi.Label(GameUi.Rect("Label", parents, Vector2.Zero, new Vector2(360, 64)), "For parents", 38, new Color(0.45f, 0.36f, 0.3f));
+        panel.parentsButton = UiParts.TextButton("ParentsButton", dialog, new Vector2(0, -252), new Vector2(380, 74), "For parents",
+            new Color(0.93f, 0.88f, 0.8f), 38);
+        panel.parentsButton.GetComponentInChildren<Text>()!.color = new Color(0.45f, 0.36f, 0.3f);
         BuildCrossPromo(dialog);
         AddTesterGate(dialog);
         BuildParentsPage(root, panel, corner);

@@ -125,9 +125,7 @@ public static partial class MainMenuScene
             }
             GameUi.Label(GameUi.Rect("Number", rt, new Vector2(0, 2), new Vector2(100, 70)), "", 48);
             var controller = rt.sceneObject.AddComponent<SelectLevelButtonController>();
-            var answer = rt.sceneObject.AddComponent<TapAnswer>();
-            answer.kind = TapAnswer.Kind.Locked;
-            answer.when = () => controller.AnswersLocked;
+            AnswerLocked(rt, () => controller.AnswersLocked);
             buttons[i] = controller;
         }
         return buttons;
@@ -157,9 +155,7 @@ public static partial class MainMenuScene
             var controller = house.sceneObject.AddComponent<SelectLevelHouseController>();
             controller.houseStartPosTrans = rest;
             controller.mapScrollRect = scroll;
-            var answer = house.sceneObject.AddComponent<TapAnswer>();
-            answer.kind = TapAnswer.Kind.Locked;
-            answer.when = () => !controller.isUnlocked;
+            AnswerLocked(house, () => !controller.isUnlocked);
             houses[i] = controller;
         }
         return houses;
@@ -181,9 +177,7 @@ public static partial class MainMenuScene
             for (var c = 0; c < 3; c++)
                 GameUi.Picture(GameUi.Rect($"Coin{c}", coins, new Vector2((c - 1) * 26, c == 1 ? 14 : 0), new Vector2(44, 44)), "Sprites/UI/coin");
             var chest = rt.sceneObject.AddComponent<SelectChestButtonController>();
-            var answer = rt.sceneObject.AddComponent<TapAnswer>();
-            answer.kind = TapAnswer.Kind.Locked;
-            answer.when = () => chest.IsLocked;
+            AnswerLocked(rt, () => chest.IsLocked);
             chest.chestColor = color;
             chest.chestPieceBottom = Piece("Bottom", rt);
             chest.chestPieceTop1 = Piece("Top1", rt);
@@ -216,4 +210,12 @@ public static partial class MainMenuScene
     static void Corner(RectTransform rt) => rt.anchorMin = rt.anchorMax = Vector2.Zero;
 
     static Image GetImage(this RectTransform rt) => rt.sceneObject.GetComponent<Image>()!;
+
+    /// <summary>A map piece that shakes its head at a tap while it is still locked.</summary>
+    static void AnswerLocked(RectTransform piece, Func<bool> locked)
+    {
+        var answer = piece.sceneObject.AddComponent<TapAnswer>();
+        answer.kind = TapAnswer.Kind.Locked;
+        answer.when = locked;
+    }
 }

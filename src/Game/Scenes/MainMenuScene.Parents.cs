@@ -3,21 +3,21 @@ using Platform;
 
 public static partial class MainMenuScene
 {
-    static readonly Color RowTint = new(1f, 0.95f, 0.84f);
+    // The cream plates and the brown small print of the grown-ups' pages.
+    static readonly Color PlateTint = new(1f, 0.95f, 0.84f), NoteInk = new(0.35f, 0.27f, 0.22f);
 
     /// <summary>The grown-ups' page over the settings: rows of switches and actions on the left, what the game keeps
     /// and sends on the right.</summary>
     static ParentsPage BuildParentsPage(RectTransform root, SettingPanel settings, ProfileButton? corner = null)
     {
-        var screen = GameUi.Screen("ParentsPage", root, 0.6f);
-        var dialog = Dialog(screen, "Sprites/UI/dialog", new Vector2(1720, 960), "For parents");
+        var (screen, dialog, close) = DialogScreen(root, "ParentsPage", 0.6f, "Sprites/UI/dialog", new Vector2(1720, 960), "For parents",
+            new Vector2(810, 430), 150);
         var page = screen.sceneObject.AddComponent<ParentsPage>();
         page.parentsPageGO = screen.sceneObject;
         page.dialogTrans = dialog;
         page.settings = settings;
         settings.parentsPage = page;
-        page.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(810, 430), 150);
-        BackKey.On(page.closeButton);
+        page.closeButton = close;
 
         var rows = GameUi.Rect("Rows", dialog, new Vector2(-470, -70), new Vector2(640, 700));
         rows.pivot = new Vector2(0.5f, 1f);
@@ -32,7 +32,7 @@ public static partial class MainMenuScene
         GameUi.Label(GameUi.Rect("Heading", about, new Vector2(0, 330), new Vector2(880, 70)), "What this game keeps and sends", 44,
             alignment: TextAnchor.MiddleLeft);
         page.privacyText = GameUi.Label(GameUi.Rect("Text", about, new Vector2(0, -40), new Vector2(880, 660)), "", 31,
-            new Color(0.35f, 0.27f, 0.22f), TextAnchor.UpperLeft);
+            NoteInk, TextAnchor.UpperLeft);
         page.privacyText.horizontalOverflow = HorizontalWrapMode.Wrap;
         page.privacyText.lineSpacing = 1.2f;
         return page;
@@ -45,7 +45,7 @@ public static partial class MainMenuScene
         var row = GameUi.Rect(name, rows, Vector2.Zero, new Vector2(rows.sizeDelta.X, ParentsPage.RowHeight));
         row.anchorMin = row.anchorMax = new Vector2(0.5f, 1f);
         row.anchoredPosition = ParentsPage.RowPosition(rows.childCount - 1);
-        var plate = GameUi.Picture(row, "Sprites/UI/panel", RowTint, Image.Type.Sliced, raycast: true);
+        var plate = GameUi.Picture(row, "Sprites/UI/panel", PlateTint, Image.Type.Sliced, raycast: true);
         var button = row.sceneObject.AddComponent<Button>();
         button.targetGraphic = plate;
         var picture = GameUi.Picture(GameUi.Rect("Icon", row, new Vector2(-rows.sizeDelta.X / 2 + 75, 0), new Vector2(100, 100)), icon);

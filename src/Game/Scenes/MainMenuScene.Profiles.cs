@@ -4,7 +4,7 @@ using Platform;
 public static partial class MainMenuScene
 {
     public const float ProfileCardWidth = 360f, ProfileCardGap = 34f;
-    static readonly Color CardTint = new(1f, 0.95f, 0.84f), RemoveTint = new(1f, 0.72f, 0.66f), NoteInk = new(0.35f, 0.27f, 0.22f);
+    static readonly Color RemoveTint = new(1f, 0.72f, 0.66f);
 
     /// <summary>The place of the playing child's picture, top left; it shows one while two or more play here.</summary>
     static ProfileButton BuildProfileButton(RectTransform screen) =>
@@ -29,13 +29,12 @@ public static partial class MainMenuScene
 
     static ProfilesPage BuildProfilesPage(RectTransform root)
     {
-        var screen = GameUi.Screen("ProfilesPage", root, 0.6f);
-        var dialog = Dialog(screen, "Sprites/UI/dialog", new Vector2(1720, 960), "Children who play here");
+        var (screen, dialog, close) = DialogScreen(root, "ProfilesPage", 0.6f, "Sprites/UI/dialog", new Vector2(1720, 960),
+            "Children who play here", new Vector2(810, 430), 150);
         var page = screen.sceneObject.AddComponent<ProfilesPage>();
         page.pageGO = screen.sceneObject;
         page.dialogTrans = dialog;
-        page.closeButton = GameUi.SpriteButton("CloseButton", dialog, "Sprites/UI/Buttons/close", new Vector2(810, 430), 150);
-        BackKey.On(page.closeButton);
+        page.closeButton = close;
         page.cards = GameUi.Rect("Cards", dialog, new Vector2(0, -10), new Vector2(4 * ProfileCardWidth + 3 * ProfileCardGap, 600));
         page.buildCards = BuildProfileCards;
         var note = GameUi.Label(GameUi.Rect("Note", dialog, new Vector2(0, -375), new Vector2(1480, 110)),
@@ -72,7 +71,7 @@ public static partial class MainMenuScene
         {
             var x = -width / 2 + ProfileCardWidth / 2 + i * (ProfileCardWidth + ProfileCardGap);
             var card = GameUi.Rect("Card" + (i + 1), cards, new Vector2(x, 0), new Vector2(ProfileCardWidth, 600));
-            GameUi.Picture(card, "Sprites/UI/panel", CardTint, Image.Type.Sliced);
+            GameUi.Picture(card, "Sprites/UI/panel", PlateTint, Image.Type.Sliced);
             if (i < list.Count) ProfileCard(page, card, list, list.Profiles[i]);
             else AddCard(page, card);
         }

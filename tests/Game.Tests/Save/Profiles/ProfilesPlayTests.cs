@@ -19,6 +19,18 @@ public sealed class ProfilesPlayTests : IDisposable
         d.mapNormalizePos = 0.25f;
     });
 
+    /// <summary>Two children; the second plays and wins the first level with three stars, then the menu shows.</summary>
+    private void SecondChildWinsALevelAndReturnsToTheMenu()
+    {
+        SeedFiveLevels();
+        ProfileList.Load(_f.dataFolder).Add();
+        _f.Launch();
+        _f.Pick(1);
+        _f.Win("Level_00001", 3);
+        _f.host.LoadScene(MainMenuScene.SceneName);
+        _f.host.StepFrames(2);
+    }
+
     [Fact]
     public void Two_children_play_different_levels_and_each_keeps_their_own()
     {
@@ -63,13 +75,7 @@ public sealed class ProfilesPlayTests : IDisposable
     [Fact]
     public void The_corner_picture_hands_the_game_to_another_child_without_a_restart()
     {
-        SeedFiveLevels();
-        ProfileList.Load(_f.dataFolder).Add();
-        _f.Launch();
-        _f.Pick(1);
-        _f.Win("Level_00001", 3);
-        _f.host.LoadScene(MainMenuScene.SceneName);
-        _f.host.StepFrames(2);
+        SecondChildWinsALevelAndReturnsToTheMenu();
 
         var corner = MainMenuScene.Current!.mainMenu.profileButton!.button!;
         PointerSimulation.ClickWorld(corner.transform.position, () => _f.host.Step());
@@ -139,13 +145,7 @@ public sealed class ProfilesPlayTests : IDisposable
     [Fact]
     public void Removing_the_child_who_plays_keeps_their_record_aside_and_never_writes_it_again()
     {
-        SeedFiveLevels();
-        ProfileList.Load(_f.dataFolder).Add();
-        _f.Launch();
-        _f.Pick(1);
-        _f.Win("Level_00001", 3);
-        _f.host.LoadScene(MainMenuScene.SceneName);
-        _f.host.StepFrames(2);
+        SecondChildWinsALevelAndReturnsToTheMenu();
         var removed = File.ReadAllBytes(_f.Record("profiles/2"));
 
         var page = MainMenuScene.Current!.settings.parentsPage!.profilesPage!;
