@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Platform;
 using Platform.Raylib;
+using static Bench.Shared.Measure;
 using RL = Raylib_cs.Raylib;
 
 namespace RenderBench;
@@ -25,7 +26,7 @@ public static partial class Program
                 bare.Add(Launch("bare", screen));
             }
             double e = Median(engine), b = Median(bare);
-            Console.WriteLine(FormattableString.Invariant($"{screen}: the whole process at 60 frames a second, each side in its own process, medians of {runs}: engine {e:F0} %, bare replay {b:F0} % of one core; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
+            Console.WriteLine(FormattableString.Invariant($"{screen}: the whole process at 60 frames a second, each side in its own process, medians of {runs}: engine {e:F0} %, bare replay {b:F0} % of one core; load average {LoadAverage()}"));
             Console.WriteLine(FormattableString.Invariant($"GOAL|{screen}: whole process at 60 fps, engine / bare replay, each in its own process|{e / b:0.###}||{e:F0} % / {b:F0} %"));
         }
     }
