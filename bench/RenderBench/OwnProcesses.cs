@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Bench.Shared;
 using Platform;
 using Platform.Raylib;
 using static Bench.Shared.Measure;
@@ -34,8 +35,9 @@ public static partial class Program
     private static double Launch(string side, string screen)
     {
         var self = typeof(Program).Assembly.Location;
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { self, "--own", side, screen }) info.ArgumentList.Add(a);
+        var info = ChildStart.Info(self, ["--own", side, screen]);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
         using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start " + self);
         child.ErrorDataReceived += (_, _) => { };
         child.BeginErrorReadLine();
