@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Bench.Shared;
 
 namespace AdServerBench;
 
@@ -9,17 +10,11 @@ internal sealed class Served : IDisposable
 
     public Served(string program, IEnumerable<string> args, string marker, IReadOnlyDictionary<string, string>? env = null)
     {
-        var dll = program.EndsWith(".dll", StringComparison.Ordinal);
-        var psi = new ProcessStartInfo(dll ? "dotnet" : program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-        };
+        var psi = ChildStart.Info(program, args);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardInput = true;
         foreach (var (name, value) in env ?? new Dictionary<string, string>()) psi.Environment[name] = value;
-        if (dll) psi.ArgumentList.Add(program);
-        foreach (var a in args) psi.ArgumentList.Add(a);
         _process = Process.Start(psi)!;
         var first = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException(program + " said nothing: " + _process.StandardError.ReadToEnd());
         var at = first.IndexOf("http://", StringComparison.Ordinal);

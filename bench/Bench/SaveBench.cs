@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Orl.Common;
 using Platform.Hosting;
+using static Bench.Shared.Measure;
 
 namespace Bench;
 
@@ -80,11 +81,5 @@ public class SaveBench
         var clock = Stopwatch.StartNew();
         a();
         return clock.Elapsed.TotalMilliseconds;
-    }
-
-    private static double Median(List<double> xs)
-    {
-        var s = xs.Order().ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 }

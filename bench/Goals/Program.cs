@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using static Bench.Shared.Measure;
 
 namespace Goals;
 
@@ -48,13 +49,6 @@ public static class Program
         // Other work on the machine moves every figure: the table says under what load it was taken.
         Console.WriteLine($"load average (1 min) at the start {startLoad}, at the end {LoadAverage()}; {Environment.ProcessorCount} cores");
         return 0;
-    }
-
-    private static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (IOException) { return "unknown"; }
-        catch (UnauthorizedAccessException) { return "unknown"; }
     }
 
     /// <summary>Publishes the game and the start-up benchmark self-contained and ready-to-run for this machine into

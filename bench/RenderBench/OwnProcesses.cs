@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Bench.Shared;
 using Platform;
 using Platform.Raylib;
+using static Bench.Shared.Measure;
 using RL = Raylib_cs.Raylib;
 
 namespace RenderBench;
@@ -25,7 +27,7 @@ public static partial class Program
                 bare.Add(Launch("bare", screen));
             }
             double e = Median(engine), b = Median(bare);
-            Console.WriteLine(FormattableString.Invariant($"{screen}: the whole process at 60 frames a second, each side in its own process, medians of {runs}: engine {e:F0} %, bare replay {b:F0} % of one core; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
+            Console.WriteLine(FormattableString.Invariant($"{screen}: the whole process at 60 frames a second, each side in its own process, medians of {runs}: engine {e:F0} %, bare replay {b:F0} % of one core; load average {LoadAverage()}"));
             Console.WriteLine(FormattableString.Invariant($"GOAL|{screen}: whole process at 60 fps, engine / bare replay, each in its own process|{e / b:0.###}||{e:F0} % / {b:F0} %"));
         }
     }
@@ -33,8 +35,9 @@ public static partial class Program
     private static double Launch(string side, string screen)
     {
         var self = typeof(Program).Assembly.Location;
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { self, "--own", side, screen }) info.ArgumentList.Add(a);
+        var info = ChildStart.Info(self, ["--own", side, screen]);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
         using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start " + self);
         child.ErrorDataReceived += (_, _) => { };
         child.BeginErrorReadLine();

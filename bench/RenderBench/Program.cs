@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Platform;
 using Platform.Raylib;
+using static Bench.Shared.Measure;
 using RL = Raylib_cs.Raylib;
 
 namespace RenderBench;
@@ -40,7 +41,7 @@ public static partial class Program
             Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
             return 3;
         }
-        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown")}");
+        Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {LoadAverage()}");
         using var host = Open();
         var allocated = 0L;
         var engineFrames = 0L;
@@ -226,11 +227,5 @@ public static partial class Program
         const int threadCpuTimeId = 3;
         if (OperatingSystem.IsLinux() && ClockGetTime(threadCpuTimeId, out var t) == 0) return t.sec + t.nsec / 1e9;
         return Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-    }
-
-    private static double Median(List<double> xs)
-    {
-        var s = xs.Order().ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Bench.Shared;
 
 namespace StartupBench;
 
@@ -11,12 +12,10 @@ internal sealed class Busy : IDisposable
     public static Busy Start(string self)
     {
         var busy = new Busy();
-        var dll = self.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         for (var i = 0; i < Environment.ProcessorCount; i++)
         {
-            var info = new ProcessStartInfo(dll ? "dotnet" : self) { UseShellExecute = false, RedirectStandardOutput = true };
-            if (dll) info.ArgumentList.Add(self);
-            info.ArgumentList.Add("--spin");
+            var info = ChildStart.Info(self, ["--spin"]);
+            info.RedirectStandardOutput = true;
             var p = Process.Start(info) ?? throw new InvalidOperationException("could not start a spinning process");
             busy._spinners.Add(p);
             try { p.PriorityClass = ProcessPriorityClass.Idle; }

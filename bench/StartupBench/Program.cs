@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Bench.Shared;
 using Platform.Raylib;
 using Raylib_cs;
+using static Bench.Shared.Measure;
 using RL = Raylib_cs.Raylib;
 
 namespace StartupBench;
@@ -160,10 +162,9 @@ public static class Program
     private static Process StartFocusWindow()
     {
         var self = Self();
-        var dll = self.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var info = new ProcessStartInfo(dll ? "dotnet" : self) { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true };
-        if (dll) info.ArgumentList.Add(self);
-        info.ArgumentList.Add("--bare-focus");
+        var info = ChildStart.Info(self, ["--bare-focus"]);
+        info.RedirectStandardInput = true;
+        info.RedirectStandardOutput = true;
         return Process.Start(info) ?? throw new InvalidOperationException("could not start the focus window");
     }
 
@@ -232,10 +233,9 @@ public static class Program
     /// "name value" line it printed, the value; a timing line's value is when the line arrived, in ms from the start.</summary>
     private static Dictionary<string, double> Launch(string program, string[] args, List<string>? pictures = null, Action<string>? onLine = null)
     {
-        var dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var info = new ProcessStartInfo(dll ? "dotnet" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (dll) info.ArgumentList.Add(program);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var info = ChildStart.Info(program, args);
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
         var clock = Stopwatch.StartNew();
         using var child = Process.Start(info) ?? throw new InvalidOperationException("could not start " + program);
         child.ErrorDataReceived += (_, _) => { };
@@ -292,18 +292,5 @@ public static class Program
         }
         RL.CloseWindow();
         return 0;
-    }
-
-    private static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
-        catch (IOException) { return "unknown"; }
-        catch (UnauthorizedAccessException) { return "unknown"; }
-    }
-
-    private static double Median(List<double> xs)
-    {
-        var s = xs.Order().ToList();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 }

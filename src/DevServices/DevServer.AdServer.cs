@@ -114,7 +114,7 @@ public sealed partial class DevServer
     {
         try
         {
-            await call(_store ?? await _opening);
+            await call(await _opening);
             return null;
         }
         catch (Exception e) when (e is AdStoreException or OperationCanceledException or System.Data.Common.DbException)

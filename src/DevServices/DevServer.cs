@@ -31,7 +31,6 @@ public sealed partial class DevServer : IDisposable
     private readonly WebApplication _app;
     private readonly ConcurrentQueue<string> _requests = new();
     private readonly ILogger _log;
-    private volatile IAdStore? _store;
     private readonly Task<IAdStore> _opening;
     private volatile IpAnswer _ip;
     private readonly byte[] _tokenBytes;
@@ -64,7 +63,7 @@ public sealed partial class DevServer : IDisposable
         // Listening first: a busy port is reported before a database file is created. The store opens on a pool thread,
         // so the game's start does not wait for it; a request that comes sooner waits for it instead.
         _app.StartAsync().GetAwaiter().GetResult();
-        _opening = Task.Run(() => _store = AdStores.Open(ads.db));
+        _opening = Task.Run(() => AdStores.Open(ads.db));
         if (waitForStore)
         {
             try { _opening.GetAwaiter().GetResult(); }
@@ -131,7 +130,7 @@ public sealed partial class DevServer : IDisposable
 
     /// <summary>The ad server's users and counts.</summary>
     /// <exception cref="AdStoreException">The store could not be opened.</exception>
-    public IAdStore store => _store ?? _opening.GetAwaiter().GetResult();
+    public IAdStore store => _opening.GetAwaiter().GetResult();
 
     /// <summary>Faults the ad server shows from the next request on.</summary>
     public AdServerFaults faults { get; } = new();

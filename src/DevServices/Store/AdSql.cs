@@ -1,3 +1,5 @@
+using System.Data.Common;
+
 namespace DevServices;
 
 /// <summary>The statements the two dialects share (parameters written "@name", which both providers read).</summary>
@@ -101,4 +103,20 @@ internal static class AdSql
     public static string TooNew(long version) =>
         $"the database's schema is version {version}, newer than version {LatestVersion} that this server knows: start a newer server";
 
+    /// <summary>Runs the steps from <paramref name="version"/> to the latest and records it, committing the command's
+    /// transaction; a database already at the latest is left as it is, one newer is refused.</summary>
+    public static void MigrateFrom(long version, DbCommand cmd, string[] steps, string description)
+    {
+        if (version > LatestVersion) throw new AdStoreException($"{description}: {TooNew(version)}");
+        if (version == LatestVersion) return;
+        for (var step = (int)version; step < steps.Length; step++)
+        {
+            cmd.CommandText = steps[step];
+            cmd.ExecuteNonQuery();
+        }
+        cmd.Parameters.Clear();
+        cmd.CommandText = $"DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES ({LatestVersion});";
+        cmd.ExecuteNonQuery();
+        cmd.Transaction!.Commit();
+    }
 }

@@ -61,17 +61,7 @@ public sealed partial class PostgresAdStore
             cmd.CommandText = "SELECT to_regclass('users') IS NOT NULL";
             if ((bool)cmd.ExecuteScalar()!) version = 1;
         }
-        if (version > AdSql.LatestVersion) throw new AdStoreException($"{description}: {AdSql.TooNew(version)}");
-        if (version == AdSql.LatestVersion) return;
-        for (var step = version; step < Steps.Length; step++)
-        {
-            cmd.CommandText = Steps[step];
-            cmd.ExecuteNonQuery();
-        }
-        cmd.CommandText = "DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES (@v);";
-        cmd.Parameters.AddWithValue("v", AdSql.LatestVersion);
-        cmd.ExecuteNonQuery();
-        tx.Commit();
+        AdSql.MigrateFrom(version, cmd, Steps, description);
     }
 
     private static NpgsqlBatch Batch(NpgsqlConnection db, GroupChanges changes, DateTime at)

@@ -23,17 +23,7 @@ public sealed partial class SqliteAdStore
             cmd.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'users';";
             if ((long)cmd.ExecuteScalar()! > 0) version = 1;
         }
-        if (version > AdSql.LatestVersion) throw new AdStoreException($"{description}: {AdSql.TooNew(version)}");
-        if (version == AdSql.LatestVersion) return;
-        for (var step = (int)version; step < Steps.Length; step++)
-        {
-            cmd.CommandText = Steps[step];
-            cmd.ExecuteNonQuery();
-        }
-        cmd.CommandText = "DELETE FROM schema_version; INSERT INTO schema_version (version) VALUES (@v);";
-        cmd.Parameters.AddWithValue("@v", AdSql.LatestVersion);
-        cmd.ExecuteNonQuery();
-        tx.Commit();
+        AdSql.MigrateFrom(version, cmd, Steps, description);
     }
 
     /// <summary>The store's statements, prepared once on its one connection and reused with new values.</summary>
