@@ -31,11 +31,12 @@ public static class Files
         if (OperatingSystem.IsWindows()) return;
         foreach (var dir in Directory.GetDirectories(root, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(dir, Executable);
         foreach (var file in Directory.GetFiles(root, "*", SearchOption.AllDirectories))
-            File.SetUnixFileMode(file, IsExecutable(file) ? Executable : Plain);
+            File.SetUnixFileMode(file, ModeOf(file));
     }
 
-    public static bool IsExecutable(string file) =>
-        !OperatingSystem.IsWindows() && (File.GetUnixFileMode(file) & UnixFileMode.UserExecute) != 0;
+    /// <summary>The mode a file gets in a package: 755 when its owner may run it, else 644.</summary>
+    public static UnixFileMode ModeOf(string file) =>
+        !OperatingSystem.IsWindows() && (File.GetUnixFileMode(file) & UnixFileMode.UserExecute) != 0 ? Executable : Plain;
 
     public static long SizeKiB(string root) =>
         (Directory.GetFiles(root, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) + 1023) / 1024;
