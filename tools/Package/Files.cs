@@ -42,7 +42,7 @@ public static class Files
         (Directory.GetFiles(root, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) + 1023) / 1024;
 
     /// <summary>The release date the metadata names: SOURCE_DATE_EPOCH when a reproducible build sets it, else today.</summary>
-    public static string ReleaseDate(string repositoryRoot)
+    public static string ReleaseDate()
     {
         var epoch = Environment.GetEnvironmentVariable("SOURCE_DATE_EPOCH");
         var when = long.TryParse(epoch, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds)
