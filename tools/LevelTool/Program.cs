@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using LevelTool.Content;
 using LevelTool.Generation;
 using LevelTool.Reports;

@@ -19,7 +19,7 @@ public static class Archives
                 using var data = File.OpenRead(path);
                 tar.WriteEntry(new PaxTarEntry(TarEntryType.RegularFile, name)
                 {
-                    Mode = Files.IsExecutable(path) ? Files.Executable : Files.Plain,
+                    Mode = Files.ModeOf(path),
                     ModificationTime = File.GetLastWriteTimeUtc(path),
                     DataStream = data,
                 });
@@ -38,7 +38,7 @@ public static class Archives
             else
             {
                 var entry = zip.CreateEntryFromFile(path, name, CompressionLevel.SmallestSize);
-                entry.ExternalAttributes = (0x8000 | (int)(Files.IsExecutable(path) ? Files.Executable : Files.Plain)) << 16;
+                entry.ExternalAttributes = (0x8000 | (int)Files.ModeOf(path)) << 16;
             }
         }
     }

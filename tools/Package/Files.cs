@@ -31,17 +31,18 @@ public static class Files
         if (OperatingSystem.IsWindows()) return;
         foreach (var dir in Directory.GetDirectories(root, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(dir, Executable);
         foreach (var file in Directory.GetFiles(root, "*", SearchOption.AllDirectories))
-            File.SetUnixFileMode(file, IsExecutable(file) ? Executable : Plain);
+            File.SetUnixFileMode(file, ModeOf(file));
     }
 
-    public static bool IsExecutable(string file) =>
-        !OperatingSystem.IsWindows() && (File.GetUnixFileMode(file) & UnixFileMode.UserExecute) != 0;
+    /// <summary>The mode a file gets in a package: 755 when its owner may run it, else 644.</summary>
+    public static UnixFileMode ModeOf(string file) =>
+        !OperatingSystem.IsWindows() && (File.GetUnixFileMode(file) & UnixFileMode.UserExecute) != 0 ? Executable : Plain;
 
     public static long SizeKiB(string root) =>
         (Directory.GetFiles(root, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) + 1023) / 1024;
 
     /// <summary>The release date the metadata names: SOURCE_DATE_EPOCH when a reproducible build sets it, else today.</summary>
-    public static string ReleaseDate(string repositoryRoot)
+    public static string ReleaseDate()
     {
         var epoch = Environment.GetEnvironmentVariable("SOURCE_DATE_EPOCH");
         var when = long.TryParse(epoch, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds)

@@ -160,7 +160,7 @@ public sealed class Packager(Repository repo, string version, string output, boo
 
     private string Metainfo() =>
         File.ReadAllText(Path.Combine(repo.Desktop, AppId + ".metainfo.xml"))
-            .Replace("@VERSION@", version).Replace("@DATE@", Files.ReleaseDate(repo.Root));
+            .Replace("@VERSION@", version).Replace("@DATE@", Files.ReleaseDate());
 
     private string Control(long installedKiB) => $"""
         Package: {Command}

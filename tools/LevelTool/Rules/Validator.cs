@@ -29,7 +29,7 @@ public static partial class Validator
         var kinds = new HashSet<CharacterType>();
         foreach (var (name, c) in set.Characters)
         {
-            if (!Enum.IsDefined(c.characterTag))
+            if (!GameRules.IsKind(c.characterTag))
             {
                 failures.Add(new(name, "rule 1", $"characterTag {(int)c.characterTag} is not a kind of the game (its kinds: {string.Join(", ", GameRules.Kinds)})"));
                 continue;
@@ -42,7 +42,7 @@ public static partial class Validator
                 failures.Add(new(name, "rule 2", $"head template \"{c.characterHeadTemplate}\" is not the {c.characterTag} head figure \"{ResourcePaths.HeadTemplate(c.characterTag)}\""));
             if (c.characterFullTemplate != ResourcePaths.FullTemplate(c.characterTag))
                 failures.Add(new(name, "rule 2", $"full template \"{c.characterFullTemplate}\" is not the {c.characterTag} figure \"{ResourcePaths.FullTemplate(c.characterTag)}\""));
-            foreach (var hated in c.hateList.Where(h => !Enum.IsDefined(h)))
+            foreach (var hated in c.hateList.Where(h => !GameRules.IsKind(h)))
                 failures.Add(new(name, "rule 1", $"hateList names {(int)hated}, which is not a kind"));
         }
     }
