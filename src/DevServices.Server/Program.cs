@@ -8,8 +8,10 @@ namespace DevServices.Server;
 public static class Program
 {
     public const string Usage = """
-        usage: dotnet run --project src/DevServices.Server -- [--port N] [--db DB] [--ad-count N] [--content DIR] [--quiet]
-          --port N       loopback port to listen on (default 0: any free port; the first line says which)
+        usage: dotnet run --project src/DevServices.Server -- [--listen ADDRESS] [--port N] [--db DB] [--ad-count N] [--content DIR] [--quiet]
+          --listen ADDRESS  IPv4 or IPv6 address to listen on (default 127.0.0.1: this machine only); 0.0.0.0 or
+                            :: for every interface, as a load balancer on another machine needs
+          --port N       port to listen on (default 0: any free port; the first line says which)
           --db DB        where users and counts are kept (default: in memory, lost at exit):
                            a file path: SQLite, for one machine
                            postgres://USER:PASSWORD@HOST:PORT/DATABASE or "Host=...;Database=...": PostgreSQL,
@@ -111,6 +113,12 @@ public static class Program
                 case "--ad-count" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var count):
                     options.adServer.adCount = count;
                     break;
+                case "--listen" when ListenAddress(value) is { } address:
+                    options.listen = address;
+                    break;
+                case "--listen":
+                    error = $"--listen takes an IPv4 or IPv6 address such as 127.0.0.1, 0.0.0.0 or ::, not \"{value}\"";
+                    return null;
                 case "--db":
                     options.adServer.db = value;
                     break;
@@ -128,5 +136,14 @@ public static class Program
         // It serves the game's shipped configuration files, as the program's own local server does.
         options.configs = ConfigFiles.Shipped(options.adServer.mediaRoot ?? SampleAds.FindContentRoot());
         return options;
+    }
+
+    // Only an address written out in full: the parser's shorthand ("1" for 0.0.0.1) and host names are refused.
+    private static System.Net.IPAddress? ListenAddress(string value)
+    {
+        if (!System.Net.IPAddress.TryParse(value, out var address)) return null;
+        if (value.Contains(':')) return address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 && address.ScopeId == 0 ? address : null;
+        var parts = value.Split('.');
+        return parts.Length == 4 && parts.All(p => p.Length is > 0 and <= 3 && p.All(char.IsAsciiDigit)) ? address : null;
     }
 }

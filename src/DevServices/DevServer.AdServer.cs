@@ -28,22 +28,31 @@ public sealed partial class DevServer
     private static readonly byte[] OkBody = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(
         new Dictionary<string, object> { ["code"] = 200, ["message"] = "ok" }, System.Text.Json.JsonSerializerOptions.Web);
 
-    private volatile Tuple<int, byte[]>? _adList;
+    private sealed record CachedList(int count, string media, byte[] body);
 
-    // The "ad-get" answer, written again only when the ad count changes.
-    private byte[] AdList()
+    private volatile CachedList? _adList;
+    private const string HttpPrefix = "http://";
+
+    // The "ad-get" answer, written again only when the ad count (or, listening on every interface, the address the
+    // client reached the server at) changes.
+    private byte[] AdList(HttpRequest request)
     {
         var cached = _adList;
         var count = _adCount;
-        if (cached is not null && cached.Item1 == count) return cached.Item2;
+        // 0.0.0.0 is no address a client can fetch the media from: the host the client asked for is.
+        var host = _anyAddress && request.Host.HasValue ? request.Host.Value : null;
+        if (cached is not null && cached.count == count
+            && (host is null ? ReferenceEquals(cached.media, baseUrl) : cached.media.AsSpan(HttpPrefix.Length).SequenceEqual(host)))
+            return cached.body;
+        var media = host is null ? baseUrl : HttpPrefix + host;
         var body = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object>
         {
             ["code"] = 200,
             ["message"] = "ok",
             ["ad_count"] = count,
-            ["data"] = SampleAds.All.Select(a => SampleAds.Record(a, baseUrl)).ToArray(),
+            ["data"] = SampleAds.All.Select(a => SampleAds.Record(a, media)).ToArray(),
         }, System.Text.Json.JsonSerializerOptions.Web);
-        _adList = Tuple.Create(count, body);
+        _adList = new CachedList(count, media, body);
         return body;
     }
 
@@ -69,7 +78,7 @@ public sealed partial class DevServer
             var listed = command == "ad-get";
             var stored = await Store(s => s.RecordAsync(command, user, listed ? SampleAds.All : null));
             if (stored is not null) return stored;
-            return Results.Bytes(listed ? AdList() : OkBody, JsonType);
+            return Results.Bytes(listed ? AdList(context.Request) : OkBody, JsonType);
         });
         app.MapGet(AdServerPath + "/" + ReportCommand, async (HttpContext context) =>
         {

@@ -10,7 +10,7 @@ using Microsoft.Extensions.DependencyInjection;
 namespace DevServices;
 
 /// <summary>The in-house ad server, with local stand-ins for the configuration server and the IP lookup,
-/// listening on a loopback port of 127.0.0.1 only.</summary>
+/// listening on a loopback port of 127.0.0.1 unless told another address.</summary>
 /// <remarks>Routes: GET "/GameConfigs/{appId}.txt" (a configuration file or 404), GET "/json/" (the IP lookup),
 /// POST "/api/v1/{command}/?access_token=..." (the ad server's five commands, users and counts kept in an
 /// <see cref="IAdStore"/>), GET "/api/v1/report/?access_token=..." (its counts), GET "/ads/{game}/{file}" (the sample
@@ -36,6 +36,7 @@ public sealed partial class DevServer : IDisposable
     private readonly byte[] _tokenBytes;
     private readonly string? _mediaRoot;
     private volatile int _adCount;
+    private readonly bool _anyAddress;
     private int _disposed;
 
     private DevServer(DevServerOptions options, bool waitForStore)
@@ -51,7 +52,7 @@ public sealed partial class DevServer : IDisposable
 
         // The empty builder reads no settings files or environment variables and logs nothing to the game's console.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.port));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(options.listen, options.port));
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         _app = builder.Build();
@@ -76,6 +77,7 @@ public sealed partial class DevServer : IDisposable
         }
         var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         baseUrl = address.TrimEnd('/');
+        _anyAddress = options.listen.Equals(IPAddress.Any) || options.listen.Equals(IPAddress.IPv6Any);
     }
 
     /// <summary>Starts the process's shared server once and returns its base URL (no trailing slash); later calls
@@ -120,7 +122,7 @@ public sealed partial class DevServer : IDisposable
         return $"http://127.0.0.1:{port}";
     }
 
-    /// <summary>"http://127.0.0.1:PORT", without a trailing slash.</summary>
+    /// <summary>"http://ADDRESS:PORT" (127.0.0.1 unless told another address), without a trailing slash.</summary>
     public string baseUrl { get; }
 
     /// <summary>The configuration server's base URL, ending in "/GameConfigs/".</summary>

@@ -3,8 +3,12 @@ namespace DevServices;
 /// <summary>What the local services answer with when they start; the running server can be changed later.</summary>
 public sealed class DevServerOptions
 {
-    /// <summary>The loopback port to bind; 0 lets the system pick a free one.</summary>
+    /// <summary>The port to bind; 0 lets the system pick a free one.</summary>
     public int port;
+
+    /// <summary>The address to listen on: loopback unless the server is to be reached from other machines (a load
+    /// balancer's); <see cref="System.Net.IPAddress.Any"/> listens on every interface.</summary>
+    public System.Net.IPAddress listen = System.Net.IPAddress.Loopback;
 
     /// <summary>Configuration file bodies by application identifier; other identifiers answer 404.</summary>
     public Dictionary<string, string> configs = new(StringComparer.Ordinal);

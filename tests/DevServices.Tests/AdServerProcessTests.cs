@@ -70,6 +70,24 @@ public sealed class AdServerProcessTests
     }
 
     [Fact]
+    public async Task Listen_takes_an_address_and_refuses_what_is_not_one_with_exit_2()
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        using (var server = new ServerProcess("--listen", "127.0.0.1", "--port", "0"))
+        {
+            Assert.StartsWith("http://127.0.0.1:", server.baseUrl);
+            Assert.Equal(HttpStatusCode.OK, await Post(http, server.baseUrl!, "ad-count", AdServerTests.User("d")));
+        }
+        foreach (var bad in new[] { "localhost", "127.0.0", "300.1.1.1" })
+        {
+            using var refused = new ServerProcess("--listen", bad);
+            var (code, stderr) = refused.Exited();
+            Assert.Equal(2, code);
+            Assert.Contains($"--listen takes an IPv4 or IPv6 address such as 127.0.0.1, 0.0.0.0 or ::, not \"{bad}\"", stderr);
+        }
+    }
+
+    [Fact]
     public void Help_lists_every_route()
     {
         foreach (var route in DevServer.AdCommands.Concat(["/api/v1/", "/api/v1/report/", "/health", "/ads/", "/GameConfigs/", "/json/", "SIGTERM"]))

@@ -252,13 +252,26 @@ public sealed class AdServerTests : IDisposable
         var options = Server.Program.Parse(args, env, out _, out var error)!;
         Assert.Equal("", error);
         Assert.Equal((port, db, count, token), (options.port, options.adServer.db, options.adServer.adCount, options.adServer.accessToken));
+        Assert.Equal(IPAddress.Loopback, options.listen);
     }
+
+    [Theory]
+    [InlineData("127.0.0.1")]
+    [InlineData("0.0.0.0")]
+    [InlineData("::")]
+    [InlineData("::1")]
+    [InlineData("192.168.1.20")]
+    public void The_standalone_server_listens_where_told(string address) =>
+        Assert.Equal(IPAddress.Parse(address), Server.Program.Parse(["--listen", address], null, out _, out _)!.listen);
 
     [Theory]
     [InlineData("--port", "http")]
     [InlineData("--port", "70000")]
     [InlineData("--db")]
     [InlineData("--colour", "red")]
+    [InlineData("--listen", "1")]
+    [InlineData("--listen", "::1%1")]
+    [InlineData("--listen", "::1", "--port")]
     public void The_standalone_server_refuses_a_bad_command_line(params string[] args) =>
         Assert.Null(Server.Program.Parse(args, null, out _, out _));
 }
