@@ -22,6 +22,8 @@ public sealed partial class DevServer
     // A user record is well under this; anything longer is not one.
     private const int MaxBodyBytes = 64 * 1024;
 
+    private const string TooLong = "the body is too long";
+
     private const string JsonType = "application/json; charset=utf-8";
 
     // The answers that never change are written once, not serialised again for every request.
@@ -71,10 +73,8 @@ public sealed partial class DevServer
         {
             if (!HasToken(context)) return Envelope(StatusCodes.Status401Unauthorized, "wrong or missing access token");
             if (!AdCommands.Contains(command)) return Envelope(StatusCodes.Status404NotFound, $"no command \"{command}\"");
-            var body = await ReadBody(context.Request);
-            if (body is null) return Envelope(StatusCodes.Status400BadRequest, "the body is too long");
-            var user = UserRecord.TryParse(body, out var reason);
-            if (user is null) return Envelope(StatusCodes.Status400BadRequest, "not a user record: " + reason);
+            var (user, reason) = await ReadUser(context.Request);
+            if (user is null) return Envelope(StatusCodes.Status400BadRequest, reason);
             var listed = command == "ad-get";
             var stored = await Store(s => s.RecordAsync(command, user, listed ? SampleAds.All : null));
             if (stored is not null) return stored;
@@ -163,35 +163,28 @@ public sealed partial class DevServer
     private static IResult Envelope(int status, string message) =>
         Results.Json(new Dictionary<string, object> { ["code"] = status, ["message"] = message }, statusCode: status);
 
-    private static async Task<string?> ReadBody(HttpRequest request)
+    // The user record read straight from the request's buffers, or why there is none.
+    private static async Task<(UserRecord? user, string reason)> ReadUser(HttpRequest request)
     {
-        if (request.ContentLength > MaxBodyBytes) return null;
-        // Pooled buffers of about the body's size (a user record is under 1 KB): fresh ones kept the collector busy,
-        // and pooled ones of the largest size stayed cached on every pool thread.
-        var pool = System.Buffers.ArrayPool<byte>.Shared;
-        var buffer = pool.Rent((int)Math.Min((request.ContentLength ?? 1024) + 1, MaxBodyBytes + 1));
-        try
+        if (request.ContentLength > MaxBodyBytes) return (null, TooLong);
+        var body = request.BodyReader;
+        while (true)
         {
-            var length = 0;
-            while (true)
+            var read = await body.ReadAsync();
+            var buffer = read.Buffer;
+            if (buffer.Length > MaxBodyBytes)
             {
-                if (length == buffer.Length)
-                {
-                    var larger = pool.Rent(Math.Min(buffer.Length * 2, MaxBodyBytes + 1));
-                    buffer.AsSpan(0, length).CopyTo(larger);
-                    pool.Return(buffer);
-                    buffer = larger;
-                }
-                var n = await request.Body.ReadAsync(buffer.AsMemory(length));
-                if (n == 0) break;
-                length += n;
-                if (length > MaxBodyBytes) return null;
+                body.AdvanceTo(buffer.End);
+                return (null, TooLong);
             }
-            return Encoding.UTF8.GetString(buffer, 0, length);
-        }
-        finally
-        {
-            pool.Return(buffer);
+            if (read.IsCompleted || read.IsCanceled)
+            {
+                var user = UserRecord.TryParse(buffer, out var reason);
+                body.AdvanceTo(buffer.End);
+                return (user, user is null ? "not a user record: " + reason : "");
+            }
+            // Nothing taken yet: the next read returns this and what came after it.
+            body.AdvanceTo(buffer.Start, buffer.End);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -29,7 +28,9 @@ public sealed partial class DevServer : IDisposable
     public const int RequestLogLength = 1000;
 
     private readonly WebApplication _app;
-    private readonly ConcurrentQueue<string> _requests = new();
+    // A ring of the latest request lines: one slot written a request, nothing trimmed, nothing locked.
+    private readonly string?[] _requests = new string?[RequestLogLength];
+    private long _requestCount;
     private readonly ILogger _log;
     private readonly Task<IAdStore> _opening;
     private volatile IpAnswer _ip;
@@ -152,7 +153,17 @@ public sealed partial class DevServer : IDisposable
     }
 
     /// <summary>The latest requests (at most <see cref="RequestLogLength"/>) as "METHOD /path", oldest first.</summary>
-    public IReadOnlyList<string> requests => _requests.ToArray();
+    public IReadOnlyList<string> requests
+    {
+        get
+        {
+            var count = Interlocked.Read(ref _requestCount);
+            var lines = new List<string>(RequestLogLength);
+            for (var i = Math.Max(0, count - RequestLogLength); i < count; i++)
+                if (Volatile.Read(ref _requests[i % RequestLogLength]) is { } line) lines.Add(line);
+            return lines;
+        }
+    }
 
     public void Dispose()
     {
@@ -167,8 +178,7 @@ public sealed partial class DevServer : IDisposable
     {
         // Method and path only: a query may carry an access token.
         var line = context.Request.Method + " " + context.Request.Path;
-        _requests.Enqueue(line);
-        while (_requests.Count > RequestLogLength) _requests.TryDequeue(out _);
+        Volatile.Write(ref _requests[(Interlocked.Increment(ref _requestCount) - 1) % RequestLogLength], line);
         if (!_log.IsEnabled(LogLevel.Information))
         {
             await next(context);

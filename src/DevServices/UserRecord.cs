@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace DevServices;
@@ -12,78 +14,122 @@ public sealed class UserRecord
         "manufacturer", "os_system", "os_version", "screen_resolution", "game_store_id", "fb_token", "fb_topic",
     ];
 
+    private static readonly byte[][] Utf8Keys = Keys.Select(Encoding.UTF8.GetBytes).ToArray();
+    private const int DeviceId = 0;
+    private const int GameStoreId = 12;
+
     /// <summary>Longest value kept; a longer one is not a user record.</summary>
     public const int MaxValueLength = 512;
 
-    private readonly Dictionary<string, string> _values;
+    // By the index of the key in Keys.
+    private readonly string[] _values;
 
-    private UserRecord(Dictionary<string, string> values) => _values = values;
+    private UserRecord(string[] values) => _values = values;
 
-    public string this[string key] => _values[key];
+    public string this[string key] => _values[Array.IndexOf(Keys, key) is >= 0 and var i ? i : throw new KeyNotFoundException(key)];
 
-    public string deviceId => _values["device_id"];
-    public string gameStoreId => _values["game_store_id"];
+    /// <summary>The value of <c>Keys[index]</c>.</summary>
+    public string this[int index] => _values[index];
+
+    public string deviceId => _values[DeviceId];
+    public string gameStoreId => _values[GameStoreId];
 
     /// <summary>Reads a body as a user record; null with the reason when it is not one (not an object, a key
     /// missing, a value that is not a string, not valid Unicode, holds a NUL or is too long). Keys beyond the fifteen are
-    /// ignored.</summary>
-    public static UserRecord? TryParse(string body, out string reason)
+    /// ignored; of a key given twice the last counts.</summary>
+    public static UserRecord? TryParse(string body, out string reason) =>
+        TryParse(new ReadOnlySequence<byte>(Encoding.UTF8.GetBytes(body)), out reason);
+
+    /// <summary>As <see cref="TryParse(string, out string)"/>, straight from the request's UTF-8 bytes.</summary>
+    public static UserRecord? TryParse(in ReadOnlySequence<byte> utf8, out string reason)
     {
-        reason = "";
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(body); }
+        var values = new string?[Keys.Length];
+        // Per key, the problem of its last value (null: none); a key never met stays null in values and here.
+        var problems = new string?[Keys.Length];
+        var body = utf8;
+        if (body.FirstSpan.StartsWith("\uFEFF"u8)) body = body.Slice(3);
+        try
+        {
+            var json = new Utf8JsonReader(body);
+            if (!json.Read())
+            {
+                reason = "the body is not JSON";
+                return null;
+            }
+            if (json.TokenType != JsonTokenType.StartObject)
+            {
+                json.Skip();
+                if (json.Read()) throw new JsonException();
+                reason = "the body is not a JSON object";
+                return null;
+            }
+            while (json.Read() && json.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = KeyIndex(ref json);
+                json.Read();
+                if (key < 0)
+                {
+                    json.Skip();
+                    continue;
+                }
+                values[key] = null;
+                problems[key] = Value(ref json, Keys[key], out values[key]);
+            }
+            if (json.Read()) throw new JsonException();
+        }
         catch (JsonException)
         {
             reason = "the body is not JSON";
             return null;
         }
-        using (doc)
+        for (var k = 0; k < Keys.Length; k++)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            if (problems[k] is { } problem)
             {
-                reason = "the body is not a JSON object";
+                reason = problem;
                 return null;
             }
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var key in Keys)
+            if (values[k] is null)
             {
-                if (!doc.RootElement.TryGetProperty(key, out var v))
-                {
-                    reason = $"\"{key}\" is missing";
-                    return null;
-                }
-                if (v.ValueKind != JsonValueKind.String)
-                {
-                    reason = $"\"{key}\" is not a string";
-                    return null;
-                }
-                string text;
-                try { text = v.GetString()!; }
-                catch (InvalidOperationException)
-                {
-                    // A lone surrogate escape ("\ud800") decodes to no text at all.
-                    reason = $"\"{key}\" is not valid Unicode text";
-                    return null;
-                }
-                if (text.Contains('\0'))
-                {
-                    // No database text column holds it (PostgreSQL refuses it), and no user record needs it.
-                    reason = $"\"{key}\" holds a NUL character";
-                    return null;
-                }
-                if (text.Length > MaxValueLength)
-                {
-                    reason = $"\"{key}\" is longer than {MaxValueLength} characters";
-                    return null;
-                }
-                values[key] = text;
-            }
-            if (values["device_id"].Length == 0)
-            {
-                reason = "\"device_id\" is empty";
+                reason = $"\"{Keys[k]}\" is missing";
                 return null;
             }
-            return new UserRecord(values);
         }
+        if (values[DeviceId]!.Length == 0)
+        {
+            reason = "\"device_id\" is empty";
+            return null;
+        }
+        reason = "";
+        return new UserRecord(values!);
+    }
+
+    private static int KeyIndex(ref Utf8JsonReader json)
+    {
+        for (var k = 0; k < Utf8Keys.Length; k++)
+            if (json.ValueTextEquals(Utf8Keys[k])) return k;
+        return -1;
+    }
+
+    // The string at the reader, or why it is not one a user record may hold.
+    private static string? Value(ref Utf8JsonReader json, string key, out string? text)
+    {
+        text = null;
+        if (json.TokenType != JsonTokenType.String)
+        {
+            json.Skip();
+            return $"\"{key}\" is not a string";
+        }
+        try { text = json.GetString()!; }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate escape ("\ud800") or bytes that are not UTF-8 decode to no text at all.
+            text = null;
+            return $"\"{key}\" is not valid Unicode text";
+        }
+        // No database text column holds it (PostgreSQL refuses it), and no user record needs it.
+        if (text.Contains('\0')) return $"\"{key}\" holds a NUL character";
+        if (text.Length > MaxValueLength) return $"\"{key}\" is longer than {MaxValueLength} characters";
+        return null;
     }
 }

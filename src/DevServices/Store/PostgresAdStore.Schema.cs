@@ -71,8 +71,8 @@ public sealed partial class PostgresAdStore
         var users = new NpgsqlBatchCommand(UsersUpsert);
         for (var k = 0; k < UserRecord.Keys.Length; k++)
         {
-            var key = UserRecord.Keys[k];
-            users.Parameters.AddWithValue(key, changes.users.Select(u => u.user[key]).ToArray());
+            var key = k;
+            users.Parameters.AddWithValue(UserRecord.Keys[k], changes.users.Select(u => u.user[key]).ToArray());
         }
         users.Parameters.AddWithValue("hits", changes.users.Select(u => u.hits).ToArray());
         users.Parameters.AddWithValue("at", at);

@@ -55,7 +55,7 @@ public sealed partial class SqliteAdStore
         /// <summary>Upserts the user; true when the row is new.</summary>
         public bool UpsertUser(UserRecord user, long hits, string at)
         {
-            for (var i = 0; i < _userValues.Length; i++) _userValues[i].Value = user[UserRecord.Keys[i]];
+            for (var i = 0; i < _userValues.Length; i++) _userValues[i].Value = user[i];
             _userHits.Value = hits;
             _userAt.Value = at;
             return (long)upsertUser.ExecuteScalar()! == hits;
