@@ -37,8 +37,14 @@ internal static class MemoryCompare
                 if (Environment.GetEnvironmentVariable("ADBENCH_SMAPS") is { Length: > 0 } dir) s.served.CopySmaps(Path.Combine(dir, s.name + "-1k"));
             }
             // 99,000 more in slices of 9,000, taking turns.
+            var cpu = new double[servers.Count];
             for (var round = 0; round < 11; round++)
-                foreach (var s in servers) await Program.Fill(http, s.served.baseUrl, 9_000);
+                foreach (var (i, s) in servers.Index())
+                {
+                    var before = s.served.cpuSeconds;
+                    await Program.Fill(http, s.served.baseUrl, 9_000);
+                    cpu[i] += s.served.cpuSeconds - before;
+                }
             var after100k = servers.Select(s => s.served.residentMiB).ToArray();
             if (Environment.GetEnvironmentVariable("ADBENCH_SMAPS") is { Length: > 0 } dir100)
                 foreach (var s in servers) s.served.CopySmaps(Path.Combine(dir100, s.name + "-100k"));
@@ -54,12 +60,12 @@ internal static class MemoryCompare
                         slices[i].Add(await Load.Run(http, s.served.baseUrl + "/api/v1/" + route + "/?access_token=" + Program.Key, Load.User, 64,
                             TimeSpan.FromSeconds(0.1), TimeSpan.FromSeconds(0.3)));
             Console.WriteLine($"load average after: {Program.LoadAverage()}");
-            Console.WriteLine($"{"candidate",-22} {"start MiB",9} {"1k MiB",8} {"100k MiB",8} {"growth",7} {"anon 1k",7} {"anon 100k",9} {"threads",7} {"req/s@64",9} {"p99 ms",7}");
+            Console.WriteLine($"{"candidate",-22} {"start MiB",9} {"1k MiB",8} {"100k MiB",8} {"growth",7} {"anon 1k",7} {"anon 100k",9} {"threads",7} {"req/s@64",9} {"p99 ms",7} {"cpu µs/req",10}");
             foreach (var (i, s) in servers.Index())
             {
                 var r = Load.Sum(slices[i]);
                 Console.WriteLine(
-                    $"{s.name,-22} {started[i],9:F1} {after1k[i],8:F1} {after100k[i],8:F1} {(after100k[i] / after1k[i] - 1) * 100,6:+0.0;-0.0}% {anon1k[i],7:F1} {anon100k[i],9:F1} {threads[i],7} {r.perSecond,9:F0} {r.p99Ms,7:F2}"
+                    $"{s.name,-22} {started[i],9:F1} {after1k[i],8:F1} {after100k[i],8:F1} {(after100k[i] / after1k[i] - 1) * 100,6:+0.0;-0.0}% {anon1k[i],7:F1} {anon100k[i],9:F1} {threads[i],7} {r.perSecond,9:F0} {r.p99Ms,7:F2} {cpu[i] / 99_000 * 1e6,10:F0}"
                     + (r.failures > 0 ? $"  ({r.failures} failed)" : ""));
             }
             return 0;

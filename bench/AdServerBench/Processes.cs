@@ -43,6 +43,18 @@ internal sealed class Served : IDisposable
         return double.NaN;
     }
 
+    /// <summary>Processor seconds the process has used, user and system, from the kernel's account of it.</summary>
+    public double cpuSeconds
+    {
+        get
+        {
+            // The fields after the command's name, which is bracketed and may hold spaces.
+            var stat = File.ReadAllText($"/proc/{_process.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return (long.Parse(fields[11]) + long.Parse(fields[12])) / 100.0;
+        }
+    }
+
     /// <summary>How many threads the process has.</summary>
     public int threads => File.ReadLines($"/proc/{_process.Id}/status").Where(l => l.StartsWith("Threads:", StringComparison.Ordinal))
         .Select(l => int.Parse(l[8..].Trim())).FirstOrDefault();

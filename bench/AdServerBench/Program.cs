@@ -15,7 +15,7 @@ public static class Program
           --quiet  runs the server with --quiet (no line a request)
           --start  measures the embedded server's start instead
           --memory-compare sqlite|postgres [NAME=VAR=VALUE;VAR=VALUE ...]  servers with these environments side by side:
-                   resident memory after 1,000 and 100,000 requests, then requests a second at 64 clients
+                   resident memory after 1,000 and 100,000 requests, processor time a request, then requests a second at 64 clients
         """;
 
     internal static readonly string[] Routes = ["ad-get", "ad-count", "ad-impression"];

@@ -64,10 +64,9 @@ public sealed partial class PostgresAdStore
         AdSql.MigrateFrom(version, cmd, Steps, description);
     }
 
-    private static NpgsqlBatch Batch(NpgsqlConnection db, GroupChanges changes, DateTime at)
+    private static NpgsqlBatch Batch(NpgsqlConnection db, GroupChanges changes, DateTime at, int shard)
     {
         var batch = new NpgsqlBatch(db);
-        var shard = Random.Shared.Next(AdSql.Shards);
         var users = new NpgsqlBatchCommand(UsersUpsert);
         for (var k = 0; k < UserRecord.Keys.Length; k++)
         {

@@ -15,6 +15,11 @@ public sealed partial class PostgresAdStore : IAdStore
     private const int Retries = 3;
 
     private readonly NpgsqlDataSource _data;
+
+    // The counter shards no commit of this process holds: two of its groups in flight never wait for one another's row
+    // locks. Shuffled, so that processes sharing the database start on different ones.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<int> _freeShards =
+        new(Enumerable.Range(0, AdSql.Shards).OrderBy(_ => Random.Shared.Next()));
     private readonly CommitGroup<StoreJob> _group;
     private int _disposed;
 
@@ -80,13 +85,21 @@ public sealed partial class PostgresAdStore : IAdStore
     private async Task Commit(List<StoreJob> group)
     {
         var changes = GroupChanges.Of(group);
+        // More shards than writers: one is always free.
+        if (!_freeShards.TryDequeue(out var shard)) shard = Random.Shared.Next(AdSql.Shards);
+        try { await Commit(changes, shard); }
+        finally { _freeShards.Enqueue(shard); }
+    }
+
+    private async Task Commit(GroupChanges changes, int shard)
+    {
         for (var attempt = 1; ; attempt++)
         {
             try
             {
                 await using var db = await _data.OpenConnectionAsync();
                 // Without an explicit transaction a batch is one: all of it commits, or none.
-                await using var batch = Batch(db, changes, DateTime.UtcNow);
+                await using var batch = Batch(db, changes, DateTime.UtcNow, shard);
                 await batch.ExecuteNonQueryAsync();
                 return;
             }

@@ -23,6 +23,9 @@ public static class PostgresUrl
         // Each statement is prepared once per pooled connection and kept there.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 32;
         builder.AutoPrepareMinUsages = 2;
+        // A connection back in the pool would otherwise reset its session (seven statements parsed and run by the
+        // database before the next commit); the store changes nothing a reset would undo.
+        builder.NoResetOnClose = true;
         return builder.ConnectionString;
     }
 

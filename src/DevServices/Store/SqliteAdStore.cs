@@ -67,45 +67,16 @@ public sealed partial class SqliteAdStore : IAdStore
     {
         var changes = GroupChanges.Of(group);
         var at = DateTime.UtcNow.ToString("O");
-        using var tx = _db.BeginTransaction();
-        _sql.Enlist(tx);
-        try
+        using (var tx = _db.BeginTransaction())
         {
             var added = 0L;
             foreach (var (user, hits) in changes.users)
                 if (_sql.UpsertUser(user, hits, at)) added++;
-            if (added > 0)
-            {
-                _sql.addUsers.Parameters["@n"].Value = added;
-                _sql.addUsers.ExecuteNonQuery();
-            }
-            foreach (var (game, command, n) in changes.counts)
-            {
-                _sql.count.Parameters["@game"].Value = game;
-                _sql.count.Parameters["@command"].Value = command;
-                _sql.count.Parameters["@n"].Value = n;
-                _sql.count.ExecuteNonQuery();
-            }
-            foreach (var (ad, n) in changes.served)
-            {
-                _sql.served.Parameters["@id"].Value = ad.id;
-                _sql.served.Parameters["@title"].Value = ad.title;
-                _sql.served.Parameters["@n"].Value = n;
-                _sql.served.ExecuteNonQuery();
-            }
-            foreach (var hit in changes.hits)
-            {
-                _sql.logEvent.Parameters["@command"].Value = hit.command;
-                _sql.logEvent.Parameters["@device"].Value = hit.user!.deviceId;
-                _sql.logEvent.Parameters["@game"].Value = hit.user.gameStoreId;
-                _sql.logEvent.Parameters["@at"].Value = at;
-                _sql.logEvent.ExecuteNonQuery();
-            }
+            if (added > 0) _sql.AddUsers(added);
+            foreach (var (game, command, n) in changes.counts) _sql.Count(game, command, n);
+            foreach (var (ad, n) in changes.served) _sql.Served(ad, n);
+            foreach (var hit in changes.hits) _sql.LogEvent(hit.command!, hit.user!.deviceId, hit.user.gameStoreId, at);
             tx.Commit();
-        }
-        finally
-        {
-            _sql.Enlist(null);
         }
         // After the commit, so that a failed read cannot undo (or, tried again alone, repeat) the group's hits.
         foreach (var job in group)
