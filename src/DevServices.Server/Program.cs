@@ -46,12 +46,7 @@ public static class Program
             return 2;
         }
         using var logging = LoggerFactory.Create(b => b
-            .AddSimpleConsole(o =>
-            {
-                o.SingleLine = true;
-                o.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ ";
-                o.UseUtcTimestamp = true;
-            })
+            .AddProvider(new LineLoggerProvider(Console.OpenStandardOutput(), quiet ? LogLevel.Warning : LogLevel.Information))
             .SetMinimumLevel(quiet ? LogLevel.Warning : LogLevel.Information));
         options.logging = logging;
 
