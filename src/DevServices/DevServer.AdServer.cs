@@ -26,18 +26,33 @@ public sealed partial class DevServer
 
     private const string JsonType = "application/json; charset=utf-8";
 
-    // The answers that never change are written once, not serialised again for every request.
-    private static readonly byte[] OkBody = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(
-        new Dictionary<string, object> { ["code"] = 200, ["message"] = "ok" }, System.Text.Json.JsonSerializerOptions.Web);
+    private const string AdServerPrefix = AdServerPath + "/";
 
-    private sealed record CachedList(int count, string media, byte[] body);
+    // The answers that never change are written once, not serialised again for every request.
+    private static readonly JsonBytes OkAnswer = new(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(
+        new Dictionary<string, object> { ["code"] = 200, ["message"] = "ok" }, System.Text.Json.JsonSerializerOptions.Web));
+
+    /// <summary>A 200 answer of fixed JSON bytes, written as they are.</summary>
+    private sealed class JsonBytes(byte[] body) : IResult
+    {
+        public Task ExecuteAsync(HttpContext context)
+        {
+            var response = context.Response;
+            response.StatusCode = StatusCodes.Status200OK;
+            response.ContentType = JsonType;
+            response.ContentLength = body.Length;
+            return response.Body.WriteAsync(body).AsTask();
+        }
+    }
+
+    private sealed record CachedList(int count, string media, JsonBytes body);
 
     private volatile CachedList? _adList;
     private const string HttpPrefix = "http://";
 
     // The "ad-get" answer, written again only when the ad count (or, listening on every interface, the address the
     // client reached the server at) changes.
-    private byte[] AdList(HttpRequest request)
+    private JsonBytes AdList(HttpRequest request)
     {
         var cached = _adList;
         var count = _adCount;
@@ -54,8 +69,9 @@ public sealed partial class DevServer
             ["ad_count"] = count,
             ["data"] = SampleAds.All.Select(a => SampleAds.Record(a, media)).ToArray(),
         }, System.Text.Json.JsonSerializerOptions.Web);
-        _adList = new CachedList(count, media, body);
-        return body;
+        var answer = new JsonBytes(body);
+        _adList = new CachedList(count, media, answer);
+        return answer;
     }
 
     private void MapAdServer(WebApplication app)
@@ -63,7 +79,7 @@ public sealed partial class DevServer
         app.Use(async (context, next) =>
         {
             var path = context.Request.Path.Value ?? "";
-            if (path.StartsWith(AdServerPath + "/", StringComparison.Ordinal) || path.StartsWith(MediaPath, StringComparison.Ordinal))
+            if (path.StartsWith(AdServerPrefix, StringComparison.Ordinal) || path.StartsWith(MediaPath, StringComparison.Ordinal))
             {
                 if (await ApplyFaults(context)) return;
             }
@@ -76,9 +92,9 @@ public sealed partial class DevServer
             var (user, reason) = await ReadUser(context.Request);
             if (user is null) return Envelope(StatusCodes.Status400BadRequest, reason);
             var listed = command == "ad-get";
-            var stored = await Store(s => s.RecordAsync(command, user, listed ? SampleAds.All : null));
+            var stored = await Record(command, user, listed ? SampleAds.All : null);
             if (stored is not null) return stored;
-            return Results.Bytes(listed ? AdList(context.Request) : OkBody, JsonType);
+            return listed ? AdList(context.Request) : OkAnswer;
         });
         app.MapGet(AdServerPath + "/" + ReportCommand, async (HttpContext context) =>
         {
@@ -126,11 +142,32 @@ public sealed partial class DevServer
             await call(await _opening);
             return null;
         }
-        catch (Exception e) when (e is AdStoreException or OperationCanceledException or System.Data.Common.DbException)
+        catch (Exception e) when (IsStoreFailure(e))
         {
-            LogStoreError(e.Message);
-            return Envelope(StatusCodes.Status503ServiceUnavailable, "the store is not answering");
+            return StoreFailed(e);
         }
+    }
+
+    // A hit stored as Store does it, without a closure a request.
+    private async Task<IResult?> Record(string command, UserRecord user, IReadOnlyList<SampleAd>? ads)
+    {
+        try
+        {
+            await (await _opening).RecordAsync(command, user, ads);
+            return null;
+        }
+        catch (Exception e) when (IsStoreFailure(e))
+        {
+            return StoreFailed(e);
+        }
+    }
+
+    private static bool IsStoreFailure(Exception e) => e is AdStoreException or OperationCanceledException or System.Data.Common.DbException;
+
+    private IResult StoreFailed(Exception e)
+    {
+        LogStoreError(e.Message);
+        return Envelope(StatusCodes.Status503ServiceUnavailable, "the store is not answering");
     }
 
     private long _lastStoreError;
