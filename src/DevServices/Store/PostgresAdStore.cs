@@ -9,8 +9,9 @@ namespace DevServices;
 /// connection (automatic preparation).</remarks>
 public sealed partial class PostgresAdStore : IAdStore
 {
-    // Groups in flight at once per process: enough to keep the database busy without hogging its connections.
-    private const int Writers = 8;
+    // Groups in flight at once per process. Four kept 64 clients' requests as fast as eight did, in larger groups, which
+    // cost the database a quarter less processor time a hit (each statement of a group has a fixed cost).
+    private const int Writers = 4;
     private const int MaxGroup = 256;
     private const int Retries = 3;
 
