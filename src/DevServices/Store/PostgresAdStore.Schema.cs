@@ -19,16 +19,41 @@ public sealed partial class PostgresAdStore
     private static readonly string Columns = string.Join(", ", UserRecord.Keys);
 
     // The users upserted by their keys; the count of users grows in the same statement by the rows it inserted (xmax is
-    // 0 only on a row this statement inserted) and is not touched at all when there are none.
+    // 0 only on a row this statement inserted) and is not touched at all when there are none. The group's users come as
+    // one JSON array of records: sixteen arrays of parameters cost the client more than the whole rest of the commit.
     private static readonly string UsersUpsert = $"""
         WITH u AS (
             INSERT INTO users ({Columns}, hits, first_seen, last_seen)
-            SELECT {Columns}, hits, @at, @at FROM unnest({string.Join(", ", UserRecord.Keys.Select(k => "@" + k))}, @hits) AS t({Columns}, hits)
+            SELECT {Columns}, hits, @at, @at FROM json_to_recordset(@users) AS t({string.Join(", ", UserRecord.Keys.Select(k => k + " text"))}, hits bigint)
             ON CONFLICT (device_id) DO UPDATE SET {AdSql.UserUpdates}, hits = users.hits + excluded.hits, last_seen = excluded.last_seen
             RETURNING (xmax = 0) AS inserted)
         UPDATE totals SET n = totals.n + (SELECT count(*) FROM u WHERE inserted)
         WHERE name = 'users' AND EXISTS (SELECT 1 FROM u WHERE inserted)
         """;
+
+    private static readonly System.Text.Json.JsonEncodedText[] JsonKeys =
+        UserRecord.Keys.Select(k => System.Text.Json.JsonEncodedText.Encode(k)).ToArray();
+    private static readonly System.Text.Json.JsonEncodedText JsonHits = System.Text.Json.JsonEncodedText.Encode("hits");
+
+    // The group's users as the JSON array the upsert reads, in the group's (sorted) order.
+    private static string UsersJson(GroupChanges changes)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(changes.users.Count * 512);
+        using (var json = new System.Text.Json.Utf8JsonWriter(buffer,
+                   new System.Text.Json.JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            json.WriteStartArray();
+            foreach (var (user, hits) in changes.users)
+            {
+                json.WriteStartObject();
+                for (var k = 0; k < JsonKeys.Length; k++) json.WriteString(JsonKeys[k], user[k]);
+                json.WriteNumber(JsonHits, hits);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     private const string EventsInsert = """
         INSERT INTO reports (command, device_id, game_store_id, at)
@@ -68,12 +93,7 @@ public sealed partial class PostgresAdStore
     {
         var batch = new NpgsqlBatch(db);
         var users = new NpgsqlBatchCommand(UsersUpsert);
-        for (var k = 0; k < UserRecord.Keys.Length; k++)
-        {
-            var key = k;
-            users.Parameters.AddWithValue(UserRecord.Keys[k], changes.users.Select(u => u.user[key]).ToArray());
-        }
-        users.Parameters.AddWithValue("hits", changes.users.Select(u => u.hits).ToArray());
+        users.Parameters.Add(new NpgsqlParameter("users", NpgsqlTypes.NpgsqlDbType.Json) { Value = UsersJson(changes) });
         users.Parameters.AddWithValue("at", at);
         batch.BatchCommands.Add(users);
         batch.BatchCommands.Add(new NpgsqlBatchCommand(EventsInsert)

@@ -36,6 +36,29 @@ public sealed class AdStoreTests
     [Theory]
     [InlineData(TestDatabase.Sqlite)]
     [PostgresCase]
+    public async Task Every_field_is_stored_as_sent_whatever_its_characters(string provider)
+    {
+        using var database = new TestDatabase(provider);
+        using (var store = AdStores.Open(database.db))
+        {
+            var odd = AdServerTests.User("d\"q'\\1", "7");
+            var text = new Dictionary<string, string>();
+            foreach (var (key, i) in UserRecord.Keys.Select((k, i) => (k, i)).Skip(1))
+                odd[key] = text[key] = i % 3 == 0 ? "" : $"é\t\n\"\\ '<&> \u2028 😀 {key}";
+            var user = UserRecord.TryParse(odd.ToJsonString(), out _)!;
+            // One group of two users, then the same user again: inserted once, refreshed, counted twice.
+            await Task.WhenAll(store.RecordAsync("ad-count", user), store.RecordAsync("ad-count", User("plain")));
+            await store.RecordAsync("ad-click", user);
+            foreach (var (key, value) in text)
+                Assert.Equal(value, database.Scalar($"SELECT {key} FROM users WHERE device_id = 'd\"q''\\1'"));
+            Assert.Equal(2L, Convert.ToInt64(database.Scalar("SELECT hits FROM users WHERE device_id = 'd\"q''\\1'")));
+            Assert.Equal(2, (await store.CountsAsync()).users);
+        }
+    }
+
+    [Theory]
+    [InlineData(TestDatabase.Sqlite)]
+    [PostgresCase]
     public async Task Acknowledged_hits_outlive_the_store_and_a_newer_schema_is_refused_with_a_clear_message(string provider)
     {
         using var database = new TestDatabase(provider);

@@ -59,6 +59,23 @@ public sealed class TestDatabase : IDisposable
         c.ExecuteNonQuery();
     }
 
+    /// <summary>The first column of the first row a query returns, or null.</summary>
+    public object? Scalar(string sql)
+    {
+        if (_pgName is not null)
+        {
+            using var pg = new NpgsqlConnection(db);
+            pg.Open();
+            using var cmd = new NpgsqlCommand(sql, pg);
+            return cmd.ExecuteScalar();
+        }
+        using var lite = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + db + ";Pooling=false");
+        lite.Open();
+        using var c = lite.CreateCommand();
+        c.CommandText = sql;
+        return c.ExecuteScalar();
+    }
+
     /// <summary>Runs a statement on the server's own database (to create, lock or drop test databases).</summary>
     public static void Admin(string sql)
     {
