@@ -193,10 +193,12 @@ public static class Program
     {
         if (options.dataDir is not null) Application.persistentDataPath = options.dataDir;
         var game = options.sandbox is null;
-        // The scenes register and the first scenes' data are read on a worker while the window opens (the data name
-        // templates the builders register).
+        // The scenes register and the menu's data are read on workers while the window opens (the data name templates
+        // the builders register); the reading gives way to the window's own threads when the processor is short.
         var scene = Task.Run(() => StartScene(options));
-        var preload = game ? scene.ContinueWith(_ => GameScenes.Preload(), TaskContinuationOptions.OnlyOnRanToCompletion) : Task.CompletedTask;
+        var preload = game
+            ? scene.ContinueWith(_ => Platform.Loading.BackgroundLoad.Start("Preload menu", GameScenes.PreloadMenu), TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap()
+            : Task.CompletedTask;
         using var window = OpenWindow(options, game);
         return RunScenes(options, services, window, scene.GetAwaiter().GetResult(), preload);
     }
@@ -274,11 +276,18 @@ public static class Program
             })
             : null;
         if (scene == BootScene.SceneName) window.startingUp = StartingUp(window);
+        // Only a level's figures are left to read, and only once the menu answers: nothing at start-up waits for them.
+        var readFigures = scene == BootScene.SceneName;
         SceneManager.LoadSceneNow(scene);
         var lastFrame = tour is not null ? options.frames : shots is not null ? ScreenshotFrame + 1 : options.frames;
         var tourEnd = -1;
         while (!QuitSignals.requested && window.RunFrame())
         {
+            if (readFigures && window.startingUp?.Invoke() != true)
+            {
+                readFigures = false;
+                PreloadFigures();
+            }
             // A couple more frames after the tour, so its last picture is written.
             if (tour is { finished: true } && tourEnd < 0) tourEnd = window.frames + 3;
             if (tourEnd >= 0 && window.frames > tourEnd) break;
@@ -300,6 +309,10 @@ public static class Program
         if (tour is not null && (tour.failure is not null || !tour.finished)) return 1;
         return failed ? 1 : 0;
     }
+
+    private static void PreloadFigures() =>
+        Platform.Loading.BackgroundLoad.Start("Preload figures", GameScenes.PreloadPlay).ContinueWith(
+            t => Log.Warning("Preloading the figures failed: " + t.Exception!.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
 
     /// <summary>True until the main menu's behaviours have started (its second frame): until then no frame waits for the
     /// frame rate, as nothing moves yet that it would pace. A boot that hangs is held to the rate again after a while.</summary>

@@ -68,7 +68,7 @@ public static partial class MainMenuScene
         var buttonGroup = MapGroup("SelectLevelButtonGroup", content);
         parts.levelButtons = BuildLevelButtons(buttonGroup, layout);
 
-        var host = GameUi.Figure("HostCharacter", content, "Skeletons/Host", Vector2.Zero, 0.42f);
+        var host = GameUi.Figure("HostCharacter", content, GameplayScene.HostSkeleton, Vector2.Zero, 0.42f);
         host.transform.GetChild(0).localPosition = new Vector3(0, 110, 0);
         Corner((RectTransform)host.transform);
         // The figure stands above its button: its whole body is a tap on that button.
@@ -142,7 +142,7 @@ public static partial class MainMenuScene
             var rest = MapItem($"HouseRest{i}", rests, null, at);
             var house = MapItem($"House{i}", group, $"Sprites/Houses/House{i + 1}_grey", at);
             house.GetImage().SetNativeSize();
-            var anim = GameUi.Figure("Anim", house, $"Skeletons/House{i + 1}", Vector2.Zero, 1f);
+            var anim = GameUi.Figure("Anim", house, HouseFigure(i + 1), Vector2.Zero, 1f);
             anim.SetActive(false);
             var lockImage = GameUi.Rect("Lock", house, new Vector2(0, -10), new Vector2(90, 90));
             GameUi.Picture(lockImage, "Sprites/UI/lock");

@@ -61,6 +61,19 @@ public static partial class MainMenuScene
     /// <summary>Starts decoding the backdrop on a worker (while the boot screen is up), so the menu's first frame finds it ready.</summary>
     public static void PrefetchBackdrop() => LoadSource.LoadSprite(Backdrop)?.Prefetch();
 
+    /// <summary>The skeleton of the map's house of that number (from 1).</summary>
+    public static string HouseFigure(int number) => "Skeletons/House" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The skeletons the scene builds figures from: the host, the map's houses, and a head of every kind (the
+    /// profile button and the relationship guide), so they can be read ahead of the scene.</summary>
+    public static IEnumerable<string> Figures()
+    {
+        yield return GameplayScene.HostSkeleton;
+        var houses = LoadSource.LoadObject<MapLayout>("MapLayout")?.houses.Length ?? 0;
+        for (var i = 1; i <= houses; i++) yield return HouseFigure(i);
+        foreach (var kind in GameRules.Kinds) yield return ProfilePictures.Head(kind.ToString());
+    }
+
     static MainMenuPanel BuildMainMenu(RectTransform root)
     {
         var screen = GameUi.Fill("MainMenu", root);
@@ -71,7 +84,7 @@ public static partial class MainMenuScene
         // The title's desk bell looks like something to ring: a tap rings it and the title wiggles.
         logo.sceneObject.AddComponent<TapAnswer>().wiggleSound = AudioManager.PlayBellSFX;
 
-        var host = GameUi.Figure("Host", screen, "Skeletons/Host", new Vector2(-560, -430), 1.25f);
+        var host = GameUi.Figure("Host", screen, GameplayScene.HostSkeleton, new Vector2(-560, -430), 1.25f);
         // The waving host looks like someone to greet: a tap rocks it on its feet and it says hello.
         GameUi.Picture(GameUi.Rect("TapArea", host.transform, new Vector2(0, 210), new Vector2(220, 420)), null, new Color(1, 1, 1, 0), raycast: true);
         host.AddComponent<TapAnswer>().wiggleSound = AudioManager.PlayHelloVoice;
