@@ -192,6 +192,40 @@ public sealed class WindowHostTests : IDisposable
         Assert.Equal(0, window.drawContext.cachedTextures);
     }
 
+    [DisplayFact]
+    public void A_picture_left_undrawn_goes_after_a_while_and_comes_back_whole_in_the_frame_it_is_drawn_again()
+    {
+        if (OwnProcess.RanElsewhere(this)) return;
+        using var headless = new HeadlessHost(_dir);
+        using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
+        var star = Resources.Load<Sprite>("Sprites/UI/star")!;
+        var play = Resources.Load<Sprite>("Sprites/UI/Buttons/play")!;
+        new SceneObject("Star").AddComponent<SpriteSquare>().Set(star, 4f, new Vector2(-4, 0));
+        // A panel laid over a screen hides it without a scene load.
+        var hidden = new SceneObject("Play");
+        hidden.AddComponent<SpriteSquare>().Set(play, 4f, new Vector2(4, 0));
+        window.RunFrame();
+        Assert.Equal(2, window.drawContext.cachedTextures);
+
+        hidden.SetActive(false);
+        for (var i = 0; i < TextureCache.IdleReleaseFrames - TextureCache.IdleCheckFrames; i++) window.RunFrame();
+        Assert.Equal(2, window.drawContext.cachedTextures);
+        for (var i = 0; i < 2 * TextureCache.IdleCheckFrames; i++) window.RunFrame();
+        Assert.Equal(1, window.drawContext.cachedTextures);
+
+        // Shown again, it is decoded before that frame is presented: the picture is on the screen at once.
+        var shot = Path.Combine(_dir, "back.png");
+        hidden.SetActive(true);
+        window.CaptureScreenshot(shot);
+        window.RunFrame();
+        Assert.Equal(2, window.drawContext.cachedTextures);
+        var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
+        var clear = image.GetPixel(320, 40);
+        var button = image.GetPixel(320 + 133, 180);
+        Assert.True(Math.Abs(button.r - clear.r) + Math.Abs(button.g - clear.g) + Math.Abs(button.b - clear.b) > 0.3f,
+            $"the button is not drawn: {button} on {clear}");
+    }
+
     /// <summary>A backdrop over the whole view and a translucent wash of one colour over it, as the main menu has.</summary>
     private sealed class Washed : Component, IDrawable
     {
