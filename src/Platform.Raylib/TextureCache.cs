@@ -263,6 +263,9 @@ internal sealed partial class TextureCache : IDisposable
     /// their own size (sized later, once settled), for a frame that cannot wait for the shrink.</summary>
     public bool ResolvePending(bool whole = false)
     {
+        // A new scene's first frame: what it did not draw goes before its pictures are decoded, so the two scenes'
+        // pictures are not held at once; one it shows later comes back as any undrawn one does.
+        if (_frame == _sceneFrame) Release(_files, _frame);
         if (_pending.Count == 0) return false;
         _work.Clear();
         foreach (var p in _pending.Values)

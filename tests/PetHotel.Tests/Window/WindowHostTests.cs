@@ -187,8 +187,9 @@ public sealed class WindowHostTests : IDisposable
         for (var i = 0; i < 10; i++) window.RunFrame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
 
+        // The next scene draws none of them: they go in its first frame, before anything of its own is decoded.
         SceneManager.LoadSceneNow("Squares");
-        for (var i = 0; i <= TextureCache.SceneReleaseDelay; i++) window.RunFrame();
+        window.RunFrame();
         Assert.Equal(0, window.drawContext.cachedTextures);
     }
 
