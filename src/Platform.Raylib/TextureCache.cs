@@ -289,7 +289,8 @@ internal sealed partial class TextureCache : IDisposable
             var gpu = Upload(p.pixels, p.width, p.height, p.mipmaps, p.filter);
             _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame, sprite = p.sprite, sizing = NewSizing(p), opaque = p.opaque, white = p.white };
             p.sprite.ReleaseTexture();
-            decoded += p.pixels.Length;
+            // What the decode left behind is the whole image, however small its texture.
+            decoded += 4L * (long)p.sprite.rect.width * (long)p.sprite.rect.height;
         }
         _work.Clear();
         // Not now: this frame is often a scene's first, and the start-up does not wait for it.
@@ -345,9 +346,32 @@ internal sealed partial class TextureCache : IDisposable
         }
     }
 
-    private static Prepared Prepare(in Wanted want, float windowPixelsPerUnit)
+    /// <summary>Decoded bytes from which pictures decode one at a time: each holds its file, the decoder's buffers and its
+    /// pixels meanwhile, and a burst of them was the run's peak.</summary>
+    public const long OneAtATimeFrom = 4L << 20;
+
+    private readonly SemaphoreSlim _largeDecode = new(1, 1);
+
+    private Prepared Prepare(in Wanted want, float windowPixelsPerUnit)
     {
         var sprite = want.sprite;
+        var large = 4L * (long)sprite.rect.width * (long)sprite.rect.height >= OneAtATimeFrom && !sprite.isTextureLoaded;
+        if (large) _largeDecode.Wait();
+        try
+        {
+            var p = Prepare(sprite, want, windowPixelsPerUnit);
+            // The upload needs only what was prepared: the decoded image is garbage from here, not after the whole burst.
+            if (p.pixels is not null) sprite.ReleaseTexture();
+            return p;
+        }
+        finally
+        {
+            if (large) _largeDecode.Release();
+        }
+    }
+
+    private static Prepared Prepare(Sprite sprite, in Wanted want, float windowPixelsPerUnit)
+    {
         var image = sprite.texture;
         if (image is null) return default;
         var (w, h) = FirstSize(want, image, windowPixelsPerUnit);
@@ -440,6 +464,7 @@ internal sealed partial class TextureCache : IDisposable
         _files.Clear();
         _pending.Clear();
         _shrinks.Clear();
+        _largeDecode.Dispose();
     }
 
     private static long Bytes(Entry e) => e.mipmaps ? MipChain.Size(e.gpu.Width, e.gpu.Height, 4) : 4L * e.gpu.Width * e.gpu.Height;

@@ -231,13 +231,14 @@ public sealed class WindowHostTests : IDisposable
     private sealed class Washed : Component, IDrawable
     {
         public Sprite backdrop = null!, white = null!;
+        public float wash = 0.35f;
 
         public void Draw(IDrawContext ctx)
         {
             var uv = new Vector4(0, 0, 1, 1);
             Vector2 bl = new(-9.6f, -5.4f), br = new(9.6f, -5.4f), tr = new(9.6f, 5.4f), tl = new(-9.6f, 5.4f);
             ctx.DrawQuad(backdrop, bl, br, tr, tl, uv, Color.white);
-            ctx.DrawQuad(white, bl, br, tr, tl, uv, new Color(1f, 0.97f, 0.9f, 0.35f));
+            ctx.DrawQuad(white, bl, br, tr, tl, uv, new Color(1f, 0.97f, 0.9f, wash));
             ctx.DrawQuad(null, new(-1, -1), new(1, -1), new(1, 1), new(-1, 1), uv, new Color(0.2f, 0.4f, 0.9f));
         }
     }
@@ -269,6 +270,21 @@ public sealed class WindowHostTests : IDisposable
         Assert.Equal(b.pixels, a.pixels);
         // Not a blank frame that would match anything: the washed backdrop and the square over it both show.
         Assert.NotEqual(a.GetPixel(320, 180), a.GetPixel(20, 20));
+
+        // A wash that fades is painted over its backdrop as it goes: a screen-sized texture for every shade would
+        // only be thrown away; held still, it is laid in again.
+        window.drawContext.foldVeils = true;
+        var before = window.drawContext.textureBytes;
+        for (var i = 1; i <= 8; i++)
+        {
+            scene.wash = 0.35f - i * 0.02f;
+            window.RunFrame();
+            Assert.Equal(0, window.drawContext.veilsFolded);
+        }
+        Assert.Equal(before, window.drawContext.textureBytes);
+        window.RunFrame();
+        window.RunFrame();
+        Assert.Equal(1, window.drawContext.veilsFolded);
     }
 
     [DisplayFact]
