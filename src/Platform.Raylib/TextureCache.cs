@@ -346,32 +346,9 @@ internal sealed partial class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Decoded bytes from which pictures decode one at a time: each holds its file, the decoder's buffers and its
-    /// pixels meanwhile, and a burst of them was the run's peak.</summary>
-    public const long OneAtATimeFrom = 4L << 20;
-
-    private readonly SemaphoreSlim _largeDecode = new(1, 1);
-
-    private Prepared Prepare(in Wanted want, float windowPixelsPerUnit)
+    private static Prepared Prepare(in Wanted want, float windowPixelsPerUnit)
     {
         var sprite = want.sprite;
-        var large = 4L * (long)sprite.rect.width * (long)sprite.rect.height >= OneAtATimeFrom && !sprite.isTextureLoaded;
-        if (large) _largeDecode.Wait();
-        try
-        {
-            var p = Prepare(sprite, want, windowPixelsPerUnit);
-            // The upload needs only what was prepared: the decoded image is garbage from here, not after the whole burst.
-            if (p.pixels is not null) sprite.ReleaseTexture();
-            return p;
-        }
-        finally
-        {
-            if (large) _largeDecode.Release();
-        }
-    }
-
-    private static Prepared Prepare(Sprite sprite, in Wanted want, float windowPixelsPerUnit)
-    {
         var image = sprite.texture;
         if (image is null) return default;
         var (w, h) = FirstSize(want, image, windowPixelsPerUnit);
@@ -464,7 +441,6 @@ internal sealed partial class TextureCache : IDisposable
         _files.Clear();
         _pending.Clear();
         _shrinks.Clear();
-        _largeDecode.Dispose();
     }
 
     private static long Bytes(Entry e) => e.mipmaps ? MipChain.Size(e.gpu.Width, e.gpu.Height, 4) : 4L * e.gpu.Width * e.gpu.Height;
