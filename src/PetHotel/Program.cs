@@ -261,6 +261,7 @@ public static class Program
         if (bench is not null)
         {
             bench.textureBytes = () => window.drawContext.textureBytes;
+            bench.textureAccount = window.drawContext.TextureAccount;
             bench.picturesDrawn = window.drawContext.FilesDrawnLastFrame;
         }
         var failed = false;

@@ -185,8 +185,20 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>Frames after a scene load at which the textures only the old scene drew are unloaded.</summary>
     public const int SceneReleaseFrames = TextureCache.SceneReleaseDelay;
 
+    /// <summary>Frames after which a texture left undrawn has surely been unloaded.</summary>
+    public const int IdleReleaseFrames = TextureCache.IdleReleaseFrames + TextureCache.IdleCheckFrames;
+
     /// <summary>The picture files the last frame drew, at the size their textures hold.</summary>
     public List<(string path, int width, int height)> FilesDrawnLastFrame() => _textures.FilesDrawnLastFrame();
+
+    /// <summary>Where the texture bytes go, in MiB: sprites (not drawn last frame, mipmap levels), fonts, veils.</summary>
+    public string TextureAccount()
+    {
+        var (undrawn, mips) = _textures.Account();
+        const double MiB = 1048576.0;
+        return FormattableString.Invariant(
+            $"sprites {_textures.bytes / MiB:F1} ({undrawn / MiB:F1} not drawn last frame, {mips / MiB:F1} in mipmap levels), fonts {_fonts.textureBytes / MiB:F1}, veils {(_veils?.bytes ?? 0) / MiB:F1}");
+    }
 
     /// <summary>Bytes of sprite and font textures on the GPU.</summary>
     public long textureBytes => _textures.bytes + _fonts.textureBytes + (_veils?.bytes ?? 0);

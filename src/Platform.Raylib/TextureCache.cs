@@ -18,7 +18,8 @@ internal enum TextureLookup { Ready, Pending, Missing }
 /// Mipmaps are built only for images drawn well below their size: on a worker for the first upload, on the GPU
 /// when an image first drawn near its size is later drawn much smaller. Images made in code are keyed by their
 /// texture, so the sprites of one atlas share one upload, and are unloaded by <see cref="Sweep"/> once collected.
-/// Textures not drawn since a scene was loaded are unloaded a few seconds after the load.</remarks>
+/// Textures not drawn since a scene was loaded are unloaded a few seconds after the load, and so is any texture left
+/// undrawn for as long.</remarks>
 internal sealed partial class TextureCache : IDisposable
 {
     /// <summary>Texels per screen pixel above which an image gets mipmaps.</summary>
@@ -26,6 +27,12 @@ internal sealed partial class TextureCache : IDisposable
 
     /// <summary>Frames after a scene load at which the textures the old scene alone drew are unloaded.</summary>
     public const int SceneReleaseDelay = 180;
+
+    /// <summary>Frames a texture may go undrawn before it is unloaded; drawn again, it is decoded again.</summary>
+    public const int IdleReleaseFrames = 180;
+
+    /// <summary>How often the textures are looked over for ones gone undrawn.</summary>
+    public const int IdleCheckFrames = 30;
 
     private sealed class Entry
     {
@@ -67,6 +74,7 @@ internal sealed partial class TextureCache : IDisposable
     private int _sceneFrame = -1;
     private long _returnMemoryAt = -1;
     private long _decodedSinceReturn;
+    private long _releasedSinceReturn;
     private float _windowPixelsPerUnit;
 
     public int count => _images.Count + _files.Count;
@@ -80,6 +88,21 @@ internal sealed partial class TextureCache : IDisposable
             foreach (var e in _images.Values) n += Bytes(e);
             foreach (var e in _files.Values) n += Bytes(e);
             return n;
+        }
+    }
+
+    /// <summary>Bytes held by textures the last frame did not draw, and bytes of mipmap levels (for the memory benchmark).</summary>
+    public (long undrawn, long mipmaps) Account()
+    {
+        long undrawn = 0, mips = 0;
+        foreach (var e in _images.Values) Add(e);
+        foreach (var e in _files.Values) Add(e);
+        return (undrawn, mips);
+
+        void Add(Entry e)
+        {
+            if (e.lastDrawn != _frame) undrawn += Bytes(e);
+            if (e.mipmaps) mips += Bytes(e) - 4L * e.gpu.Width * e.gpu.Height;
         }
     }
 
@@ -138,13 +161,26 @@ internal sealed partial class TextureCache : IDisposable
             _returnMemoryAt = -1;
             ReturnMemory();
         }
+        ReleaseIdle();
         if (_sceneFrame >= 0 && _frame - _sceneFrame >= SceneReleaseDelay)
         {
             ReleaseUndrawnSince(_sceneFrame);
             _sceneFrame = -1;
+            _releasedSinceReturn = 0;
             // The scene has settled: what its loading and first drawing states took and freed goes back too.
             ReturnMemory();
         }
+    }
+
+    /// <summary>Unloads what has not been drawn for <see cref="IdleReleaseFrames"/> (a panel over a screen hides its
+    /// pictures for as long as it is open); enough of it gone, the memory goes back to the system too.</summary>
+    private void ReleaseIdle()
+    {
+        if (_frame % IdleCheckFrames != 0 || _frame <= IdleReleaseFrames) return;
+        _releasedSinceReturn += Release(_images, _frame - IdleReleaseFrames) + Release(_files, _frame - IdleReleaseFrames);
+        if (_releasedSinceReturn < ReturnMemoryAbove / 4 || _sceneFrame >= 0) return;
+        _releasedSinceReturn = 0;
+        ReturnMemory();
     }
 
     /// <summary>A new scene was loaded: what only the old one drew goes once the new one has settled.</summary>
@@ -227,6 +263,9 @@ internal sealed partial class TextureCache : IDisposable
     /// their own size (sized later, once settled), for a frame that cannot wait for the shrink.</summary>
     public bool ResolvePending(bool whole = false)
     {
+        // A new scene's first frame: what it did not draw goes before its pictures are decoded, so the two scenes'
+        // pictures are not held at once; one it shows later comes back as any undrawn one does.
+        if (_frame == _sceneFrame) Release(_files, _frame);
         if (_pending.Count == 0) return false;
         _work.Clear();
         foreach (var p in _pending.Values)
@@ -250,7 +289,8 @@ internal sealed partial class TextureCache : IDisposable
             var gpu = Upload(p.pixels, p.width, p.height, p.mipmaps, p.filter);
             _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame, sprite = p.sprite, sizing = NewSizing(p), opaque = p.opaque, white = p.white };
             p.sprite.ReleaseTexture();
-            decoded += p.pixels.Length;
+            // What the decode left behind is the whole image, however small its texture.
+            decoded += 4L * (long)p.sprite.rect.width * (long)p.sprite.rect.height;
         }
         _work.Clear();
         // Not now: this frame is often a scene's first, and the start-up does not wait for it.
@@ -268,7 +308,7 @@ internal sealed partial class TextureCache : IDisposable
     /// <see cref="ReturnMemoryAfter"/> seconds later.</summary>
     public const long ReturnMemoryAbove = 8L << 20;
 
-    public const double ReturnMemoryAfter = 0.5;
+    public const double ReturnMemoryAfter = 0.1;
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
@@ -376,17 +416,21 @@ internal sealed partial class TextureCache : IDisposable
         Release(_files, frame);
     }
 
-    private void Release(Dictionary<int, Entry> entries, int frame)
+    // Returns the bytes let go.
+    private long Release(Dictionary<int, Entry> entries, int frame)
     {
         foreach (var (id, e) in entries)
             if (e.lastDrawn < frame) _dead.Add(id);
+        long released = 0;
         // A shrink under way for one of them finds its entry gone and lets its pixels go.
         foreach (var id in _dead)
         {
+            released += Bytes(entries[id]);
             RL.UnloadTexture(entries[id].gpu);
             entries.Remove(id);
         }
         _dead.Clear();
+        return released;
     }
 
     public void Dispose()

@@ -22,6 +22,7 @@ internal sealed class VeiledTextures : IDisposable
 
     private const int Capacity = 4;
     private readonly Veiled[] _kept = new Veiled[Capacity];
+    private readonly Veiled[] _asked = new Veiled[Capacity];
     private readonly TextureCache _textures;
     private readonly uint _white;
     private int _count, _frame;
@@ -75,6 +76,9 @@ internal sealed class VeiledTextures : IDisposable
             texture = k.texture;
             return true;
         }
+        // A veil that fades changes every frame: each new shade would cost a screen-sized texture, so only one asked
+        // for in two frames running is painted.
+        if (!AskedLastFrame(picture.texture, owner, width, height, veil)) return false;
         if (_count == Capacity) Release(Oldest());
         texture = Paint(picture.texture, width, height, veil);
         if (texture == 0) return false;
@@ -92,6 +96,26 @@ internal sealed class VeiledTextures : IDisposable
             a = veil.alpha,
         };
         return true;
+    }
+
+    // Notes this frame's request; true when the frame before asked for the same.
+    private bool AskedLastFrame(uint source, object owner, int width, int height, in DrawItem veil)
+    {
+        var slot = 0;
+        for (var i = 0; i < Capacity; i++)
+        {
+            ref var q = ref _asked[i];
+            if (q.source == source && ReferenceEquals(q.owner, owner) && q.width == width && q.height == height
+                && q.r == veil.r && q.g == veil.g && q.b == veil.bl && q.a == veil.alpha)
+            {
+                var held = q.lastUsed == _frame - 1;
+                q.lastUsed = _frame;
+                return held;
+            }
+            if (q.lastUsed < _asked[slot].lastUsed) slot = i;
+        }
+        _asked[slot] = new Veiled { owner = owner, source = source, width = width, height = height, lastUsed = _frame, r = veil.r, g = veil.g, b = veil.bl, a = veil.alpha };
+        return false;
     }
 
     /// <summary>Whether the quad shows the whole texture upright, one texel on each window pixel.</summary>
@@ -166,5 +190,6 @@ internal sealed class VeiledTextures : IDisposable
     public void Dispose()
     {
         while (_count > 0) Release(_count - 1);
+        Array.Clear(_asked);
     }
 }

@@ -33,6 +33,9 @@ internal sealed class BenchScript : PointerScript
     /// <summary>Bytes of textures the window holds, asked by the memory run.</summary>
     public Func<long> textureBytes { get; set; } = () => 0;
 
+    /// <summary>Where the texture bytes go, asked by the memory run.</summary>
+    public Func<string> textureAccount { get; set; } = () => "";
+
     /// <summary>The picture files the last frame drew with their texture sizes, asked by the memory run.</summary>
     public Func<List<(string path, int width, int height)>> picturesDrawn { get; set; } = () => [];
 
@@ -148,7 +151,9 @@ internal sealed class BenchScript : PointerScript
         }
         GameManager.OnShowSelectLevelPanel?.Invoke();
         foreach (var w in RealSeconds(2)) yield return w;
-        pending.Add(Resident("rss-map") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB"));
+        // Settled: past the moment the menu's pictures the map covers are let go.
+        foreach (var w in Frames(Platform.Raylib.RaylibDrawContext.IdleReleaseFrames + 10)) yield return w;
+        pending.Add(Resident("rss-map") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB: {textureAccount()}"));
         pending.Add(ResidentByMapping());
         // What a bare window would have to hold to show the same pictures.
         foreach (var (path, width, height) in picturesDrawn()) pending.Add(FormattableString.Invariant($"{Picture} {width} {height} {path}"));
@@ -158,7 +163,7 @@ internal sealed class BenchScript : PointerScript
         foreach (var w in Until(() => GameplayScene.Current is { } g && g.spawner.spawnedRoomList.Count > 0, "level 48's hotel")) yield return w;
         // Past the moment the map's pictures are let go.
         foreach (var w in Frames(Platform.Raylib.RaylibDrawContext.SceneReleaseFrames + 10)) yield return w;
-        pending.Add(Resident("rss-level48") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB"));
+        pending.Add(Resident("rss-level48") + FormattableString.Invariant($", textures {textureBytes() / 1048576.0:F1} MiB: {textureAccount()}"));
         pending.Add(ResidentByMapping());
         // The highest the whole run held: start-up, the map and the level's load included.
         var process = Process.GetCurrentProcess();

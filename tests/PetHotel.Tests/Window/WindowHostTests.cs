@@ -187,22 +187,58 @@ public sealed class WindowHostTests : IDisposable
         for (var i = 0; i < 10; i++) window.RunFrame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
 
+        // The next scene draws none of them: they go in its first frame, before anything of its own is decoded.
         SceneManager.LoadSceneNow("Squares");
-        for (var i = 0; i <= TextureCache.SceneReleaseDelay; i++) window.RunFrame();
+        window.RunFrame();
         Assert.Equal(0, window.drawContext.cachedTextures);
+    }
+
+    [DisplayFact]
+    public void A_picture_left_undrawn_goes_after_a_while_and_comes_back_whole_in_the_frame_it_is_drawn_again()
+    {
+        if (OwnProcess.RanElsewhere(this)) return;
+        using var headless = new HeadlessHost(_dir);
+        using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
+        var star = Resources.Load<Sprite>("Sprites/UI/star")!;
+        var play = Resources.Load<Sprite>("Sprites/UI/Buttons/play")!;
+        new SceneObject("Star").AddComponent<SpriteSquare>().Set(star, 4f, new Vector2(-4, 0));
+        // A panel laid over a screen hides it without a scene load.
+        var hidden = new SceneObject("Play");
+        hidden.AddComponent<SpriteSquare>().Set(play, 4f, new Vector2(4, 0));
+        window.RunFrame();
+        Assert.Equal(2, window.drawContext.cachedTextures);
+
+        hidden.SetActive(false);
+        for (var i = 0; i < TextureCache.IdleReleaseFrames - TextureCache.IdleCheckFrames; i++) window.RunFrame();
+        Assert.Equal(2, window.drawContext.cachedTextures);
+        for (var i = 0; i < 2 * TextureCache.IdleCheckFrames; i++) window.RunFrame();
+        Assert.Equal(1, window.drawContext.cachedTextures);
+
+        // Shown again, it is decoded before that frame is presented: the picture is on the screen at once.
+        var shot = Path.Combine(_dir, "back.png");
+        hidden.SetActive(true);
+        window.CaptureScreenshot(shot);
+        window.RunFrame();
+        Assert.Equal(2, window.drawContext.cachedTextures);
+        var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
+        var clear = image.GetPixel(320, 40);
+        var button = image.GetPixel(320 + 133, 180);
+        Assert.True(Math.Abs(button.r - clear.r) + Math.Abs(button.g - clear.g) + Math.Abs(button.b - clear.b) > 0.3f,
+            $"the button is not drawn: {button} on {clear}");
     }
 
     /// <summary>A backdrop over the whole view and a translucent wash of one colour over it, as the main menu has.</summary>
     private sealed class Washed : Component, IDrawable
     {
         public Sprite backdrop = null!, white = null!;
+        public float wash = 0.35f;
 
         public void Draw(IDrawContext ctx)
         {
             var uv = new Vector4(0, 0, 1, 1);
             Vector2 bl = new(-9.6f, -5.4f), br = new(9.6f, -5.4f), tr = new(9.6f, 5.4f), tl = new(-9.6f, 5.4f);
             ctx.DrawQuad(backdrop, bl, br, tr, tl, uv, Color.white);
-            ctx.DrawQuad(white, bl, br, tr, tl, uv, new Color(1f, 0.97f, 0.9f, 0.35f));
+            ctx.DrawQuad(white, bl, br, tr, tl, uv, new Color(1f, 0.97f, 0.9f, wash));
             ctx.DrawQuad(null, new(-1, -1), new(1, -1), new(1, 1), new(-1, 1), uv, new Color(0.2f, 0.4f, 0.9f));
         }
     }
@@ -234,6 +270,21 @@ public sealed class WindowHostTests : IDisposable
         Assert.Equal(b.pixels, a.pixels);
         // Not a blank frame that would match anything: the washed backdrop and the square over it both show.
         Assert.NotEqual(a.GetPixel(320, 180), a.GetPixel(20, 20));
+
+        // A wash that fades is painted over its backdrop as it goes: a screen-sized texture for every shade would
+        // only be thrown away; held still, it is laid in again.
+        window.drawContext.foldVeils = true;
+        var before = window.drawContext.textureBytes;
+        for (var i = 1; i <= 8; i++)
+        {
+            scene.wash = 0.35f - i * 0.02f;
+            window.RunFrame();
+            Assert.Equal(0, window.drawContext.veilsFolded);
+        }
+        Assert.Equal(before, window.drawContext.textureBytes);
+        window.RunFrame();
+        window.RunFrame();
+        Assert.Equal(1, window.drawContext.veilsFolded);
     }
 
     [DisplayFact]
