@@ -135,6 +135,9 @@ public static partial class MainMenuScene
         var handCanvas = Canvas.CreateScreenCanvas("TutorialHandCanvas", TutorialHandOrder).rectTransform;
         var hand = GameUi.Rect("Hand", handCanvas, Vector2.Zero, new Vector2(100, 100));
         GameUi.Picture(hand, "Sprites/UI/hand").SetNativeSize();
+        // Hidden from the start: the guide shows it, and its holder's Start may come a frame after the first picture.
+        hand.sceneObject.SetActive(false);
+        panel.sceneObject.SetActive(false);
         // Kept on an object that stays active: the panel itself is hidden and shown by the guide.
         var holder = SceneObject.Create<RectTransform>("TutorialMainMenu", root);
         var tutorial = holder.AddComponent<TutorialMainMenuController>();

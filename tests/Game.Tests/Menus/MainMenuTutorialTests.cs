@@ -22,6 +22,16 @@ public sealed class MainMenuTutorialTests : IDisposable
     static Vector2 Empty => PointerSimulation.WorldToScreen(new Vector3(-2f, -4.6f, 0));
 
     [Fact]
+    public void The_hand_and_its_dim_stay_hidden_from_the_first_frame_until_the_guide_shows_them()
+    {
+        _f.Load(firstVisit: true, frames: 0);
+        Assert.False(HandShown);
+        Assert.False(Guide.tutorialPanel!.activeSelf);
+        _f.host.Step();
+        Assert.False(HandShown);
+    }
+
+    [Fact]
     public void The_hand_points_at_the_relationship_button_hides_while_touched_and_comes_back_a_second_after()
     {
         _f.Load(firstVisit: true);

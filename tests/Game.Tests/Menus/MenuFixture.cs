@@ -37,14 +37,14 @@ public sealed class MenuFixture : IDisposable
     public static int[] Stars(int count, int each = 3) => Enumerable.Repeat(each, count).ToArray();
 
     /// <summary>Loads the menu scene; a later visit (after a level) lands on the map at once.</summary>
-    public void Load(bool firstVisit = true)
+    public void Load(bool firstVisit = true, int frames = 2)
     {
         GameManager.Instance.isFirstInitMainMenu = firstVisit;
         MainMenuScene.Register();
         SceneManager.Register("Gameplay", () => { });
         GameManager.OnGetCoin += coinsRaised.Add;
         host.LoadScene(MainMenuScene.SceneName);
-        host.StepFrames(2);
+        host.StepFrames(frames);
     }
 
     public void Click(Component target) => PointerSimulation.ClickWorld(target.transform.position, () => host.Step());
