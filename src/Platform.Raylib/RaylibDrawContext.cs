@@ -76,9 +76,13 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         if (color.a <= 0f) return;
         var m = mapping;
         var a = m.ToScreen(tl); var b = m.ToScreen(bl); var c = m.ToScreen(br); var d = m.ToScreen(tr);
-        if (!TextureOf(sprite, new Vector2(MathF.Abs(uv.Z - uv.X) / Length(d - a), MathF.Abs(uv.W - uv.Y) / Length(b - a)), out var texture, out var opaque)) return;
+        var uvPerPixel = new Vector2(MathF.Abs(uv.Z - uv.X) / Length(d - a), MathF.Abs(uv.W - uv.Y) / Length(b - a));
+        if (!TextureOf(sprite, uvPerPixel, out var texture, out var shape, out var gpu)) return;
+        var clip = _clip;
+        var solid = Vector4.Zero;
+        if (!shape.opaque && !Shape(shape, gpu, uvPerPixel, uv, a, b, c, d, ref clip, out solid)) return;
         // uv is (uMin, vMin, uMax, vMax) with v = 0 at the top row, so the top-left corner takes (uMin, vMin).
-        Queue(texture, opaque, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color);
+        Queue(texture, shape.opaque, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color, clip, solid);
     }
 
     /// <summary>Fills the whole view (inside any letterbox) with a colour.</summary>
@@ -87,17 +91,17 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         if (color.a <= 0f) return;
         var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
         Vector2 tl = new(x, y), bl = new(x, y + h), br = new(x + w, y + h), tr = new(x + w, y);
-        Queue(_whiteTexture, true, tl, Vector2.Zero, bl, new(0, 1), br, Vector2.One, tr, new(1, 0), color);
+        Queue(_whiteTexture, true, tl, Vector2.Zero, bl, new(0, 1), br, Vector2.One, tr, new(1, 0), color, _clip, default);
     }
 
     public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
         if (color.a <= 0f) return;
-        if (!TextureOf(sprite, Vector2.Zero, out var texture, out _)) return;
+        if (!TextureOf(sprite, Vector2.Zero, out var texture, out _, out _)) return;
         var m = mapping;
         var pa = m.ToScreen(a); var pb = m.ToScreen(b); var pc = m.ToScreen(c);
         // Drawn as a quad with the last corner twice: switching the batch to triangle mode would drop its texture.
-        Queue(texture, false, pa, uvA, pb, uvB, pc, uvC, pc, uvC, color);
+        Queue(texture, false, pa, uvA, pb, uvB, pc, uvC, pc, uvC, color, _clip, default);
     }
 
     public void PushClip(Rect worldRect)
@@ -118,29 +122,33 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     // Quads carry the clip they were drawn under; the scissor is set as they are sent.
     private void ApplyScissor(Rect world) => _clip = mapping.ToScissor(world);
 
-    /// <summary>The sprite's texture (white for none or a missing image) and whether all its pixels are opaque; false
-    /// when its pixels are still to be decoded, so this draw is skipped and the frame drawn again once they are.</summary>
-    private bool TextureOf(Sprite? sprite, Vector2 uvPerPixel, out uint id, out bool opaque)
+    /// <summary>The sprite's texture (white for none or a missing image) and where its pixels are; false when they are
+    /// still to be decoded, so this draw is skipped and the frame drawn again once they are.</summary>
+    private bool TextureOf(Sprite? sprite, Vector2 uvPerPixel, out uint id, out TextureShape shape, out Raylib_cs.Texture2D gpu)
     {
         id = _whiteTexture;
-        opaque = true;
+        shape = TextureShape.Solid;
+        gpu = default;
         if (sprite is null) return true;
-        switch (_textures.Get(sprite, uvPerPixel, out var tex, out opaque))
+        switch (_textures.Get(sprite, uvPerPixel, out gpu, out shape))
         {
             case TextureLookup.Pending: return false;
-            case TextureLookup.Ready: id = tex.Id; break;
-            default: opaque = true; break;
+            case TextureLookup.Ready: id = gpu.Id; break;
+            default: shape = TextureShape.Solid; break;
         }
         return true;
     }
 
-    private void Queue(uint texture, bool opaque, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, Color color)
+    /// <summary>Queues a quad under the clip; <paramref name="solid"/> is the window box of it painted at full alpha
+    /// when the texture is not opaque throughout (empty when none).</summary>
+    private void Queue(uint texture, bool opaque, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, Color color,
+        (int x, int y, int w, int h) clip, Vector4 solid)
     {
         var k = Math.Clamp(color.a, 0f, 1f);
         _order.Add(new DrawItem(false, texture, a, b, c, d, new Vector4(ua, ub.X, ub.Y), new Vector4(uc, ud.X, ud.Y),
-            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), _clip.x, _clip.y, _clip.w, _clip.h), opaque,
+            ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), clip.x, clip.y, clip.w, clip.h), opaque,
             // An opaque texture drawn translucent may be a veil of one colour over what lies under it.
-            veil: opaque);
+            veil: opaque, solid: solid);
     }
 
     /// <summary>Sends the frame's quads that show, a draw call per group, setting each group's scissor.</summary>
