@@ -8,7 +8,7 @@ namespace Platform.Raylib;
 /// <remarks>Each texture change costs the software renderer a copy of its whole drawing state per tile, and every
 /// covered pixel is painted by its threads all the same: a map of level buttons over a hidden main menu would
 /// otherwise send a draw call per quad and paint the menu under it.</remarks>
-internal sealed class DrawOrder
+internal sealed partial class DrawOrder
 {
     /// <summary>How many groups back a quad looks for one with its texture and clip.</summary>
     public const int LookBack = 32;
@@ -126,7 +126,11 @@ internal sealed class DrawOrder
     public void Add(in DrawItem item, bool opaque, bool veil = false, Vector4 solid = default)
     {
         if (_itemCount == _items.Length) Grow(_items.Length * 2);
-        var index = _itemCount++;
+        Set(_itemCount++, item, opaque, veil, solid);
+    }
+
+    private void Set(int index, in DrawItem item, bool opaque, bool veil, Vector4 solid)
+    {
         _items[index] = item;
         var clip = new Box { minX = item.x, minY = item.y, maxX = item.x + item.w, maxY = item.y + item.h };
         _boxes[index] = BoxOf(item).Intersect(clip);

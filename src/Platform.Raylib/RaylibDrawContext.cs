@@ -18,9 +18,16 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     private uint _whiteTexture;
     private VeiledTextures? _veils;
     private DrawOrder.Folder? _foldVeil;
+    private StillLayer? _stillLayer;
 
     /// <summary>Whether washes of one colour are laid into the backdrops under them (off only to compare, in tests).</summary>
     internal bool foldVeils { get; set; } = true;
+
+    /// <summary>Whether the still part of a screen is painted once and kept (off only to compare, in tests).</summary>
+    internal bool stillLayers { get; set; } = true;
+
+    /// <summary>Quads the last frame sent as one still layer (0 when none).</summary>
+    internal int stillQuads { get; private set; }
 
     /// <summary>Washes the last frame painted with the backdrop under them.</summary>
     internal int veilsFolded { get; private set; }
@@ -50,6 +57,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         {
             _veils = new VeiledTextures(_textures, _whiteTexture);
             _foldVeil = _veils.Get;
+            _stillLayer = new StillLayer(_textures, id => id == _whiteTexture || _fonts.Holds(id));
         }
         _veils.BeginFrame();
         // Mirrored sprites reverse their winding; nothing here is one-sided.
@@ -155,6 +163,9 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     private void Flush()
     {
         _order.folder = foldVeils ? _foldVeil : null;
+        if (stillLayers) _stillLayer?.Apply(_order, RL.GetRenderWidth(), RL.GetRenderHeight());
+        else _stillLayer?.Dispose();
+        stillQuads = _stillLayer?.memberCount ?? 0;
         _order.Arrange();
         veilsFolded = _order.foldedCount;
         (int, int, int, int)? scissor = null;
@@ -197,13 +208,14 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     public List<(string path, int width, int height)> FilesDrawnLastFrame() => _textures.FilesDrawnLastFrame();
 
     /// <summary>Bytes of sprite and font textures on the GPU.</summary>
-    public long textureBytes => _textures.bytes + _fonts.textureBytes + (_veils?.bytes ?? 0);
+    public long textureBytes => _textures.bytes + _fonts.textureBytes + (_veils?.bytes ?? 0) + (_stillLayer?.bytes ?? 0);
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
     public void Dispose()
     {
         _veils?.Dispose();
+        _stillLayer?.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }
