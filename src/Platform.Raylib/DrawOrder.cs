@@ -28,6 +28,9 @@ internal sealed partial class DrawOrder
     /// <summary>Covered pixels a quad must have before it is sent in pieces around them.</summary>
     public const int SplitFrom = 8192;
 
+    /// <summary>The covered pixels that pay for sending a quad in pieces (changed only in tests).</summary>
+    public int splitFrom { get; set; } = SplitFrom;
+
     /// <summary>A rectangle of pixels, from the min edges up to (not including) the max edges, as the rasterizer fills.</summary>
     private struct Box
     {
@@ -218,7 +221,7 @@ internal sealed partial class DrawOrder
         for (var c = 0; c < _coverCount; c++)
         {
             var area = _covers[c].Intersect(touched).area;
-            if (area < SplitFrom) continue;
+            if (area < splitFrom) continue;
             // Largest overlap first.
             var at = n++;
             while (at > 0 && overlap[at - 1] < area) { order[at] = order[at - 1]; overlap[at] = overlap[at - 1]; at--; }
@@ -237,12 +240,12 @@ internal sealed partial class DrawOrder
             var before = 0f;
             for (var p = 0; p < pieces; p++) before += _pieces[p].area;
             // A cut that makes too many pieces for what it spares is not taken; a later, smaller one may still be.
-            if (cut < 0 || cut > MaxSplit || before - left < SplitFrom) continue;
+            if (cut < 0 || cut > MaxSplit || before - left < splitFrom) continue;
             (_pieces, _cut) = (_cut, _pieces);
             pieces = cut;
             spared += before - left;
         }
-        if (spared < SplitFrom) return;
+        if (spared < splitFrom) return;
         if (_splitUsed + pieces > _split.Length) Array.Resize(ref _split, Math.Max(_split.Length * 2, _splitUsed + pieces));
         Array.Copy(_pieces, 0, _split, _splitUsed, pieces);
         _splitAt[item] = _splitUsed;

@@ -23,11 +23,22 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>Whether washes of one colour are laid into the backdrops under them (off only to compare, in tests).</summary>
     internal bool foldVeils { get; set; } = true;
 
+    /// <summary>Whether quads are narrowed to their pictures' bounds, hide what their solid parts cover and are sent in
+    /// pieces around what covers them (off only to compare, in tests).</summary>
+    internal bool cutByShape
+    {
+        get => _order.splitFrom != int.MaxValue;
+        set => _order.splitFrom = value ? DrawOrder.SplitFrom : int.MaxValue;
+    }
+
     /// <summary>Whether the still part of a screen is painted once and kept (off only to compare, in tests).</summary>
     internal bool stillLayers { get; set; } = true;
 
     /// <summary>Quads the last frame sent as one still layer (0 when none).</summary>
     internal int stillQuads { get; private set; }
+
+    /// <summary>Pieces the last frame sent of quads partly painted over.</summary>
+    internal int piecesSent { get; private set; }
 
     /// <summary>Washes the last frame painted with the backdrop under them.</summary>
     internal int veilsFolded { get; private set; }
@@ -88,7 +99,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         if (!TextureOf(sprite, uvPerPixel, out var texture, out var shape, out var gpu)) return;
         var clip = _clip;
         var solid = Vector4.Zero;
-        if (!shape.opaque && !Shape(shape, gpu, uvPerPixel, uv, a, b, c, d, ref clip, out solid)) return;
+        if (!shape.opaque && cutByShape && !Shape(shape, gpu, uvPerPixel, uv, a, b, c, d, ref clip, out solid)) return;
         // uv is (uMin, vMin, uMax, vMax) with v = 0 at the top row, so the top-left corner takes (uMin, vMin).
         Queue(texture, shape.opaque, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color, clip, solid);
     }
@@ -168,6 +179,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         stillQuads = _stillLayer?.memberCount ?? 0;
         _order.Arrange();
         veilsFolded = _order.foldedCount;
+        piecesSent = _order.pieceCount;
         (int, int, int, int)? scissor = null;
         for (var g = 0; g < _order.groupCount; g++)
         {

@@ -216,6 +216,8 @@ public sealed class WindowHostTests : IDisposable
         var scene = new SceneObject("Washed").AddComponent<Washed>();
         scene.backdrop = Resources.Load<Sprite>("Sprites/Map/area1")!;
         scene.white = Resources.Load<Sprite>("Sprites/UI/white")!;
+        // A screen this still would go into one still layer, washes and all.
+        window.drawContext.stillLayers = false;
         // Settled: the backdrop is held at the size it is drawn, one texel on each pixel.
         for (var i = 0; i <= TextureCache.SettleFrames; i++) window.RunFrame();
         window.drawContext.FinishTextureShrinks();
