@@ -60,6 +60,8 @@ internal sealed partial class DrawOrder
     private struct Group
     {
         public uint texture;
+        // Every quad of it paints its pixels whole: no blending needed.
+        public bool opaque;
         public int clipX, clipY, clipW, clipH;
         public int first, last;
         public Box box;
@@ -106,6 +108,9 @@ internal sealed partial class DrawOrder
     public int groupCount => _groupCount;
 
     public uint Texture(int group) => _groups[group].texture;
+
+    /// <summary>Whether every quad of a group is opaque throughout, so blending it over what is under it changes nothing.</summary>
+    public bool Opaque(int group) => _groups[group].opaque;
 
     /// <summary>The scissor rectangle of a group's quads, in window pixels.</summary>
     public (int x, int y, int w, int h) Clip(int group)
@@ -204,6 +209,8 @@ internal sealed partial class DrawOrder
                 var j = _total++;
                 _items[j] = _items[i] with { x = (int)piece.minX, y = (int)piece.minY, w = (int)(piece.maxX - piece.minX), h = (int)(piece.maxY - piece.minY) };
                 _boxes[j] = _boxes[i].Intersect(piece);
+                _opaque[j] = _opaque[i];
+                _solid[j] = _solid[i].Intersect(piece);
                 _next[j] = -1;
                 _pieceCount++;
                 Place(j);
@@ -308,10 +315,12 @@ internal sealed partial class DrawOrder
                 first = index,
                 last = index,
                 box = box,
+                opaque = _opaque[index],
             };
             return;
         }
         ref var joined = ref _groups[target];
+        joined.opaque &= _opaque[index];
         _next[joined.last] = index;
         joined.last = index;
         joined.box.Add(box);

@@ -191,12 +191,25 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
                 if (recording is not null) RecordScissor(clip.x, clip.y, clip.w, clip.h);
                 scissor = clip;
             }
+            // Blending an opaque pixel over another gives the first exactly; without it the renderer reads no pixel back.
+            var opaque = _order.Opaque(g);
+            if (opaque)
+            {
+                // What is batched so far was queued to be blended.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
             Rlgl.SetTexture(_order.Texture(g));
             for (var i = _order.First(g); i >= 0; i = _order.Next(i))
             {
                 ref readonly var item = ref _order.Item(i);
                 Send(item);
                 recording?.Add(item);
+            }
+            if (opaque)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
             }
         }
         _order.Clear();
