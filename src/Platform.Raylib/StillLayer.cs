@@ -33,7 +33,7 @@ internal sealed class StillLayer : IDisposable
     // The quads as the layer painted them.
     private DrawItem[] _painted = new DrawItem[64];
     private int _memberCount;
-    private (uint id, object owner, int width, int height)[] _pictures = new (uint, object, int, int)[16];
+    private (uint id, object owner, int width, int height, bool mipmapped)[] _pictures = new (uint, object, int, int, bool)[16];
     private int _pictureCount;
     private uint _texture;
     private int _width, _height;
@@ -102,8 +102,9 @@ internal sealed class StillLayer : IDisposable
     {
         for (var p = 0; p < _pictureCount; p++)
         {
-            var (id, owner, w, h) = _pictures[p];
-            if (!_textures.StaticFile(id, out var now, out var nw, out var nh) || !ReferenceEquals(now, owner) || nw != w || nh != h) return false;
+            var (id, owner, w, h, mipmapped) = _pictures[p];
+            if (!_textures.StaticFile(id, out var now, out var nw, out var nh) || !ReferenceEquals(now, owner) || nw != w || nh != h
+                || _textures.Mipmapped(id) != mipmapped) return false;
         }
         // The quads it holds, in order and exactly as painted; anything between them drawn after the layer instead.
         var n = order.count;
@@ -175,7 +176,7 @@ internal sealed class StillLayer : IDisposable
             if (_pictures[p].id == id) return;
         _textures.StaticFile(id, out var owner, out var w, out var h);
         if (_pictureCount == _pictures.Length) Array.Resize(ref _pictures, _pictures.Length * 2);
-        _pictures[_pictureCount++] = (id, owner, w, h);
+        _pictures[_pictureCount++] = (id, owner, w, h, _textures.Mipmapped(id));
     }
 
     private bool Paintable(uint texture) => _fixed(texture) || _textures.StaticFile(texture, out _, out _, out _);

@@ -108,6 +108,10 @@ internal sealed partial class TextureCache : IDisposable
         return false;
     }
 
+    /// <summary>Whether the texture of a picture file holds mipmaps (built on the GPU when it is first drawn much smaller,
+    /// which changes what it shows without changing its id or size).</summary>
+    public bool Mipmapped(uint id) => FileHolding(id)?.mipmaps == true;
+
     // The picture file whose texture this is; each entry owns its own upload, so at most one matches.
     private Entry? FileHolding(uint id)
     {
