@@ -29,7 +29,7 @@ internal sealed partial class DrawOrder
             if (k < members.Length && members[k] == i)
             {
                 if (k++ > 0) continue;
-                Set(w++, layer, opaque: true, veil: false, solid: default);
+                Set(w++, layer, opaque: true, veil: false, solid: default, exact: true);
                 continue;
             }
             if (w != i)
@@ -39,6 +39,7 @@ internal sealed partial class DrawOrder
                 _opaque[w] = _opaque[i];
                 _solid[w] = _solid[i];
                 _veil[w] = _veil[i];
+                _exact[w] = _exact[i];
                 _next[w] = _next[i];
                 _splitCount[w] = _splitCount[i];
             }

@@ -72,6 +72,8 @@ internal sealed partial class DrawOrder
     private bool[] _opaque = new bool[1024];
     // What each quad surely paints at full alpha, in window pixels (empty when nothing).
     private Box[] _solid = new Box[1024];
+    // The quad shows its texture texel for texel (or one colour): under any scissor its pixels come out the same.
+    private bool[] _exact = new bool[1024];
     // Where a quad's pieces start in _split and how many there are (0 when it is sent whole).
     private int[] _splitAt = new int[1024], _splitCount = new int[1024];
     private Box[] _split = new Box[64];
@@ -130,16 +132,20 @@ internal sealed partial class DrawOrder
     /// pixels whole (an opaque texture at full alpha), hiding whatever was drawn there before.</summary>
     /// <remarks>A <paramref name="veil"/> is a quad of the white texture: one colour over its whole rectangle. A quad
     /// of a texture only partly opaque hides what lies under <paramref name="solid"/> (minX, minY, maxX, maxY in window
-    /// pixels), the part of it painted at full alpha.</remarks>
-    public void Add(in DrawItem item, bool opaque, bool veil = false, Vector4 solid = default)
+    /// pixels), the part of it painted at full alpha.
+    /// An <paramref name="exact"/> quad shows its texture texel for texel (or is of one colour), so it may be sent in
+    /// pieces: a software renderer steps a scaled picture's texture coordinates from where its scissor starts, which can
+    /// move a pixel of it by one.</remarks>
+    public void Add(in DrawItem item, bool opaque, bool veil = false, Vector4 solid = default, bool exact = false)
     {
         if (_itemCount == _items.Length) Grow(_items.Length * 2);
-        Set(_itemCount++, item, opaque, veil, solid);
+        Set(_itemCount++, item, opaque, veil, solid, exact);
     }
 
-    private void Set(int index, in DrawItem item, bool opaque, bool veil, Vector4 solid)
+    private void Set(int index, in DrawItem item, bool opaque, bool veil, Vector4 solid, bool exact)
     {
         _items[index] = item;
+        _exact[index] = exact;
         var clip = new Box { minX = item.x, minY = item.y, maxX = item.x + item.w, maxY = item.y + item.h };
         _boxes[index] = BoxOf(item).Intersect(clip);
         // Only a rectangle (give or take float noise) is taken for a cover.
@@ -160,6 +166,7 @@ internal sealed partial class DrawOrder
         Array.Resize(ref _opaque, size);
         Array.Resize(ref _solid, size);
         Array.Resize(ref _veil, size);
+        Array.Resize(ref _exact, size);
         Array.Resize(ref _next, size);
         Array.Resize(ref _splitAt, size);
         Array.Resize(ref _splitCount, size);
@@ -187,7 +194,7 @@ internal sealed partial class DrawOrder
                 _hidden++;
                 continue;
             }
-            if (left > 0) Split(i, touched);
+            if (left > 0 && _exact[i]) Split(i, touched);
             if (!_solid[i].isEmpty) AddCover(PixelsFilled(_solid[i]));
         }
         if (folder is not null)

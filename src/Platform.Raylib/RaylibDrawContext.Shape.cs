@@ -14,7 +14,7 @@ public sealed partial class RaylibDrawContext
     /// <remarks>Both keep a margin of texels the filter reaches across, so the pixels left out would have received
     /// exactly nothing and the pixels counted solid are exactly solid; the quad itself is sent unchanged.</remarks>
     private static bool Shape(in TextureShape shape, in RlTexture gpu, Vector2 uvPerPixel, Vector4 uv, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
-        ref (int x, int y, int w, int h) clip, out Vector4 solid)
+        bool exact, ref (int x, int y, int w, int h) clip, out Vector4 solid)
     {
         solid = default;
         if (!shape.visible) return false;
@@ -28,7 +28,8 @@ public sealed partial class RaylibDrawContext
         Vector4 drawn = new(MathF.Min(uv.X, uv.Z), MathF.Min(uv.Y, uv.W), MathF.Max(uv.X, uv.Z), MathF.Max(uv.Y, uv.W));
         var painted = Intersect(drawn, new Vector4(shape.bounds.X - m.X, shape.bounds.Y - m.Y, shape.bounds.Z + m.X, shape.bounds.W + m.Y));
         if (!(painted.X < painted.Z && painted.Y < painted.W)) return false;
-        if (painted != drawn)
+        // A scaled picture keeps its scissor: see DrawOrder.Add.
+        if (painted != drawn && exact)
         {
             var (minX, minY, maxX, maxY) = OnScreen(painted, uv, a, b, d);
             // Whole pixels around every pixel centre the painted part can reach.
@@ -49,6 +50,18 @@ public sealed partial class RaylibDrawContext
             }
         }
         return true;
+    }
+
+    /// <summary>Whether the quad shows its texture upright and unmirrored, one texel on each window pixel, texel centres
+    /// on pixel centres: sampled exactly, however it is cut.</summary>
+    private static bool TexelForTexel(in RlTexture gpu, Vector4 uv, Vector2 a, Vector2 b, Vector2 d)
+    {
+        const float noise = 1f / 64;
+        float w = (uv.Z - uv.X) * gpu.Width, h = (uv.W - uv.Y) * gpu.Height;
+        return gpu.Width > 0 && MathF.Abs(d.X - a.X - w) <= noise && MathF.Abs(b.Y - a.Y - h) <= noise
+            && MathF.Abs(b.X - a.X) <= noise && MathF.Abs(d.Y - a.Y) <= noise
+            && MathF.Abs(a.X - MathF.Round(a.X)) <= noise && MathF.Abs(a.Y - MathF.Round(a.Y)) <= noise
+            && MathF.Abs(uv.X * gpu.Width - MathF.Round(uv.X * gpu.Width)) <= noise && MathF.Abs(uv.Y * gpu.Height - MathF.Round(uv.Y * gpu.Height)) <= noise;
     }
 
     private static Vector4 Intersect(Vector4 p, Vector4 q) => new(MathF.Max(p.X, q.X), MathF.Max(p.Y, q.Y), MathF.Min(p.Z, q.Z), MathF.Min(p.W, q.W));

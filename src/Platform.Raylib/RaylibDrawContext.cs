@@ -68,7 +68,8 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         {
             _veils = new VeiledTextures(_textures, _whiteTexture);
             _foldVeil = _veils.Get;
-            _stillLayer = new StillLayer(_textures, id => id == _whiteTexture || _fonts.Holds(id));
+            // Font atlases are mipmapped: see StillLayer.Paintable.
+            _stillLayer = new StillLayer(_textures, id => id == _whiteTexture);
         }
         _veils.BeginFrame();
         // Mirrored sprites reverse their winding; nothing here is one-sided.
@@ -99,9 +100,10 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         if (!TextureOf(sprite, uvPerPixel, out var texture, out var shape, out var gpu)) return;
         var clip = _clip;
         var solid = Vector4.Zero;
-        if (!shape.opaque && cutByShape && !Shape(shape, gpu, uvPerPixel, uv, a, b, c, d, ref clip, out solid)) return;
+        var exact = sprite is null || TexelForTexel(gpu, uv, a, b, d);
+        if (!shape.opaque && cutByShape && !Shape(shape, gpu, uvPerPixel, uv, a, b, c, d, exact, ref clip, out solid)) return;
         // uv is (uMin, vMin, uMax, vMax) with v = 0 at the top row, so the top-left corner takes (uMin, vMin).
-        Queue(texture, shape.opaque, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color, clip, solid);
+        Queue(texture, shape.opaque, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color, clip, solid, exact);
     }
 
     /// <summary>Fills the whole view (inside any letterbox) with a colour.</summary>
@@ -110,7 +112,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         if (color.a <= 0f) return;
         var (x, y, w, h) = mapping.ToScissor(mapping.worldView);
         Vector2 tl = new(x, y), bl = new(x, y + h), br = new(x + w, y + h), tr = new(x + w, y);
-        Queue(_whiteTexture, true, tl, Vector2.Zero, bl, new(0, 1), br, Vector2.One, tr, new(1, 0), color, _clip, default);
+        Queue(_whiteTexture, true, tl, Vector2.Zero, bl, new(0, 1), br, Vector2.One, tr, new(1, 0), color, _clip, default, exact: true);
     }
 
     public void DrawTriangle(Sprite? sprite, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
@@ -161,13 +163,13 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>Queues a quad under the clip; <paramref name="solid"/> is the window box of it painted at full alpha
     /// when the texture is not opaque throughout (empty when none).</summary>
     private void Queue(uint texture, bool opaque, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, Color color,
-        (int x, int y, int w, int h) clip, Vector4 solid)
+        (int x, int y, int w, int h) clip, Vector4 solid, bool exact = false)
     {
         var k = Math.Clamp(color.a, 0f, 1f);
         _order.Add(new DrawItem(false, texture, a, b, c, d, new Vector4(ua, ub.X, ub.Y), new Vector4(uc, ud.X, ud.Y),
             ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), clip.x, clip.y, clip.w, clip.h), opaque,
             // An opaque texture drawn translucent may be a veil of one colour over what lies under it.
-            veil: opaque, solid: solid);
+            veil: opaque, solid: solid, exact: exact);
     }
 
     /// <summary>Sends the frame's quads that show, a draw call per group, setting each group's scissor.</summary>

@@ -179,7 +179,9 @@ internal sealed class StillLayer : IDisposable
         _pictures[_pictureCount++] = (id, owner, w, h, _textures.Mipmapped(id));
     }
 
-    private bool Paintable(uint texture) => _fixed(texture) || _textures.StaticFile(texture, out _, out _, out _);
+    // Not a picture with mipmaps: the window and a texture target choose their levels a hair apart, which can move a
+    // pixel by one.
+    private bool Paintable(uint texture) => _fixed(texture) || (_textures.StaticFile(texture, out _, out _, out _) && !_textures.Mipmapped(texture));
 
     /// <summary>Paints the members into a new texture the size of the window, each under its scissor, with the frame's
     /// blending; the layer's quad shows the backdrop's rectangle of it.</summary>

@@ -102,6 +102,48 @@ public sealed class DrawOrderTests
         Assert.Equal(expected.StartsWith("99", StringComparison.Ordinal) ? 1 : 0, order.foldedCount);
     }
 
+    /// <summary>The clips the quads of a texture were sent under, in order.</summary>
+    private static string Clips(DrawOrder order, uint texture)
+    {
+        var clips = new List<string>();
+        for (var g = 0; g < order.groupCount; g++)
+            if (order.Texture(g) == texture) clips.Add(order.Clip(g).ToString());
+        return string.Join(" ", clips);
+    }
+
+    [Fact]
+    public void What_a_pictures_solid_part_covers_is_hidden_or_cut_away()
+    {
+        var order = new DrawOrder();
+        order.Add(Quad(1, 0, 0, 200, 200), true, exact: true);
+        order.Add(Quad(3, 60, 60, 20, 20), false);
+        // A panel with see-through edges whose solid middle runs from 50 to 150 each way, sent as three slices.
+        order.Add(Quad(2, 40, 40, 120, 20), false, solid: new(50, 50, 150, 60));
+        order.Add(Quad(2, 40, 60, 120, 80), false, solid: new(50, 60, 150, 140));
+        order.Add(Quad(2, 40, 140, 120, 20), false, solid: new(50, 140, 150, 150));
+        order.Arrange();
+        // The small quad under the solid part is hidden; the backdrop goes out around the one band the slices make.
+        Assert.Equal(1, order.hiddenCount);
+        Assert.Equal("(0, 0, 200, 50) (0, 150, 200, 50) (0, 50, 50, 100) (150, 50, 50, 100)", Clips(order, 1));
+        Assert.Equal(4, order.pieceCount);
+    }
+
+    [Theory]
+    // Too few covered pixels to pay for the draw calls, a tint that lets the backdrop through, or a backdrop drawn
+    // scaled, whose texture coordinates a scissor could shift: sent whole.
+    [InlineData(60, 255, true)]
+    [InlineData(100, 200, true)]
+    [InlineData(100, 255, false)]
+    public void A_quad_is_sent_whole_when_cutting_it_spares_little_or_could_move_a_pixel(int side, byte alpha, bool exact)
+    {
+        var order = new DrawOrder();
+        order.Add(Quad(1, 0, 0, 200, 200), true, exact: exact);
+        order.Add(Quad(2, 50, 50, side, side, alpha: alpha), false, solid: new(50, 50, 50 + side, 50 + side));
+        order.Arrange();
+        Assert.Equal("(0, 0, 1000, 1000)", Clips(order, 1));
+        Assert.Equal(0, order.pieceCount);
+    }
+
     [Theory]
     // A transform's float noise leaves a backdrop's corners a hair apart: still a cover, by the box it surely fills.
     [InlineData(0.01f, 0, "2:1")]
@@ -168,7 +210,7 @@ public sealed class DrawOrderTests
                     ? new System.Numerics.Vector4(q.a.X + random.Next(0, 20), q.a.Y + random.Next(0, 20), q.c.X - random.Next(0, 20), q.c.Y - random.Next(0, 20))
                     : default;
                 quads.Add((q, opaque, solid));
-                order.Add(q, opaque, solid: solid);
+                order.Add(q, opaque, solid: solid, exact: true);
             }
             order.Arrange();
             var sent = new List<(DrawItem, bool, System.Numerics.Vector4)>();
