@@ -68,8 +68,7 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         {
             _veils = new VeiledTextures(_textures, _whiteTexture);
             _foldVeil = _veils.Get;
-            // Font atlases are mipmapped: see StillLayer.Paintable.
-            _stillLayer = new StillLayer(_textures, id => id == _whiteTexture);
+            _stillLayer = new StillLayer(_textures, id => id == _whiteTexture || _fonts.Holds(id));
         }
         _veils.BeginFrame();
         // Mirrored sprites reverse their winding; nothing here is one-sided.

@@ -8,9 +8,9 @@ namespace Platform.Raylib;
 /// size of the window and sent as one opaque quad while none of it changes: a menu's logo and buttons, a map's houses
 /// or a hotel's rooms are then not painted again over the backdrop every frame.</summary>
 /// <remarks>A quad joins the layer only when it is drawn exactly as in the last <see cref="StillFrames"/> frames, with a
-/// picture file's texture or the white one, inside the backdrop, and over nothing that moved (so it can be painted
-/// before what moved without changing a pixel). The layer is painted by the same rasterizer with the same blending
-/// and scissors, and read back texel for texel, so the screen shows the very same pixels. Anything in it that changes
+/// picture file's texture, a font's or the white one, inside the backdrop, and over nothing that moved (so it can be
+/// painted before what moved without changing a pixel). The layer is what the window showed after painting them, read
+/// back texel for texel, so the screen shows the very same pixels. Anything in it that changes
 /// lets it go; it is painted again once the screen is still again.</remarks>
 internal sealed class StillLayer : IDisposable
 {
@@ -179,47 +179,40 @@ internal sealed class StillLayer : IDisposable
         _pictures[_pictureCount++] = (id, owner, w, h, _textures.Mipmapped(id));
     }
 
-    // Not a picture with mipmaps: the window and a texture target choose their levels a hair apart, which can move a
-    // pixel by one.
-    private bool Paintable(uint texture) => _fixed(texture) || (_textures.StaticFile(texture, out _, out _, out _) && !_textures.Mipmapped(texture));
+    private bool Paintable(uint texture) => _fixed(texture) || _textures.StaticFile(texture, out _, out _, out _);
 
-    /// <summary>Paints the members into a new texture the size of the window, each under its scissor, with the frame's
-    /// blending; the layer's quad shows the backdrop's rectangle of it.</summary>
-    private unsafe bool Paint(DrawOrder order, int width, int height)
+    /// <summary>Paints the members into the window, as the frame would, and keeps what the window then shows as the
+    /// layer's texture; the layer's quad shows the backdrop's rectangle of it.</summary>
+    /// <remarks>The window itself, not a texture target: a software renderer may round a scaled picture a hair
+    /// differently into another kind of target, and the layer must hold the very pixels the window would.</remarks>
+    private bool Paint(DrawOrder order, int width, int height)
     {
-        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (texture == 0) return false;
-        var fbo = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(fbo, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (fbo == 0 || !Rlgl.FramebufferComplete(fbo))
-        {
-            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
-            Rlgl.UnloadTexture(texture);
-            return false;
-        }
-        var gpu = new Raylib_cs.Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        RL.BeginTextureMode(new RenderTexture2D { Id = fbo, Texture = gpu });
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         for (var k = 0; k < _memberCount; k++)
         {
             ref readonly var item = ref order.Item(_members[k]);
+            // Each scissor change sends what came before it under the old one.
             RL.BeginScissorMode(item.x, item.y, item.w, item.h);
             Rlgl.SetTexture(item.texture);
             RaylibDrawContext.Send(item);
-            Rlgl.DrawRenderBatchActive();
         }
+        Rlgl.DrawRenderBatchActive();
         RL.EndScissorMode();
-        RL.EndTextureMode();
-        Rlgl.SetTexture(0);
-        Rlgl.UnloadFramebuffer(fbo);
+        var shown = RL.LoadImageFromScreen();
+        if (shown.Width != width || shown.Height != height)
+        {
+            RL.UnloadImage(shown);
+            return false;
+        }
+        var gpu = RL.LoadTextureFromImage(shown);
+        RL.UnloadImage(shown);
+        if (gpu.Id == 0) return false;
         // Read texel for texel: no filter may mix a neighbour in.
         RL.SetTextureFilter(gpu, TextureFilter.Point);
-        (_texture, _width, _height) = (texture, width, height);
+        (_texture, _width, _height) = (gpu.Id, width, height);
         var b = order.Reach(_members[0]);
         ref readonly var backdrop = ref order.Item(_members[0]);
-        // The texture's rows run bottom up, as the window's do.
-        float u0 = b.X / width, u1 = b.Z / width, v0 = 1 - b.Y / height, v1 = 1 - b.W / height;
-        _layer = new DrawItem(false, texture, new(b.X, b.Y), new(b.X, b.W), new(b.Z, b.W), new(b.Z, b.Y),
+        float u0 = b.X / width, u1 = b.Z / width, v0 = b.Y / height, v1 = b.W / height;
+        _layer = new DrawItem(false, gpu.Id, new(b.X, b.Y), new(b.X, b.W), new(b.Z, b.W), new(b.Z, b.Y),
             new Vector4(u0, v0, u0, v1), new Vector4(u1, v1, u1, v0), 255, 255, 255, 255, backdrop.x, backdrop.y, backdrop.w, backdrop.h);
         return true;
     }
