@@ -179,7 +179,7 @@ public static partial class Program
             total += share;
             quads.Add((share, i.texture, i.alpha));
         }
-        var largest = string.Join(", ", quads.OrderByDescending(q => q.share).Take(int.TryParse(Environment.GetEnvironmentVariable("RENDERBENCH_LARGEST"), out var t) ? t : 8)
+        var largest = string.Join(", ", quads.OrderByDescending(q => q.share).Take(8)
             .Select(q => FormattableString.Invariant($"{q.share:F2} ({describe(q.texture)}, alpha {q.alpha})")));
         return (total, largest);
     }
