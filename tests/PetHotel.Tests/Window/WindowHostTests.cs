@@ -149,6 +149,8 @@ public sealed class WindowHostTests : IDisposable
         // Scaled down to nothing (hidden, or waiting to grow in): never worth a texture of a pixel or two.
         var retry = Resources.Load<Sprite>("Sprites/UI/Buttons/retry")!;
         new SceneObject("Retry").AddComponent<SpriteSquare>().Set(retry, 0.002f, new Vector2(-6, 0));
+        // The bytes counted here are the sprites' own: a screen this still would also be kept as one layer.
+        window.drawContext.stillLayers = false;
         var shot = Path.Combine(_dir, "squares.png");
         window.CaptureScreenshot(shot);
         window.RunFrame();
