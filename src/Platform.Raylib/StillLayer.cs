@@ -4,14 +4,14 @@ using RL = Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
-/// <summary>The part of a screen that has not moved for a while, from its backdrop up, painted once into a texture the
-/// size of the window and sent as one opaque quad while none of it changes: a menu's logo and buttons, a map's houses
+/// <summary>The part of a screen that has not moved for a while, from its backdrop up, kept in a texture the size of
+/// the window and sent as one opaque quad while none of it changes: a menu's logo and buttons, a map's level buttons
 /// or a hotel's rooms are then not painted again over the backdrop every frame.</summary>
 /// <remarks>A quad joins the layer only when it is drawn exactly as in the last <see cref="StillFrames"/> frames, with a
 /// picture file's texture, a font's or the white one, inside the backdrop, and over nothing that moved (so it can be
 /// painted before what moved without changing a pixel). The layer is what the window showed after painting them, read
-/// back texel for texel, so the screen shows the very same pixels. Anything in it that changes
-/// lets it go; it is painted again once the screen is still again.</remarks>
+/// back texel for texel, so the screen shows the very same pixels. Anything in it that changes lets it go; it is
+/// painted again once the screen is still again. The texture costs 4 bytes a window pixel while it is held.</remarks>
 internal sealed class StillLayer : IDisposable
 {
     /// <summary>Frames a quad must be drawn unchanged before it joins a layer.</summary>
