@@ -8,7 +8,7 @@ namespace Platform.Raylib;
 /// <remarks>Each texture change costs the software renderer a copy of its whole drawing state per tile, and every
 /// covered pixel is painted by its threads all the same: a map of level buttons over a hidden main menu would
 /// otherwise send a draw call per quad and paint the menu under it.</remarks>
-internal sealed class DrawOrder
+internal sealed partial class DrawOrder
 {
     /// <summary>How many groups back a quad looks for one with its texture and clip.</summary>
     public const int LookBack = 32;
@@ -21,6 +21,15 @@ internal sealed class DrawOrder
 
     /// <summary>Pieces a quad may be cut into while its parts are tested against the covers; more is drawn.</summary>
     private const int MaxPieces = 32;
+
+    /// <summary>Pieces a partly covered quad may be sent as, each under a scissor of its own (one draw call each).</summary>
+    public const int MaxSplit = 6;
+
+    /// <summary>Covered pixels a quad must have before it is sent in pieces around them.</summary>
+    public const int SplitFrom = 8192;
+
+    /// <summary>The covered pixels that pay for sending a quad in pieces (changed only in tests).</summary>
+    public int splitFrom { get; set; } = SplitFrom;
 
     /// <summary>A rectangle of pixels, from the min edges up to (not including) the max edges, as the rasterizer fills.</summary>
     private struct Box
@@ -51,6 +60,8 @@ internal sealed class DrawOrder
     private struct Group
     {
         public uint texture;
+        // Every quad of it paints its pixels whole: no blending needed.
+        public bool opaque;
         public int clipX, clipY, clipW, clipH;
         public int first, last;
         public Box box;
@@ -59,6 +70,14 @@ internal sealed class DrawOrder
     private DrawItem[] _items = new DrawItem[1024];
     private Box[] _boxes = new Box[1024];
     private bool[] _opaque = new bool[1024];
+    // What each quad surely paints at full alpha, in window pixels (empty when nothing).
+    private Box[] _solid = new Box[1024];
+    // The quad shows its texture texel for texel (or one colour): under any scissor its pixels come out the same.
+    private bool[] _exact = new bool[1024];
+    // Where a quad's pieces start in _split and how many there are (0 when it is sent whole).
+    private int[] _splitAt = new int[1024], _splitCount = new int[1024];
+    private Box[] _split = new Box[64];
+    private int _splitUsed, _total;
     // A translucent quad of one colour over a whole rectangle (the white texture), which may fold into the picture under it.
     private bool[] _veil = new bool[1024];
     // The next quad of the same group, -1 after a group's last, -2 for a quad left out as hidden.
@@ -66,7 +85,7 @@ internal sealed class DrawOrder
     private Group[] _groups = new Group[128];
     private readonly Box[] _covers = new Box[MaxCovers];
     private Box[] _pieces = new Box[MaxPieces], _cut = new Box[MaxPieces];
-    private int _itemCount, _groupCount, _coverCount, _hidden, _folded;
+    private int _itemCount, _groupCount, _coverCount, _hidden, _folded, _pieceCount;
 
     /// <summary>Gives the texture of an opaque picture with a veil of one colour laid over it (drawn once and kept), so
     /// the two are painted as one; false when it cannot (the picture is not drawn pixel for pixel at its size).</summary>
@@ -81,6 +100,9 @@ internal sealed class DrawOrder
     /// <summary>Quads waiting to be sent.</summary>
     public int count => _itemCount;
 
+    /// <summary>Pieces <see cref="Arrange"/> sent of quads partly painted over, in place of those quads.</summary>
+    public int pieceCount => _pieceCount;
+
     /// <summary>Quads <see cref="Arrange"/> left out as painted over.</summary>
     public int hiddenCount => _hidden;
 
@@ -88,6 +110,9 @@ internal sealed class DrawOrder
     public int groupCount => _groupCount;
 
     public uint Texture(int group) => _groups[group].texture;
+
+    /// <summary>Whether every quad of a group is opaque throughout, so blending it over what is under it changes nothing.</summary>
+    public bool Opaque(int group) => _groups[group].opaque;
 
     /// <summary>The scissor rectangle of a group's quads, in window pixels.</summary>
     public (int x, int y, int w, int h) Clip(int group)
@@ -105,25 +130,46 @@ internal sealed class DrawOrder
 
     /// <summary>Queues a quad; its x, y, w and h are the scissor rectangle it is drawn under. An opaque quad paints its
     /// pixels whole (an opaque texture at full alpha), hiding whatever was drawn there before.</summary>
-    /// <remarks>A <paramref name="veil"/> is a quad of the white texture: one colour over its whole rectangle.</remarks>
-    public void Add(in DrawItem item, bool opaque, bool veil = false)
+    /// <remarks>A <paramref name="veil"/> is a quad of the white texture: one colour over its whole rectangle. A quad
+    /// of a texture only partly opaque hides what lies under <paramref name="solid"/> (minX, minY, maxX, maxY in window
+    /// pixels), the part of it painted at full alpha.
+    /// An <paramref name="exact"/> quad shows its texture texel for texel (or is of one colour), so it may be sent in
+    /// pieces: a software renderer steps a scaled picture's texture coordinates from where its scissor starts, which can
+    /// move a pixel of it by one.</remarks>
+    public void Add(in DrawItem item, bool opaque, bool veil = false, Vector4 solid = default, bool exact = false)
     {
-        if (_itemCount == _items.Length)
-        {
-            Array.Resize(ref _items, _items.Length * 2);
-            Array.Resize(ref _boxes, _boxes.Length * 2);
-            Array.Resize(ref _opaque, _opaque.Length * 2);
-            Array.Resize(ref _veil, _veil.Length * 2);
-            Array.Resize(ref _next, _next.Length * 2);
-        }
-        var index = _itemCount++;
+        if (_itemCount == _items.Length) Grow(_items.Length * 2);
+        Set(_itemCount++, item, opaque, veil, solid, exact);
+    }
+
+    private void Set(int index, in DrawItem item, bool opaque, bool veil, Vector4 solid, bool exact)
+    {
         _items[index] = item;
+        _exact[index] = exact;
         var clip = new Box { minX = item.x, minY = item.y, maxX = item.x + item.w, maxY = item.y + item.h };
         _boxes[index] = BoxOf(item).Intersect(clip);
         // Only a rectangle (give or take float noise) is taken for a cover.
-        _opaque[index] = opaque && item.alpha == 255 && IsRectangle(item);
+        var rectangle = item.alpha == 255 && IsRectangle(item);
+        _opaque[index] = opaque && rectangle;
+        _solid[index] = !rectangle ? default
+            : opaque ? CoverOf(item).Intersect(_boxes[index])
+            : new Box { minX = solid.X, minY = solid.Y, maxX = solid.Z, maxY = solid.W }.Intersect(_boxes[index]);
         _veil[index] = veil && item.alpha < 255 && IsRectangle(item);
         _next[index] = -1;
+        _splitCount[index] = 0;
+    }
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref _items, size);
+        Array.Resize(ref _boxes, size);
+        Array.Resize(ref _opaque, size);
+        Array.Resize(ref _solid, size);
+        Array.Resize(ref _veil, size);
+        Array.Resize(ref _exact, size);
+        Array.Resize(ref _next, size);
+        Array.Resize(ref _splitAt, size);
+        Array.Resize(ref _splitCount, size);
     }
 
     /// <summary>Leaves out what is painted over and forms the groups; call once, after the last quad.</summary>
@@ -133,23 +179,92 @@ internal sealed class DrawOrder
         _coverCount = 0;
         _hidden = 0;
         _folded = 0;
+        _splitUsed = 0;
+        _pieceCount = 0;
+        _total = _itemCount;
         // From the top down: a quad is hidden when the opaque quads drawn after it cover its pixels.
         for (var i = _itemCount - 1; i >= 0; i--)
         {
             ref readonly var box = ref _boxes[i];
-            if (box.isEmpty || Covered(PixelsTouched(box)))
+            var touched = PixelsTouched(box);
+            var left = box.isEmpty ? 0 : Uncovered(touched);
+            if (left == 0)
             {
                 _next[i] = -2;
                 _hidden++;
                 continue;
             }
-            if (_opaque[i]) AddCover(PixelsFilled(CoverOf(_items[i]).Intersect(box)));
+            if (left > 0 && _exact[i]) Split(i, touched);
+            if (!_solid[i].isEmpty) AddCover(PixelsFilled(_solid[i]));
         }
         if (folder is not null)
             for (var i = 0; i < _itemCount; i++)
                 if (_veil[i] && _next[i] != -2) Fold(i);
         for (var i = 0; i < _itemCount; i++)
-            if (_next[i] != -2) Place(i);
+        {
+            if (_next[i] == -2) continue;
+            if (_splitCount[i] == 0)
+            {
+                Place(i);
+                continue;
+            }
+            // The same quad under a scissor per piece: the pixels it paints are the very ones it painted whole.
+            for (var p = 0; p < _splitCount[i]; p++)
+            {
+                ref readonly var piece = ref _split[_splitAt[i] + p];
+                if (_total == _items.Length) Grow(_items.Length * 2);
+                var j = _total++;
+                _items[j] = _items[i] with { x = (int)piece.minX, y = (int)piece.minY, w = (int)(piece.maxX - piece.minX), h = (int)(piece.maxY - piece.minY) };
+                _boxes[j] = _boxes[i].Intersect(piece);
+                _opaque[j] = _opaque[i];
+                _solid[j] = _solid[i].Intersect(piece);
+                _next[j] = -1;
+                _pieceCount++;
+                Place(j);
+            }
+        }
+    }
+
+    /// <summary>Cuts a partly covered quad (its pixels in whole pixels) around the covers that spare the most, as long as
+    /// each cut spares many pixels for few pieces, and keeps the pieces so it can be sent around what hides it.</summary>
+    private void Split(int item, in Box touched)
+    {
+        Span<int> order = stackalloc int[MaxCovers];
+        Span<float> overlap = stackalloc float[MaxCovers];
+        var n = 0;
+        for (var c = 0; c < _coverCount; c++)
+        {
+            var area = _covers[c].Intersect(touched).area;
+            if (area < splitFrom) continue;
+            // Largest overlap first.
+            var at = n++;
+            while (at > 0 && overlap[at - 1] < area) { order[at] = order[at - 1]; overlap[at] = overlap[at - 1]; at--; }
+            order[at] = c;
+            overlap[at] = area;
+        }
+        if (n == 0) return;
+        _pieces[0] = touched;
+        var pieces = 1;
+        var spared = 0f;
+        for (var k = 0; k < n; k++)
+        {
+            var cut = Cut(pieces, _covers[order[k]]);
+            var left = 0f;
+            for (var p = 0; p < cut && cut >= 0; p++) left += _cut[p].area;
+            var before = 0f;
+            for (var p = 0; p < pieces; p++) before += _pieces[p].area;
+            // A cut that makes too many pieces for what it spares is not taken; a later, smaller one may still be.
+            if (cut < 0 || cut > MaxSplit || before - left < splitFrom) continue;
+            (_pieces, _cut) = (_cut, _pieces);
+            pieces = cut;
+            spared += before - left;
+        }
+        if (spared < splitFrom) return;
+        if (_splitUsed + pieces > _split.Length) Array.Resize(ref _split, Math.Max(_split.Length * 2, _splitUsed + pieces));
+        Array.Copy(_pieces, 0, _split, _splitUsed, pieces);
+        _splitAt[item] = _splitUsed;
+        _splitCount[item] = pieces;
+        _splitUsed += pieces;
     }
 
     /// <summary>A veil over exactly the pixels of an opaque picture, with nothing shown between them there, is painted
@@ -207,10 +322,12 @@ internal sealed class DrawOrder
                 first = index,
                 last = index,
                 box = box,
+                opaque = _opaque[index],
             };
             return;
         }
         ref var joined = ref _groups[target];
+        joined.opaque &= _opaque[index];
         _next[joined.last] = index;
         joined.last = index;
         joined.box.Add(box);
@@ -226,49 +343,69 @@ internal sealed class DrawOrder
         return false;
     }
 
-    /// <summary>Whether the covers together hold every pixel of the box: what is left after cutting each away is nothing.</summary>
-    private bool Covered(in Box box)
+    /// <summary>How many pieces of the box the covers leave (0 when they hold every pixel of it), left in _pieces; -1
+    /// when there are too many to follow.</summary>
+    private int Uncovered(in Box box)
     {
-        if (_coverCount == 0) return false;
         var pieces = 1;
         _pieces[0] = box;
         for (var c = 0; c < _coverCount && pieces > 0; c++)
         {
-            ref readonly var cover = ref _covers[c];
-            var cut = 0;
-            for (var p = 0; p < pieces; p++)
-            {
-                var piece = _pieces[p];
-                if (!piece.Overlaps(cover))
-                {
-                    if (cut == MaxPieces) return false;
-                    _cut[cut++] = piece;
-                    continue;
-                }
-                // What lies outside the cover: a band above, one below, and the two sides between them.
-                Span<Box> rest =
-                [
-                    new() { minX = piece.minX, minY = piece.minY, maxX = piece.maxX, maxY = cover.minY },
-                    new() { minX = piece.minX, minY = cover.maxY, maxX = piece.maxX, maxY = piece.maxY },
-                    new() { minX = piece.minX, minY = MathF.Max(piece.minY, cover.minY), maxX = cover.minX, maxY = MathF.Min(piece.maxY, cover.maxY) },
-                    new() { minX = cover.maxX, minY = MathF.Max(piece.minY, cover.minY), maxX = piece.maxX, maxY = MathF.Min(piece.maxY, cover.maxY) },
-                ];
-                foreach (var r in rest)
-                {
-                    if (r.isEmpty) continue;
-                    if (cut == MaxPieces) return false;
-                    _cut[cut++] = r;
-                }
-            }
+            var cut = Cut(pieces, _covers[c]);
+            if (cut < 0) return -1;
             (_pieces, _cut) = (_cut, _pieces);
             pieces = cut;
         }
-        return pieces == 0;
+        return pieces;
+    }
+
+    /// <summary>Cuts the first <paramref name="pieces"/> of _pieces by the cover into _cut: how many are left, -1 when
+    /// there are too many to follow.</summary>
+    private int Cut(int pieces, in Box cover)
+    {
+        var cut = 0;
+        for (var p = 0; p < pieces; p++)
+        {
+            var piece = _pieces[p];
+            if (!piece.Overlaps(cover))
+            {
+                if (cut == MaxPieces) return -1;
+                _cut[cut++] = piece;
+                continue;
+            }
+            // What lies outside the cover: a band above, one below, and the two sides between them.
+            Span<Box> rest =
+            [
+                new() { minX = piece.minX, minY = piece.minY, maxX = piece.maxX, maxY = cover.minY },
+                new() { minX = piece.minX, minY = cover.maxY, maxX = piece.maxX, maxY = piece.maxY },
+                new() { minX = piece.minX, minY = MathF.Max(piece.minY, cover.minY), maxX = cover.minX, maxY = MathF.Min(piece.maxY, cover.maxY) },
+                new() { minX = cover.maxX, minY = MathF.Max(piece.minY, cover.minY), maxX = piece.maxX, maxY = MathF.Min(piece.maxY, cover.maxY) },
+            ];
+            foreach (var r in rest)
+            {
+                if (r.isEmpty) continue;
+                if (cut == MaxPieces) return -1;
+                _cut[cut++] = r;
+            }
+        }
+        return cut;
     }
 
     /// <summary>Keeps the largest covers: a full-screen backdrop hides more than a button.</summary>
-    private void AddCover(in Box box)
+    private void AddCover(Box box)
     {
+        // A cover that lines up with one kept and touches it makes one rectangle with it: the pieces of a sliced panel.
+        for (var c = 0; c < _coverCount; c++)
+        {
+            ref readonly var k = ref _covers[c];
+            var rows = k.minY == box.minY && k.maxY == box.maxY && k.minX <= box.maxX && box.minX <= k.maxX;
+            var columns = k.minX == box.minX && k.maxX == box.maxX && k.minY <= box.maxY && box.minY <= k.maxY;
+            if (!rows && !columns) continue;
+            box.Add(k);
+            _covers[c] = _covers[--_coverCount];
+            c = -1;
+        }
+        if (box.isEmpty) return;
         if (_coverCount < MaxCovers)
         {
             _covers[_coverCount++] = box;
@@ -300,7 +437,7 @@ internal sealed class DrawOrder
         maxY = MathF.Ceiling(b.maxY - 0.5f),
     };
 
-    public void Clear() => _itemCount = _groupCount = _coverCount = _hidden = _folded = 0;
+    public void Clear() => _itemCount = _total = _groupCount = _coverCount = _hidden = _folded = _pieceCount = _splitUsed = 0;
 
     /// <summary>How far apart, in pixels, two corners of an upright rectangle may lie: transforms leave such noise.</summary>
     private const float Straight = 1f / 64;

@@ -97,6 +97,15 @@ internal sealed class FontCache : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Whether the texture is one of the font atlases, whose pixels never change once uploaded.</summary>
+    public bool Holds(uint id)
+    {
+        if (id == 0) return false;
+        foreach (var f in _faces.Values)
+            if (f.uploadedId == id) return true;
+        return _fallback?.uploadedId == id;
+    }
+
     /// <summary>Bytes of font atlases on the GPU.</summary>
     public long textureBytes => _faces.Values.Distinct().Sum(f => f.textureBytes);
 

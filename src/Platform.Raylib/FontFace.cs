@@ -72,6 +72,9 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Bytes of the atlas on the GPU, mipmaps included.</summary>
     public long textureBytes => _ownsTexture ? MipChain.Size(_atlasWidth, _atlasHeight, 2) : 0;
 
+    /// <summary>The atlas texture's id once uploaded (0 before): its pixels never change after.</summary>
+    public uint uploadedId => _uploaded && !_disposed ? _texture.Id : 0;
+
     /// <summary>The atlas texture, uploaded on first use (main thread only).</summary>
     public Raylib_cs.Texture2D texture
     {

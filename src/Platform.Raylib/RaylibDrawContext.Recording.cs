@@ -17,7 +17,8 @@ public sealed partial class RaylibDrawContext
 
     /// <summary>What a recorded texture shows (see <see cref="TextureCache.Describe"/>); the font atlas and white otherwise.</summary>
     internal string DescribeTexture(uint id) =>
-        _textures.Describe(id) ?? (id == _whiteTexture ? "white" : _veils?.Holds(id) == true ? "a backdrop with its wash laid in" : "font or other");
+        _textures.Describe(id) ?? (id == _whiteTexture ? "white" : _veils?.Holds(id) == true ? "a backdrop with its wash laid in"
+        : _stillLayer?.Holds(id) == true ? $"the still part of the screen ({_stillLayer.memberCount} quads)" : "font or other");
 
     private void RecordScissor(int x, int y, int w, int h) =>
         recording!.Add(new DrawItem(true, 0, default, default, default, default, default, default, 0, 0, 0, 0, x, y, w, h));
@@ -43,7 +44,7 @@ public sealed partial class RaylibDrawContext
     }
 
     /// <summary>One quad to the batch, under the texture already set.</summary>
-    private static void Send(in DrawItem i)
+    internal static void Send(in DrawItem i)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(DrawMode.Quads);

@@ -39,7 +39,7 @@ public sealed partial class RaylibDrawContext
                 var v0 = (rec.Y - pad) / tex.Height; var v1 = (rec.Y + rec.Height + pad) / tex.Height;
                 var p = origin + right * x0 + down * y0;
                 var pr = right * w; var pd = down * h;
-                Queue(tex.Id, false, p, new(u0, v0), p + pd, new(u0, v1), p + pd + pr, new(u1, v1), p + pr, new(u1, v0), color);
+                Queue(tex.Id, false, p, new(u0, v0), p + pd, new(u0, v1), p + pd + pr, new(u1, v1), p + pr, new(u1, v0), color, _clip, default);
             }
             pen += face.Advance(g) * scale;
         }

@@ -42,6 +42,7 @@ internal sealed partial class TextureCache : IDisposable
         public bool mipmaps;
         public int lastDrawn;
         public bool opaque;
+        public TextureShape shape = TextureShape.Unknown;
         // Every pixel full white: a quad of it is one colour, its vertex colour.
         public bool white;
         // Set once the pixels changed after the first upload (a video, a drawn texture): no mipmaps from then on.
@@ -53,6 +54,8 @@ internal sealed partial class TextureCache : IDisposable
 
     private readonly struct Prepared(Sprite sprite, byte[]? pixels, int width, int height, bool mipmaps, FilterMode filter, bool opaque = false, bool white = false)
     {
+        /// <summary>Where the picture has pixels; set by the decode, which reads the whole image.</summary>
+        public TextureShape shape { get; init; } = TextureShape.Unknown;
         /// <summary>Every pixel at full alpha: a quad of it hides what is under it.</summary>
         public readonly bool opaque = opaque;
         public readonly bool white = white;
@@ -128,6 +131,10 @@ internal sealed partial class TextureCache : IDisposable
         return false;
     }
 
+    /// <summary>Whether the texture of a picture file holds mipmaps (built on the GPU when it is first drawn much smaller,
+    /// which changes what it shows without changing its id or size).</summary>
+    public bool Mipmapped(uint id) => FileHolding(id)?.mipmaps == true;
+
     // The picture file whose texture this is; each entry owns its own upload, so at most one matches.
     private Entry? FileHolding(uint id)
     {
@@ -141,10 +148,17 @@ internal sealed partial class TextureCache : IDisposable
     public string? Describe(uint id)
     {
         if (FileHolding(id) is { } e)
-            return $"{e.sprite?.sourcePath} {e.gpu.Width}x{e.gpu.Height}{(e.mipmaps ? " mipmapped" : "")}{(e.opaque ? " opaque" : "")}";
+            return $"{e.sprite?.sourcePath} {e.gpu.Width}x{e.gpu.Height}{(e.mipmaps ? " mipmapped" : "")}{(e.opaque ? " opaque" : Shares(e.shape))}";
         foreach (var i in _images.Values)
             if (i.gpu.Id == id) return $"image {i.gpu.Width}x{i.gpu.Height}{(i.mipmaps ? " mipmapped" : "")}";
         return null;
+    }
+
+    // How much of a picture has pixels and how much is solid, as shares of its area.
+    private static string Shares(in TextureShape s)
+    {
+        static float Area(System.Numerics.Vector4 r) => Math.Max(0, r.Z - r.X) * Math.Max(0, r.W - r.Y);
+        return FormattableString.Invariant($" (bounds {Area(s.bounds):P0}, solid {Area(s.solid):P0})");
     }
 
     /// <summary>Sprites waiting for their decode before the frame can be drawn whole.</summary>
@@ -188,12 +202,12 @@ internal sealed partial class TextureCache : IDisposable
 
     /// <summary>The GPU texture of a sprite drawn with <paramref name="uvPerPixel"/> of its texture's width and height
     /// to each screen pixel (zero when unknown), and whether every pixel of the texture is at full alpha.</summary>
-    public TextureLookup Get(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu, out bool opaque)
+    public TextureLookup Get(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu, out TextureShape shape)
     {
         gpu = default;
-        opaque = false;
+        shape = TextureShape.Unknown;
         // A file sprite covers its whole image.
-        if (sprite.sourcePath is not null) return GetFile(sprite, uvPerPixel, out gpu, out opaque);
+        if (sprite.sourcePath is not null) return GetFile(sprite, uvPerPixel, out gpu, out shape);
         var image = sprite.texture;
         if (image is null) return TextureLookup.Missing;
         var texelsPerPixel = TexelsPerPixel(uvPerPixel, image.width, image.height);
@@ -212,10 +226,12 @@ internal sealed partial class TextureCache : IDisposable
                 }
                 e.version = image.version;
                 e.opaque = Opaque(image.pixels, image.width, image.height);
+                // Pixels that keep changing are not searched each time: only whether they are all solid.
+                e.shape = e.opaque ? TextureShape.Solid : TextureShape.Unknown;
             }
             Touch(e, texelsPerPixel);
             gpu = e.gpu;
-            opaque = e.opaque;
+            shape = e.shape;
             return TextureLookup.Ready;
         }
         var mips = NeedsMipmaps(texelsPerPixel, image.filterMode);
@@ -226,18 +242,19 @@ internal sealed partial class TextureCache : IDisposable
             version = image.version,
             mipmaps = mips,
             lastDrawn = _frame,
-            opaque = Opaque(image.pixels, image.width, image.height),
+            shape = TextureShape.Of(image.pixels, image.width, image.height),
         };
+        e.opaque = e.shape.opaque;
         _images.Add(image.id, e);
         gpu = e.gpu;
-        opaque = e.opaque;
+        shape = e.shape;
         return TextureLookup.Ready;
     }
 
-    private TextureLookup GetFile(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu, out bool opaque)
+    private TextureLookup GetFile(Sprite sprite, System.Numerics.Vector2 uvPerPixel, out RlTexture gpu, out TextureShape shape)
     {
         gpu = default;
-        opaque = false;
+        shape = TextureShape.Unknown;
         if (_files.TryGetValue(sprite.id, out var e))
         {
             if (!NeedsMoreTexels(e, uvPerPixel))
@@ -245,7 +262,7 @@ internal sealed partial class TextureCache : IDisposable
                 Touch(e, TexelsPerPixel(uvPerPixel, e.gpu.Width, e.gpu.Height));
                 NoteFileDraw(e, uvPerPixel);
                 gpu = e.gpu;
-                opaque = e.opaque;
+                shape = e.shape;
                 return TextureLookup.Ready;
             }
             // Drawn larger than its shrunk copy holds: decoded again whole before this frame is drawn.
@@ -287,7 +304,7 @@ internal sealed partial class TextureCache : IDisposable
             _prepared[i] = default;
             if (p.pixels is null) continue;
             var gpu = Upload(p.pixels, p.width, p.height, p.mipmaps, p.filter);
-            _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame, sprite = p.sprite, sizing = NewSizing(p), opaque = p.opaque, white = p.white };
+            _files[p.sprite.id] = new Entry { gpu = gpu, mipmaps = p.mipmaps, lastDrawn = _frame, sprite = p.sprite, sizing = NewSizing(p), opaque = p.opaque, white = p.white, shape = p.shape };
             p.sprite.ReleaseTexture();
             // What the decode left behind is the whole image, however small its texture.
             decoded += 4L * (long)p.sprite.rect.width * (long)p.sprite.rect.height;
@@ -352,10 +369,11 @@ internal sealed partial class TextureCache : IDisposable
         var image = sprite.texture;
         if (image is null) return default;
         var (w, h) = FirstSize(want, image, windowPixelsPerUnit);
-        var opaque = Opaque(image.pixels, image.width, image.height);
+        var shape = TextureShape.Of(image.pixels, image.width, image.height);
+        var opaque = shape.opaque;
         var white = opaque && White(image.pixels, image.width, image.height);
         if (w < image.width || h < image.height)
-            return PrepareShrunk(sprite, image, w, h, NeedsMipmaps(want.most * Math.Max((float)w / image.width, (float)h / image.height), image.filterMode), opaque, white);
+            return PrepareShrunk(sprite, image, w, h, NeedsMipmaps(want.most * Math.Max((float)w / image.width, (float)h / image.height), image.filterMode), opaque, white) with { shape = shape };
         var mips = NeedsMipmaps(want.most, image.filterMode);
         byte[] pixels;
         if (mips || sprite.keepsPixels) pixels = Premultiplied(image.pixels, image.width, image.height, mips);
@@ -365,7 +383,7 @@ internal sealed partial class TextureCache : IDisposable
             pixels = image.pixels;
             Premultiply(pixels, pixels, pixels.Length);
         }
-        return new Prepared(sprite, pixels, image.width, image.height, mips, image.filterMode, opaque, white);
+        return new Prepared(sprite, pixels, image.width, image.height, mips, image.filterMode, opaque, white) { shape = shape };
     }
 
     /// <summary>Whether a small picture is full white in every pixel (larger ones are not looked at).</summary>

@@ -102,6 +102,48 @@ public sealed class DrawOrderTests
         Assert.Equal(expected.StartsWith("99", StringComparison.Ordinal) ? 1 : 0, order.foldedCount);
     }
 
+    /// <summary>The clips the quads of a texture were sent under, in order.</summary>
+    private static string Clips(DrawOrder order, uint texture)
+    {
+        var clips = new List<string>();
+        for (var g = 0; g < order.groupCount; g++)
+            if (order.Texture(g) == texture) clips.Add(order.Clip(g).ToString());
+        return string.Join(" ", clips);
+    }
+
+    [Fact]
+    public void What_a_pictures_solid_part_covers_is_hidden_or_cut_away()
+    {
+        var order = new DrawOrder();
+        order.Add(Quad(1, 0, 0, 200, 200), true, exact: true);
+        order.Add(Quad(3, 60, 60, 20, 20), false);
+        // A panel with see-through edges whose solid middle runs from 50 to 150 each way, sent as three slices.
+        order.Add(Quad(2, 40, 40, 120, 20), false, solid: new(50, 50, 150, 60));
+        order.Add(Quad(2, 40, 60, 120, 80), false, solid: new(50, 60, 150, 140));
+        order.Add(Quad(2, 40, 140, 120, 20), false, solid: new(50, 140, 150, 150));
+        order.Arrange();
+        // The small quad under the solid part is hidden; the backdrop goes out around the one band the slices make.
+        Assert.Equal(1, order.hiddenCount);
+        Assert.Equal("(0, 0, 200, 50) (0, 150, 200, 50) (0, 50, 50, 100) (150, 50, 50, 100)", Clips(order, 1));
+        Assert.Equal(4, order.pieceCount);
+    }
+
+    [Theory]
+    // Too few covered pixels to pay for the draw calls, a tint that lets the backdrop through, or a backdrop drawn
+    // scaled, whose texture coordinates a scissor could shift: sent whole.
+    [InlineData(60, 255, true)]
+    [InlineData(100, 200, true)]
+    [InlineData(100, 255, false)]
+    public void A_quad_is_sent_whole_when_cutting_it_spares_little_or_could_move_a_pixel(int side, byte alpha, bool exact)
+    {
+        var order = new DrawOrder();
+        order.Add(Quad(1, 0, 0, 200, 200), true, exact: exact);
+        order.Add(Quad(2, 50, 50, side, side, alpha: alpha), false, solid: new(50, 50, 50 + side, 50 + side));
+        order.Arrange();
+        Assert.Equal("(0, 0, 1000, 1000)", Clips(order, 1));
+        Assert.Equal(0, order.pieceCount);
+    }
+
     [Theory]
     // A transform's float noise leaves a backdrop's corners a hair apart: still a cover, by the box it surely fills.
     [InlineData(0.01f, 0, "2:1")]
@@ -146,11 +188,13 @@ public sealed class DrawOrderTests
     public void Random_frames_leave_every_pixel_as_drawing_the_quads_in_order_would()
     {
         const int size = 160;
+        var pieces = 0;
         var random = new Random(17);
         for (var frame = 0; frame < 150; frame++)
         {
-            var order = new DrawOrder();
-            var quads = new List<(DrawItem item, bool opaque)>();
+            // Every other frame sends quads in pieces around what covers part of them.
+            var order = new DrawOrder { splitFrom = frame % 2 == 0 ? 50 : DrawOrder.SplitFrom };
+            var quads = new List<(DrawItem item, bool opaque, System.Numerics.Vector4 solid)>();
             var n = random.Next(1, 250);
             for (var i = 0; i < n; i++)
             {
@@ -161,33 +205,43 @@ public sealed class DrawOrderTests
                 // The place in the drawing order rides in the colour bytes.
                 q = q with { r = (byte)(i & 255), g = (byte)(i >> 8) };
                 var opaque = random.Next(4) == 0;
-                quads.Add((q, opaque));
-                order.Add(q, opaque);
+                // Some see-through pictures paint a solid rectangle somewhere inside them.
+                var solid = !opaque && random.Next(3) == 0
+                    ? new System.Numerics.Vector4(q.a.X + random.Next(0, 20), q.a.Y + random.Next(0, 20), q.c.X - random.Next(0, 20), q.c.Y - random.Next(0, 20))
+                    : default;
+                quads.Add((q, opaque, solid));
+                order.Add(q, opaque, solid: solid, exact: true);
             }
             order.Arrange();
-            var sent = new List<(DrawItem, bool)>();
+            var sent = new List<(DrawItem, bool, System.Numerics.Vector4)>();
+            var shown = new HashSet<int>();
             for (var g = 0; g < order.groupCount; g++)
                 for (var i = order.First(g); i >= 0; i = order.Next(i))
                 {
                     var item = order.Item(i);
                     Assert.Equal(order.Texture(g), item.texture);
                     Assert.Equal(order.Clip(g), (item.x, item.y, item.w, item.h));
-                    sent.Add(quads[item.r | (item.g << 8)]);
+                    // A quad sent in pieces is the same quad under the scissor of each piece.
+                    var (_, opaque, solid) = quads[item.r | (item.g << 8)];
+                    sent.Add((item, opaque, solid));
+                    shown.Add(item.r | (item.g << 8));
                 }
             Assert.Equal(sent.Count, sent.Distinct().Count());
-            Assert.Equal(n, sent.Count + order.hiddenCount);
+            Assert.Equal(n, shown.Count + order.hiddenCount);
+            pieces += order.pieceCount;
             foreach (var rule in new[] { false, true })
                 Assert.True(Paint(quads, size, rule).SequenceEqual(Paint(sent, size, rule)), $"frame {frame}: a pixel differs from the frame drawn in order");
         }
+        Assert.True(pieces > 100, $"only {pieces} pieces: the frames hardly split anything");
     }
 
     /// <summary>Per pixel, a fingerprint of the quads that show in it: an opaque quad starts it afresh, any other adds to it.
     /// A pixel is painted when its centre lies inside the quad and the clip; a centre on a quad's edge goes to the quad
     /// on its right and below, or (<paramref name="otherWay"/>) on its left and above.</summary>
-    private static int[] Paint(List<(DrawItem item, bool opaque)> quads, int size, bool otherWay)
+    private static int[] Paint(List<(DrawItem item, bool opaque, System.Numerics.Vector4 solid)> quads, int size, bool otherWay)
     {
         var pixels = new int[size * size];
-        foreach (var (q, opaque) in quads)
+        foreach (var (q, opaque, solid) in quads)
         {
             var id = (q.r | (q.g << 8)) + 1;
             int x0 = Math.Max(q.x, (int)q.a.X - 1), x1 = Math.Min(Math.Min(q.x + q.w, size), (int)q.c.X + 1);
@@ -199,7 +253,8 @@ public sealed class DrawOrderTests
                     var inside = otherWay
                         ? q.a.X < cx && cx <= q.c.X && q.a.Y < cy && cy <= q.c.Y
                         : q.a.X <= cx && cx < q.c.X && q.a.Y <= cy && cy < q.c.Y;
-                    if (inside) pixels[y * size + x] = opaque && q.alpha == 255 ? id : unchecked(pixels[y * size + x] * 31 + id);
+                    var solidHere = q.alpha == 255 && (opaque || (solid.X <= cx && cx < solid.Z && solid.Y <= cy && cy < solid.W));
+                    if (inside) pixels[y * size + x] = solidHere ? id : unchecked(pixels[y * size + x] * 31 + id);
                 }
         }
         return pixels;

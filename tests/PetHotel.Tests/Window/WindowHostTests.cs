@@ -149,6 +149,8 @@ public sealed class WindowHostTests : IDisposable
         // Scaled down to nothing (hidden, or waiting to grow in): never worth a texture of a pixel or two.
         var retry = Resources.Load<Sprite>("Sprites/UI/Buttons/retry")!;
         new SceneObject("Retry").AddComponent<SpriteSquare>().Set(retry, 0.002f, new Vector2(-6, 0));
+        // The bytes counted here are the sprites' own: a screen this still would also be kept as one layer.
+        window.drawContext.stillLayers = false;
         var shot = Path.Combine(_dir, "squares.png");
         window.CaptureScreenshot(shot);
         window.RunFrame();
@@ -252,6 +254,8 @@ public sealed class WindowHostTests : IDisposable
         var scene = new SceneObject("Washed").AddComponent<Washed>();
         scene.backdrop = Resources.Load<Sprite>("Sprites/Map/area1")!;
         scene.white = Resources.Load<Sprite>("Sprites/UI/white")!;
+        // A screen this still would go into one still layer, washes and all.
+        window.drawContext.stillLayers = false;
         // Settled: the backdrop is held at the size it is drawn, one texel on each pixel.
         for (var i = 0; i <= TextureCache.SettleFrames; i++) window.RunFrame();
         window.drawContext.FinishTextureShrinks();
