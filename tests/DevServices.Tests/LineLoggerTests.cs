@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Microsoft.Extensions.Logging;
 using DevServices.Server;
+using Microsoft.Extensions.Logging;
 
 namespace DevServices.Tests;
 
