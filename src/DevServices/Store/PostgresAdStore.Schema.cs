@@ -14,8 +14,8 @@ public sealed partial class PostgresAdStore
         AdSql.Version2(counter: "BIGINT"),
     ];
 
-    // A group's statements take its rows as arrays, so a group of any size is the same few prepared statements. Rows go
-    // in sorted (users, then counters, which come last so that their hot rows stay locked only until the commit).
+    // A group's statement takes its rows as arrays, so a group of any size is the same prepared statement. Each table's
+    // rows go in sorted, so concurrent groups of several processes lock them in one order.
     private static readonly string Columns = string.Join(", ", UserRecord.Keys);
 
     // A group is one statement: one plan, one execution and one round trip (a batch of four cost the database as much
