@@ -14,21 +14,32 @@ public sealed partial class PostgresAdStore
         AdSql.Version2(counter: "BIGINT"),
     ];
 
-    // A group's statements take its rows as arrays, so a group of any size is the same few prepared statements. Rows go
-    // in sorted (users, then counters, which come last so that their hot rows stay locked only until the commit).
+    // A group's statement takes its rows as arrays, so a group of any size is the same prepared statement. Each table's
+    // rows go in sorted, so concurrent groups of several processes lock them in one order.
     private static readonly string Columns = string.Join(", ", UserRecord.Keys);
 
-    // The users upserted by their keys; the count of users grows in the same statement by the rows it inserted (xmax is
-    // 0 only on a row this statement inserted) and is not touched at all when there are none. The group's users come as
-    // one JSON array of records: sixteen arrays of parameters cost the client more than the whole rest of the commit.
-    private static readonly string UsersUpsert = $"""
+    // A group is one statement: one plan, one execution and one round trip (a batch of four cost the database as much
+    // again in fixed costs a statement). The users are upserted by their keys and the count of users grows by the rows
+    // this statement inserted (xmax is 0 only on those), untouched when there are none; the events are appended; the
+    // counters, the hottest rows, are added to on the group's shard. The users come as one JSON array of records:
+    // sixteen arrays of parameters cost the client more than the whole rest of the commit.
+    private static readonly string GroupCommit = $"""
         WITH u AS (
             INSERT INTO users ({Columns}, hits, first_seen, last_seen)
             SELECT {Columns}, hits, @at, @at FROM json_to_recordset(@users) AS t({string.Join(", ", UserRecord.Keys.Select(k => k + " text"))}, hits bigint)
             ON CONFLICT (device_id) DO UPDATE SET {AdSql.UserUpdates}, hits = users.hits + excluded.hits, last_seen = excluded.last_seen
-            RETURNING (xmax = 0) AS inserted)
-        UPDATE totals SET n = totals.n + (SELECT count(*) FROM u WHERE inserted)
-        WHERE name = 'users' AND EXISTS (SELECT 1 FROM u WHERE inserted)
+            RETURNING (xmax = 0) AS inserted),
+        added AS (
+            UPDATE totals SET n = totals.n + (SELECT count(*) FROM u WHERE inserted)
+            WHERE name = 'users' AND EXISTS (SELECT 1 FROM u WHERE inserted)),
+        events AS (
+            INSERT INTO reports (command, device_id, game_store_id, at)
+            SELECT c, d, g, @at FROM unnest(@commands, @devices, @games) AS t(c, d, g)),
+        served AS (
+            INSERT INTO served_counts (ad_id, shard, title, lists) SELECT i, @shard, t, n FROM unnest(@ids, @titles, @lists) AS t(i, t, n)
+            ON CONFLICT (ad_id, shard) DO UPDATE SET lists = served_counts.lists + excluded.lists, title = excluded.title)
+        INSERT INTO command_counts (game_store_id, command, shard, n) SELECT g, c, @shard, n FROM unnest(@countGames, @countCommands, @counts) AS t(g, c, n)
+        ON CONFLICT (game_store_id, command, shard) DO UPDATE SET n = command_counts.n + excluded.n
         """;
 
     private static readonly System.Text.Json.JsonEncodedText[] JsonKeys =
@@ -55,21 +66,6 @@ public sealed partial class PostgresAdStore
         return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    private const string EventsInsert = """
-        INSERT INTO reports (command, device_id, game_store_id, at)
-        SELECT c, d, g, @at FROM unnest(@commands, @devices, @games) AS t(c, d, g)
-        """;
-
-    private const string ServedUpsert = """
-        INSERT INTO served_counts (ad_id, shard, title, lists) SELECT i, @shard, t, n FROM unnest(@ids, @titles, @ns) AS t(i, t, n)
-        ON CONFLICT (ad_id, shard) DO UPDATE SET lists = served_counts.lists + excluded.lists, title = excluded.title
-        """;
-
-    private const string CountsUpsert = """
-        INSERT INTO command_counts (game_store_id, command, shard, n) SELECT g, c, @shard, n FROM unnest(@games, @commands, @ns) AS t(g, c, n)
-        ON CONFLICT (game_store_id, command, shard) DO UPDATE SET n = command_counts.n + excluded.n
-        """;
-
     private void Migrate()
     {
         using var db = _data.OpenConnection();
@@ -89,44 +85,22 @@ public sealed partial class PostgresAdStore
         AdSql.MigrateFrom(version, cmd, Steps, description);
     }
 
-    private static NpgsqlBatch Batch(NpgsqlConnection db, GroupChanges changes, DateTime at, int shard)
+    private static NpgsqlCommand Command(NpgsqlConnection db, GroupChanges changes, DateTime at, int shard) => new(GroupCommit, db)
     {
-        var batch = new NpgsqlBatch(db);
-        var users = new NpgsqlBatchCommand(UsersUpsert);
-        users.Parameters.Add(new NpgsqlParameter("users", NpgsqlTypes.NpgsqlDbType.Json) { Value = UsersJson(changes) });
-        users.Parameters.AddWithValue("at", at);
-        batch.BatchCommands.Add(users);
-        batch.BatchCommands.Add(new NpgsqlBatchCommand(EventsInsert)
+        Parameters =
         {
-            Parameters =
-            {
-                new("commands", changes.hits.Select(h => h.command!).ToArray()),
-                new("devices", changes.hits.Select(h => h.user!.deviceId).ToArray()),
-                new("games", changes.hits.Select(h => h.user!.gameStoreId).ToArray()),
-                new("at", at),
-            },
-        });
-        if (changes.served.Count > 0)
-            batch.BatchCommands.Add(new NpgsqlBatchCommand(ServedUpsert)
-            {
-                Parameters =
-                {
-                    new("ids", changes.served.Select(s => (long)s.ad.id).ToArray()),
-                    new("titles", changes.served.Select(s => s.ad.title).ToArray()),
-                    new("ns", changes.served.Select(s => s.lists).ToArray()),
-                    new("shard", shard),
-                },
-            });
-        batch.BatchCommands.Add(new NpgsqlBatchCommand(CountsUpsert)
-        {
-            Parameters =
-            {
-                new("games", changes.counts.Select(c => c.game).ToArray()),
-                new("commands", changes.counts.Select(c => c.command).ToArray()),
-                new("ns", changes.counts.Select(c => c.count).ToArray()),
-                new("shard", shard),
-            },
-        });
-        return batch;
-    }
+            new("users", NpgsqlTypes.NpgsqlDbType.Json) { Value = UsersJson(changes) },
+            new("at", at),
+            new("commands", changes.hits.Select(h => h.command!).ToArray()),
+            new("devices", changes.hits.Select(h => h.user!.deviceId).ToArray()),
+            new("games", changes.hits.Select(h => h.user!.gameStoreId).ToArray()),
+            new("ids", changes.served.Select(s => (long)s.ad.id).ToArray()),
+            new("titles", changes.served.Select(s => s.ad.title).ToArray()),
+            new("lists", changes.served.Select(s => s.lists).ToArray()),
+            new("countGames", changes.counts.Select(c => c.game).ToArray()),
+            new("countCommands", changes.counts.Select(c => c.command).ToArray()),
+            new("counts", changes.counts.Select(c => c.count).ToArray()),
+            new("shard", shard),
+        },
+    };
 }

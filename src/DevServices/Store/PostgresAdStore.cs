@@ -3,7 +3,7 @@ using Npgsql;
 namespace DevServices;
 
 /// <summary>The ad server's store in PostgreSQL, shared by any number of server processes.</summary>
-/// <remarks>Concurrent requests are grouped into one transaction sent in one round trip (a batch), on a few connections
+/// <remarks>Concurrent requests are grouped into one transaction, one statement sent in one round trip, on a few connections
 /// of the pool at once; every count is an upsert adding the group's count in the database, and rows are touched in one
 /// order in every process, so processes never deadlock and never lose a count. Statements are prepared once per pooled
 /// connection (automatic preparation).</remarks>
@@ -99,9 +99,9 @@ public sealed partial class PostgresAdStore : IAdStore
             try
             {
                 await using var db = await _data.OpenConnectionAsync();
-                // Without an explicit transaction a batch is one: all of it commits, or none.
-                await using var batch = Batch(db, changes, DateTime.UtcNow, shard);
-                await batch.ExecuteNonQueryAsync();
+                // One statement is one transaction: all of the group commits, or none.
+                await using var cmd = Command(db, changes, DateTime.UtcNow, shard);
+                await cmd.ExecuteNonQueryAsync();
                 return;
             }
             catch (PostgresException e) when (e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure
