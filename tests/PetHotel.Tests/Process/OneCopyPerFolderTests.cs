@@ -26,34 +26,39 @@ public sealed partial class OneCopyPerFolderTests : IDisposable
     public void A_second_copy_on_the_same_folder_says_so_and_leaves_it_untouched_and_a_killed_copy_leaves_no_lock()
     {
         var data = Path.Combine(_scratch, "data");
-        using (var first = new ProgramProcess("--headless", "--offline", "--autoplay", "50", "--data-dir", data))
+        // The first copy runs until told to stop: a bot's 50 levels can end before a slow second copy even starts.
+        using (var first = new ProgramProcess("--headless", "--offline", "--data-dir", data))
         {
             Assert.True(first.WaitUntil(Up), first.stdout + first.stderr);
+            var record = Path.Combine(data, "userdata.orl");
+            var saved = File.ReadAllBytes(record);
             using (var second = new ProgramProcess("--headless", "--offline", "--autoplay", "50", "--data-dir", data))
             {
                 Assert.Equal(0, second.WaitForExit(60));
                 Assert.Single(Regex.Matches(second.stderr, AlreadyOpen));
                 Assert.Contains(data, second.stderr);
                 Assert.DoesNotContain("save data", second.stdout);
+                Assert.DoesNotContain("autoplay:", second.stdout);
             }
+            Assert.Null(first.WaitForExit(0));
+            Assert.Equal(saved, File.ReadAllBytes(record));
             // Another folder is another game: it plays side by side.
             var other = Path.Combine(_scratch, "other");
-            using (var beside = new ProgramProcess("--headless", "--offline", "--frames", "60", "--data-dir", other))
+            using (var beside = new ProgramProcess("--headless", "--offline", "--autoplay", "3", "--data-dir", other))
             {
                 Assert.Equal(0, beside.WaitForExit());
                 Assert.DoesNotContain(AlreadyOpen, beside.stderr);
-                Assert.True(File.Exists(Path.Combine(other, "userdata.orl")));
+                Assert.Matches(Won(), beside.stdout);
             }
-            // It played on all along; its quit save holds every level it won.
-            Assert.True(first.WaitUntil(g => Won().IsMatch(g.stdout)), first.stdout + first.stderr);
             first.Signal(ProgramProcess.SIGTERM);
-            // Stopped before its 50 levels, the bot reports 1; what counts is the record.
             Assert.NotNull(first.WaitForExit());
             Assert.DoesNotContain("   at ", first.stderr);
-            var won = Won().Matches(first.stdout).Count;
-            using var host = new HeadlessHost(data);
-            Assert.InRange(LocalDataManager.Instance.userData.levelHighestStar.Count, won, 50);
         }
+        // The other folder's wins are its own; this folder's record is the first copy's.
+        using (var host = new HeadlessHost(Path.Combine(_scratch, "other")))
+            Assert.Equal(3, LocalDataManager.Instance.userData.levelHighestStar.Count);
+        using (var host = new HeadlessHost(data))
+            Assert.Empty(LocalDataManager.Instance.userData.levelHighestStar);
 
         using (var killed = new ProgramProcess("--headless", "--offline", "--data-dir", data))
         {
