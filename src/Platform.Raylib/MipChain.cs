@@ -23,7 +23,7 @@ internal static class MipChain
     }
 
     /// <summary>Fills the levels after the first in <paramref name="chain"/>, whose start already holds the image.</summary>
-    public static void Build(byte[] chain, int width, int height, int channels)
+    public static void Build(Span<byte> chain, int width, int height, int channels)
     {
         var src = 0;
         var w = width;
@@ -33,7 +33,7 @@ internal static class MipChain
             var dst = src + w * h * channels;
             var nw = Math.Max(1, w / 2);
             var nh = Math.Max(1, h / 2);
-            Halve(chain.AsSpan(src, w * h * channels), w, h, chain.AsSpan(dst, nw * nh * channels), nw, nh, channels);
+            Halve(chain.Slice(src, w * h * channels), w, h, chain.Slice(dst, nw * nh * channels), nw, nh, channels);
             src = dst;
             w = nw;
             h = nh;

@@ -95,7 +95,9 @@ internal sealed partial class TextureCache
         if (z.sizeUnknown || z.filter == FilterMode.Point || e.sprite is not { } sprite || _shrinks.ContainsKey(sprite.id)) return;
         if (Shrunk(z.width, z.height, z.minX, z.minY, (long)e.gpu.Width * e.gpu.Height) is not var (w, h)) return;
         var mips = NeedsMipmaps(Math.Max(z.maxX * w / z.width, z.maxY * h / z.height), z.filter);
-        _shrinks[sprite.id] = (e, Task.Run(() => sprite.texture is { } image ? PrepareShrunk(sprite, image, w, h, mips) : default));
+        // Pixels let go after the upload are read from the file again, row by row.
+        _shrinks[sprite.id] = (e, Task.Run(() => (sprite.isTextureLoaded ? null : Streamed(sprite, w, h, mips))
+            ?? (sprite.texture is { } image ? PrepareShrunk(sprite, image, w, h, mips) : default)));
     }
 
     /// <summary>How large a sprite's first draws were; its first texture needs no more texels than they showed.</summary>
@@ -117,12 +119,12 @@ internal sealed partial class TextureCache
 
     /// <summary>The size of a sprite's first texture: what its first draws showed, but never fewer texels than a picture
     /// drawn at its own size on this window needs, since those draws may be the first steps of a tween that grows it.</summary>
-    private static (int width, int height) FirstSize(in Wanted want, Texture2D image, float windowPixelsPerUnit)
+    private static (int width, int height) FirstSize(in Wanted want, int width, int height, FilterMode filter, float windowPixelsPerUnit)
     {
-        if (want.sizeUnknown || image.filterMode == FilterMode.Point || windowPixelsPerUnit <= 0) return (image.width, image.height);
+        if (want.sizeUnknown || filter == FilterMode.Point || windowPixelsPerUnit <= 0) return (width, height);
         var own = want.sprite.pixelsPerUnit / windowPixelsPerUnit;
-        return Shrunk(image.width, image.height, Math.Min(want.fewestX, own), Math.Min(want.fewestY, own), (long)image.width * image.height)
-            ?? (image.width, image.height);
+        return Shrunk(width, height, Math.Min(want.fewestX, own), Math.Min(want.fewestY, own), (long)width * height)
+            ?? (width, height);
     }
 
     /// <summary>The size of an image drawn at these fewest texels per pixel, or null when a copy of that size is not
@@ -147,7 +149,7 @@ internal sealed partial class TextureCache
         // Premultiplied on the way into a buffer of its own: pixels an alpha hit test keeps stay as they are.
         var extra = mips ? MipChain.Size(width, height, 4) - width * height * 4 : 0;
         var pixels = AreaScaler.ShrinkPremultiplied(image.pixels, image.width, image.height, width, height, extra);
-        if (mips) MipChain.Build(pixels, width, height, 4);
+        if (mips) MipChain.Build(pixels.span, width, height, 4);
         return new Prepared(sprite, pixels, width, height, mips, image.filterMode, opaque, white);
     }
 
@@ -172,6 +174,8 @@ internal sealed partial class TextureCache
                 e.gpu = Upload(pixels, p.width, p.height, p.mipmaps, p.filter);
                 e.mipmaps = p.mipmaps;
             }
+            // Not uploaded (its entry went meanwhile): the memory goes back now.
+            else pixels.Dispose();
             // Decoded again for the shrink: let those pixels go as after the first upload.
             p.sprite.ReleaseTexture();
         }
@@ -183,7 +187,9 @@ internal sealed partial class TextureCache
     /// <summary>Waits for a shrink of this sprite under way, dropping its result.</summary>
     private void FinishShrink(int id)
     {
-        if (_shrinks.Remove(id, out var s)) WaitQuietly(s.task);
+        if (!_shrinks.Remove(id, out var s)) return;
+        WaitQuietly(s.task);
+        if (s.task.IsCompletedSuccessfully) s.task.Result.pixels?.Dispose();
     }
 
     // A failed shrink only leaves the whole texture in place.

@@ -52,7 +52,7 @@ internal sealed partial class TextureCache : IDisposable
         public FileSizing sizing;
     }
 
-    private readonly struct Prepared(Sprite sprite, byte[]? pixels, int width, int height, bool mipmaps, FilterMode filter, bool opaque = false, bool white = false)
+    private readonly struct Prepared(Sprite sprite, PixelBuffer? pixels, int width, int height, bool mipmaps, FilterMode filter, bool opaque = false, bool white = false)
     {
         /// <summary>Where the picture has pixels; set by the decode, which reads the whole image.</summary>
         public TextureShape shape { get; init; } = TextureShape.Unknown;
@@ -60,7 +60,7 @@ internal sealed partial class TextureCache : IDisposable
         public readonly bool opaque = opaque;
         public readonly bool white = white;
         public readonly Sprite sprite = sprite;
-        public readonly byte[]? pixels = pixels;
+        public readonly PixelBuffer? pixels = pixels;
         public readonly int width = width, height = height;
         public readonly bool mipmaps = mipmaps;
         public readonly FilterMode filter = filter;
@@ -366,22 +366,23 @@ internal sealed partial class TextureCache : IDisposable
     private static Prepared Prepare(in Wanted want, float windowPixelsPerUnit)
     {
         var sprite = want.sprite;
+        if (PrepareStreamed(want, windowPixelsPerUnit) is { } streamed) return streamed;
         var image = sprite.texture;
         if (image is null) return default;
-        var (w, h) = FirstSize(want, image, windowPixelsPerUnit);
+        var (w, h) = FirstSize(want, image.width, image.height, image.filterMode, windowPixelsPerUnit);
         var shape = TextureShape.Of(image.pixels, image.width, image.height);
         var opaque = shape.opaque;
         var white = opaque && White(image.pixels, image.width, image.height);
         if (w < image.width || h < image.height)
             return PrepareShrunk(sprite, image, w, h, NeedsMipmaps(want.most * Math.Max((float)w / image.width, (float)h / image.height), image.filterMode), opaque, white) with { shape = shape };
         var mips = NeedsMipmaps(want.most, image.filterMode);
-        byte[] pixels;
+        PixelBuffer pixels;
         if (mips || sprite.keepsPixels) pixels = Premultiplied(image.pixels, image.width, image.height, mips);
         else
         {
             // These pixels are let go after the upload: no second copy.
-            pixels = image.pixels;
-            Premultiply(pixels, pixels, pixels.Length);
+            Premultiply(image.pixels, image.pixels, image.pixels.Length);
+            pixels = PixelBuffer.Of(image.pixels);
         }
         return new Prepared(sprite, pixels, image.width, image.height, mips, image.filterMode, opaque, white) { shape = shape };
     }
@@ -479,9 +480,9 @@ internal sealed partial class TextureCache : IDisposable
     }
 
     /// <summary>Whether every pixel of an RGBA image has full alpha.</summary>
-    internal static bool Opaque(byte[] rgba, int width, int height)
+    internal static bool Opaque(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba.AsSpan(0, Math.Min(rgba.Length, width * height * 4)));
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba[..Math.Min(rgba.Length, width * height * 4)]);
         if (pixels.IsEmpty) return false;
         var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0xFFu;
         var mask = new System.Numerics.Vector<uint>(alpha);
@@ -494,19 +495,21 @@ internal sealed partial class TextureCache : IDisposable
     }
 
     /// <summary>The pixels premultiplied by alpha into a new buffer, followed by their mipmap levels when asked.</summary>
-    private static byte[] Premultiplied(byte[] rgba, int width, int height, bool mipmaps)
+    private static PixelBuffer Premultiplied(byte[] rgba, int width, int height, bool mipmaps)
     {
         var n = width * height * 4;
-        var buffer = GC.AllocateUninitializedArray<byte>(mipmaps ? MipChain.Size(width, height, 4) : n);
-        Premultiply(rgba, buffer, n);
-        if (mipmaps) MipChain.Build(buffer, width, height, 4);
+        var buffer = PixelBuffer.Allocate(mipmaps ? MipChain.Size(width, height, 4) : n);
+        Premultiply(rgba, buffer.span, n);
+        if (mipmaps) MipChain.Build(buffer.span, width, height, 4);
         return buffer;
     }
 
-    private static unsafe RlTexture Upload(byte[] data, int width, int height, bool mipmaps, FilterMode filter)
+    /// <summary>Makes a texture of the pixels and lets the buffer go.</summary>
+    private static unsafe RlTexture Upload(PixelBuffer data, int width, int height, bool mipmaps, FilterMode filter)
     {
+        using var owned = data;
         RlTexture gpu;
-        fixed (byte* p = data)
+        fixed (byte* p = data.span)
         {
             var img = new RlImage
             {
@@ -523,9 +526,9 @@ internal sealed partial class TextureCache : IDisposable
         return gpu;
     }
 
-    internal static void Premultiply(byte[] rgba, byte[] into, int length)
+    internal static void Premultiply(byte[] rgba, Span<byte> into, int length)
     {
-        var inPlace = ReferenceEquals(rgba, into);
+        var inPlace = length > 0 && System.Runtime.CompilerServices.Unsafe.AreSame(ref rgba[0], ref into[0]);
         for (var i = 0; i < length; i += 4)
         {
             int a = rgba[i + 3];

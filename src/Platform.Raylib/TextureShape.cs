@@ -36,14 +36,14 @@ internal readonly struct TextureShape
     public bool hasSolid => solid.X < solid.Z && solid.Y < solid.W;
 
     /// <summary>The shape of straight or premultiplied RGBA pixels (only alpha is read).</summary>
-    public static TextureShape Of(byte[] rgba, int width, int height)
+    public static TextureShape Of(ReadOnlySpan<byte> rgba, int width, int height)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return Unknown;
         if (TextureCache.Opaque(rgba, width, height)) return Solid;
         int minX = width, minY = height, maxX = -1, maxY = -1;
         for (var y = 0; y < height; y++)
         {
-            var row = rgba.AsSpan(y * width * 4, width * 4);
+            var row = rgba.Slice(y * width * 4, width * 4);
             var first = -1;
             for (var x = 0; x < width; x++)
                 if (row[x * 4 + 3] != 0) { first = x; break; }

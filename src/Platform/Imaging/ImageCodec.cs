@@ -11,6 +11,12 @@ internal static class ImageCodec
         width = height = 0;
         rgba = [];
         if (data == null || data.Length == 0) return false;
+        // The common PNGs first: decoded row by row, they never hold a second copy of the image.
+        if (PngStreamDecoder.Decode(data, out width, out height) is { } streamed)
+        {
+            rgba = streamed;
+            return true;
+        }
         if (ImageDecoder.native is { } native && native(data, out width, out height) is { } pixels)
         {
             rgba = pixels;

@@ -10,4 +10,12 @@ public static class ImageDecoder
 
     /// <summary>The plugged decoder, or null for the built-in one alone. Called from any thread.</summary>
     public static Decode? native { get; set; }
+
+    /// <summary>Receives one decoded row of RGBA32 pixels; rows come top first and the span is reused for the next.</summary>
+    public delegate void RowSink(int y, ReadOnlySpan<byte> rgba);
+
+    /// <summary>Hands a PNG's rows to <paramref name="sink"/> one at a time, so a caller that shrinks or converts them
+    /// never holds the whole image; false for a file this path does not read (decode it whole then).</summary>
+    public static bool TryDecodeRows(byte[] file, RowSink sink, out int width, out int height) =>
+        PngStreamDecoder.DecodeRows(file, sink, out width, out height);
 }
