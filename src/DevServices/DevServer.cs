@@ -64,7 +64,13 @@ public sealed partial class DevServer : IDisposable
 
         // Listening first: a busy port is reported before a database file is created. The store opens on a pool thread,
         // so the game's start does not wait for it; a request that comes sooner waits for it instead.
-        _app.StartAsync().GetAwaiter().GetResult();
+        try { _app.StartAsync().GetAwaiter().GetResult(); }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            // Only a busy port comes as an IOException; an address this machine does not have fails to bind all the same.
+            _app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw new IOException($"Failed to bind to address {new IPEndPoint(options.listen, options.port)}: {e.Message}", e);
+        }
         _opening = Task.Run(() => AdStores.Open(ads.db));
         if (waitForStore)
         {

@@ -47,7 +47,7 @@ public sealed class UserRecord
         // Per key, the problem of its last value (null: none); a key never met stays null in values and here.
         var problems = new string?[Keys.Length];
         var body = utf8;
-        if (body.FirstSpan.StartsWith("\uFEFF"u8)) body = body.Slice(3);
+        if (StartsWithByteOrderMark(body)) body = body.Slice(3);
         try
         {
             var json = new Utf8JsonReader(body);
@@ -102,6 +102,15 @@ public sealed class UserRecord
         }
         reason = "";
         return new UserRecord(values!);
+    }
+
+    // Looked for across buffers: a socket may deliver the mark's three bytes in two.
+    private static bool StartsWithByteOrderMark(in ReadOnlySequence<byte> body)
+    {
+        if (body.Length < 3) return false;
+        Span<byte> head = stackalloc byte[3];
+        body.Slice(0, 3).CopyTo(head);
+        return head.SequenceEqual("\uFEFF"u8);
     }
 
     private static int KeyIndex(ref Utf8JsonReader json)

@@ -70,13 +70,20 @@ public sealed class AdServerProcessTests
     }
 
     [Fact]
-    public async Task Listen_takes_an_address_and_refuses_what_is_not_one_with_exit_2()
+    public async Task Listen_takes_an_address_refuses_what_is_not_one_with_exit_2_and_one_not_here_with_exit_1()
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         using (var server = new ServerProcess("--listen", "127.0.0.1", "--port", "0"))
         {
             Assert.StartsWith("http://127.0.0.1:", server.baseUrl);
             Assert.Equal(HttpStatusCode.OK, await Post(http, server.baseUrl!, "ad-count", AdServerTests.User("d")));
+        }
+        // An address of no interface here (a documentation address) is no usage error but a start that failed.
+        using (var elsewhere = new ServerProcess("--listen", "192.0.2.1", "--port", "0"))
+        {
+            var (code, stderr) = elsewhere.Exited();
+            Assert.Equal(1, code);
+            Assert.Contains("could not start: Failed to bind to address 192.0.2.1:0", stderr);
         }
         foreach (var bad in new[] { "localhost", "127.0.0", "300.1.1.1" })
         {

@@ -34,12 +34,15 @@ public sealed class UserRecordTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(4096)]
-    public void A_record_split_across_buffers_reads_as_one(int size)
+    [InlineData(1, false)]
+    [InlineData(7, false)]
+    [InlineData(4096, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void A_record_split_across_buffers_reads_as_one(int size, bool byteOrderMark)
     {
-        var user = UserRecord.TryParse(InPieces(Encoding.UTF8.GetBytes(Valid), size), out var reason);
+        byte[] bytes = [.. byteOrderMark ? "\uFEFF"u8 : [], .. Encoding.UTF8.GetBytes(Valid)];
+        var user = UserRecord.TryParse(InPieces(bytes, size), out var reason);
         Assert.Equal("", reason);
         Assert.Equal(("dev-\u00e9", "7"), (user!.deviceId, user.gameStoreId));
         Assert.Equal(UserRecord.Keys.Select(k => (string)AdServerTests.User("dev-\u00e9")[k]!), UserRecord.Keys.Select(k => user[k]));

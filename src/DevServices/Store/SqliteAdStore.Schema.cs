@@ -118,7 +118,13 @@ public sealed partial class SqliteAdStore
         private static int Index(sqlite3_stmt stmt, string name) =>
             raw.sqlite3_bind_parameter_index(stmt, "@" + name) is > 0 and var i ? i : throw new InvalidOperationException($"no parameter @{name}");
 
-        private void Text(sqlite3_stmt stmt, int index, string value) => Check(raw.sqlite3_bind_text16(stmt, index, value.AsSpan()));
+        // As UTF-8: the UTF-16 call reads a leading U+FEFF as a byte order mark and drops it from the stored text.
+        private void Text(sqlite3_stmt stmt, int index, string value)
+        {
+            Span<byte> utf8 = value.Length <= UserRecord.MaxValueLength ? stackalloc byte[value.Length * 3] : new byte[System.Text.Encoding.UTF8.GetMaxByteCount(value.Length)];
+            var n = System.Text.Encoding.UTF8.GetBytes(value, utf8);
+            Check(raw.sqlite3_bind_text(stmt, index, utf8[..n]));
+        }
 
         // Runs the statement to its end and makes it ready for new values; the first column of its row when it returns one.
         private long Step(sqlite3_stmt stmt, bool returnsRow = false)

@@ -44,7 +44,7 @@ public sealed class AdStoreTests
             var odd = AdServerTests.User("d\"q'\\1", "7");
             var text = new Dictionary<string, string>();
             foreach (var (key, i) in UserRecord.Keys.Select((k, i) => (k, i)).Skip(1))
-                odd[key] = text[key] = i % 3 == 0 ? "" : $"é\t\n\"\\ '<&> \u2028 😀 {key}";
+                odd[key] = text[key] = i % 3 == 0 ? "" : $"\uFEFFé\t\n\"\\ '<&> \u2028 😀 {key}";
             var user = UserRecord.TryParse(odd.ToJsonString(), out _)!;
             // One group of two users, then the same user again: inserted once, refreshed, counted twice.
             await Task.WhenAll(store.RecordAsync("ad-count", user), store.RecordAsync("ad-count", User("plain")));
