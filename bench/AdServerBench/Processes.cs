@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Bench.Shared;
+using BenchSupport;
 
 namespace AdServerBench;
 

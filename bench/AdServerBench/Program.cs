@@ -116,7 +116,7 @@ public static class Program
     {
         using var database = Database.Create(store);
         if (database is null) return 1;
-        using var s = DevServices.AdStores.Open(database.db);
+        using var s = DevServices.Store.AdStores.Open(database.db);
         // --games: every caller a game of its own, so that no two share a counter row.
         var users = Enumerable.Range(0, 64).Select(c => DevServices.UserRecord.TryParse(System.Text.Encoding.UTF8.GetString(Load.User(c))
             .Replace("\"game_store_id\":\"7\"", manyGames ? $"\"game_store_id\":\"{c}\"" : "\"game_store_id\":\"7\""), out _)!).ToArray();

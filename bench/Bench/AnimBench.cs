@@ -1,9 +1,7 @@
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Platform;
 using Platform.Particles;
-using Platform.Rendering;
 using Platform.Skeletal;
 
 namespace Bench;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Platform;
 using Platform.Hosting;
 
 namespace Bench;

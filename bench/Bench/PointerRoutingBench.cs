@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Platform;
 using Platform.Hosting;
 
 namespace Bench;

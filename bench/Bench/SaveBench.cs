@@ -2,7 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Orl.Common;
 using Platform.Hosting;
-using static Bench.Shared.Measure;
+using static BenchSupport.Measure;
 
 namespace Bench;
 
@@ -29,7 +29,7 @@ public class SaveBench
         _store.SaveLocalData();
         _bytes = File.ReadAllBytes(Path.Combine(_host.dataFolder, "userdata.orl"));
         _floorPath = Path.Combine(_host.dataFolder, "floor.orl");
-        Platform.Log.SetSinks();
+        Platform.Diagnostics.Log.SetSinks();
     }
 
     [GlobalCleanup]

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using static Bench.Shared.Measure;
+using static BenchSupport.Measure;
 
 namespace Goals;
 

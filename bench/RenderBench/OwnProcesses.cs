@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Bench.Shared;
-using Platform;
+using BenchSupport;
 using Platform.Raylib;
-using static Bench.Shared.Measure;
+using static BenchSupport.Measure;
 using RL = Raylib_cs.Raylib;
 
 namespace RenderBench;

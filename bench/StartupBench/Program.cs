@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Bench.Shared;
+using BenchSupport;
 using Platform.Raylib;
 using Raylib_cs;
-using static Bench.Shared.Measure;
+using static BenchSupport.Measure;
 using RL = Raylib_cs.Raylib;
 
 namespace StartupBench;

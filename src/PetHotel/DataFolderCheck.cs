@@ -1,5 +1,3 @@
-using Platform;
-
 namespace PetHotel;
 
 /// <summary>Checks the data folder before anything opens a file in it: usable, read-only (play without saving),

@@ -29,8 +29,8 @@ internal static class LocalServices
             var url = DevServer.Start(new DevServerOptions
             {
                 // The configuration the game ships, served as it stands: the one place its cadence and hint rule are set.
-                configs = ConfigFiles.Shipped(Platform.Resources.Root),
-                adServer = { mediaRoot = Platform.Resources.Root },
+                configs = ConfigFiles.Shipped(Platform.Loading.Resources.Root),
+                adServer = { mediaRoot = Platform.Loading.Resources.Root },
             });
             Orl.Remote.RemoteConfigManager.UseServer(url);
             Orl.Ads.TivAdsConfig.UseServer(url);

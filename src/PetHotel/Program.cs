@@ -4,7 +4,6 @@ using PetHotel.Bench;
 using PetHotel.Monkey;
 using PetHotel.Sandbox;
 using PetHotel.Tour;
-using Platform;
 using Platform.Hosting;
 using Platform.Raylib;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Raylib.Audio;
-using Platform.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,6 +1,6 @@
 using System.Data.Common;
 
-namespace DevServices;
+namespace DevServices.Store;
 
 /// <summary>The statements the two dialects share (parameters written "@name", which both providers read).</summary>
 internal static class AdSql

@@ -1,6 +1,6 @@
 using System.Threading.Channels;
 
-namespace DevServices;
+namespace DevServices.Store;
 
 /// <summary>One unit of work for a <see cref="CommitGroup{TJob}"/>, done when the group that carried it is committed.</summary>
 internal abstract class GroupJob

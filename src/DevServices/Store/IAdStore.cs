@@ -1,4 +1,4 @@
-namespace DevServices;
+namespace DevServices.Store;
 
 /// <summary>Where the ad server keeps its users and counts: SQLite on one machine, PostgreSQL when several server
 /// processes share one database.</summary>

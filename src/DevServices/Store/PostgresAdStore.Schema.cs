@@ -1,6 +1,6 @@
 using Npgsql;
 
-namespace DevServices;
+namespace DevServices.Store;
 
 // The versioned schema and the statements of the PostgreSQL store.
 public sealed partial class PostgresAdStore

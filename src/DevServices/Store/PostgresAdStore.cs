@@ -1,6 +1,6 @@
 using Npgsql;
 
-namespace DevServices;
+namespace DevServices.Store;
 
 /// <summary>The ad server's store in PostgreSQL, shared by any number of server processes.</summary>
 /// <remarks>Concurrent requests are grouped into one transaction, one statement sent in one round trip, on a few connections

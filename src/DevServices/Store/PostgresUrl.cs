@@ -1,6 +1,6 @@
 using Npgsql;
 
-namespace DevServices;
+namespace DevServices.Store;
 
 /// <summary>Reads the "postgres://user:password@host:port/database?sslmode=..." form of a PostgreSQL address into a
 /// connection string; a "Host=..." connection string passes through.</summary>

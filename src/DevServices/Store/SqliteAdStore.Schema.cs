@@ -1,7 +1,7 @@
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
-namespace DevServices;
+namespace DevServices.Store;
 
 // The versioned schema and the prepared statements of the SQLite store.
 public sealed partial class SqliteAdStore

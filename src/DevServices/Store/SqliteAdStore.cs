@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace DevServices;
+namespace DevServices.Store;
 
 /// <summary>The ad server's store in one SQLite file (or in memory): the embedded default and a single machine's.</summary>
 /// <remarks>One connection owned by one writer loop: SQLite takes one writer at a time anyway, so concurrent requests

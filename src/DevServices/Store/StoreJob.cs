@@ -1,4 +1,4 @@
-namespace DevServices;
+namespace DevServices.Store;
 
 /// <summary>A request's hit to store (command, user, the ads of a served list), or, on a store with one writer, a read
 /// that runs between its commits.</summary>

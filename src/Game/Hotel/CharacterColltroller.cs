@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Platform;
 
 /// <summary>One guest figure: turns pointer input into drag events and moves or animates itself after each drop.</summary>
 public partial class CharacterColltroller : Behaviour

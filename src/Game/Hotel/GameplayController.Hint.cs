@@ -1,5 +1,4 @@
 using Orl.Ads;
-using Platform;
 
 public partial class GameplayController
 {

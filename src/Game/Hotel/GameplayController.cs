@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The referee of a level: where drops go, who is uncomfortable, the result, stars, coins and hints.</summary>
 public partial class GameplayController : Behaviour

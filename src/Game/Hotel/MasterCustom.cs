@@ -1,5 +1,4 @@
 using Orl.Common;
-using Platform;
 
 /// <summary>Attaches and removes pointer-event callbacks on a forwarder (the library's helpers, under the game's name).</summary>
 public static class MasterCustom

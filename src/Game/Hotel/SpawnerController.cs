@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Builds the current level's hotel: grid markers fitted to the area, rooms, fixed figures, then the lobby.</summary>
 public partial class SpawnerController : Behaviour

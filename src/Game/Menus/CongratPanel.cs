@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Particles;
 
 /// <summary>The milestone dialog: shown once when the player has just played level 10, 20 .. 50 as that many completed.</summary>

@@ -1,5 +1,4 @@
 using Orl.Common;
-using Platform;
 
 /// <summary>A row of the studio's other games: item i of <see cref="content"/> shows icon i, each picture named by
 /// its game's application id.</summary>

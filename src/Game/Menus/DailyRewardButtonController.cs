@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Platform;
 
 /// <summary>One day button of the daily reward, named after its weekday; claimable on that day once.</summary>
 public class DailyRewardButtonController : Behaviour

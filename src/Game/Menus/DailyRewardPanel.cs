@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Particles;
 
 /// <summary>The daily reward screen: seven day buttons of which only today's can be claimed, and a coin burst when it is.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 /// <summary>The opening film on the first visit of the main menu: it covers the view, fades out at its end and hands over to the menu music.</summary>
 /// <remarks>Once it has been seen to its end, later runs let a tap (or Esc) skip it; that tap is the film's, not the menu's under it.</remarks>

@@ -1,6 +1,5 @@
 using System.Collections;
 using Orl.Animation;
-using Platform;
 
 /// <summary>The loading screen: the level's two characters walk by for 1.5 s, then the level is revealed or the main menu loads.</summary>
 /// <remarks>Each request makes a showing of its own, ending 1.5 s later in real time; how it ends is read from

@@ -1,5 +1,4 @@
 using Orl.Animation;
-using Platform;
 
 /// <summary>The main menu: the host's welcome, play, settings and daily reward, and the start of the menu music.</summary>
 public class MainMenuPanel : Behaviour

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The host on the map takes the taps made on it for the level button it stands on, so the figure a child
 /// points at answers exactly as that button does (its tint, its click, its locked state).</summary>

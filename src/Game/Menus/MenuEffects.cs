@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Particles;
 
 /// <summary>Plays the menus' particle bursts (built by <see cref="GameUi.Burst"/>): coins, sparks, stars and confetti.</summary>

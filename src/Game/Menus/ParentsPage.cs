@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Ads;
-using Platform;
 
 /// <summary>The grown-ups' page of the settings, opened only once the parental gate passed: music, sound, reset of
 /// progress, and a plain account of what the game keeps and sends.</summary>

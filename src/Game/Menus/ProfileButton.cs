@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The picture of the child who plays, in a corner of the main menu when several play here: a tap hands the
 /// game to another child through the picker.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Platform;
 
 /// <summary>The first screen when several children play here: one big picture each; a tap plays that child's hotel.</summary>
 public class ProfilePicker : Behaviour

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The grown-ups' page of the children who play here: add one, give one another picture or colour, remove one.</summary>
 /// <remarks>Reached from the parents' page, so only past the parental gate. Every change is saved to the list at once;

@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>Darkens the view and switches scenes: the one way the game changes scene.</summary>
 /// <remarks>Each scene has its own fader; it fades in when it starts. A second live fader destroys its own object.</remarks>
 public partial class SceneFader : Behaviour

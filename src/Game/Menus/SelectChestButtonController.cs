@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>Colours of the map's chests, the index into the sprite set's chest sprites.</summary>
 public enum ChestColor
 {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Keeps the second map area's three decorations breathing: a squash and back, every second, for ever.</summary>
 public class SelectLevelAnimationController : Behaviour

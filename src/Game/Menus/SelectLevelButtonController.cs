@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Platform;
 
 /// <summary>One level button of the map: its level, its stars, and whether it is done, next or locked.</summary>
 public class SelectLevelButtonController : Behaviour

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Platform;
 using Platform.Particles;
 
 /// <summary>One house of the map: grey and locked until its ten levels are done, then alive, and it wobbles when tapped.</summary>

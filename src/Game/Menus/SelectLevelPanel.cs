@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Platform;
 using Platform.Particles;
 
 /// <summary>The level map: a scrolling picture with the level buttons, houses and chests, the host who jumps to the chosen level, and the coin label.</summary>

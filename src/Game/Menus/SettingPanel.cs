@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Audio;
 
 /// <summary>The settings dialog: music and sound switches that set the mixer's two levels and are saved.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Lets something that looks tappable answer a tap it cannot act on: a wiggle, or the head shake and sound of a locked thing.</summary>
 /// <remarks>Sits beside the object's own button, if any, and takes the same click; <see cref="when"/>, asked at the press,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The step of the main-menu guide the hand is showing.</summary>
 public enum TutorialMainMenuStep

@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Audio;
 
 /// <summary>Plays the game's named sounds through one persistent manager; other code uses the static operations.</summary>

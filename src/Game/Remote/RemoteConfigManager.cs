@@ -1,5 +1,4 @@
 using Orl.Remote;
-using Platform;
 
 /// <summary>Fetches the remote configuration when its scene object starts and copies the interstitial cadence and
 /// the hint-payment rule into <see cref="GameManager"/>.</summary>

@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>Demonstration object: fetches the remote configuration when it starts and logs its <c>customStats</c>.</summary>
 public class RemoteConfigTest : Behaviour
 {

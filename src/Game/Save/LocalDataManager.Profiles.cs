@@ -1,5 +1,4 @@
 using Orl.Common;
-using Platform;
 
 public partial class LocalDataManager
 {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orl.Common;
-using Platform;
 
 public partial class LocalDataManager
 {

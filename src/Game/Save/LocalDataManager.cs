@@ -1,5 +1,4 @@
 using Orl.Common;
-using Platform;
 
 /// <summary>The save data store: the record in memory, loaded on first use and written on every save, pause and quit.</summary>
 public partial class LocalDataManager : DataAsset

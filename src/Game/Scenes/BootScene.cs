@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Common;
-using Platform;
 
 /// <summary>Builds the "Boot" scene: the game's logo on its backdrop while <see cref="FirstSceneInit"/> starts the services.</summary>
 public static class BootScene

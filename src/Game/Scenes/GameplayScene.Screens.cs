@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using static GameUi;
 
 public static partial class GameplayScene

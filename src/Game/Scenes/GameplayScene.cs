@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Builds the "Gameplay" scene: backdrop, hotel area, lobby strip, the hotel's containers and controllers.</summary>
 public static partial class GameplayScene

@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>Stand-in confirm and hint buttons until the gameplay screen is built; also starts the build without a loading screen.</summary>
 public sealed class GameplayTempButtons : Behaviour
 {

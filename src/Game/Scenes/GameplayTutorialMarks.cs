@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>Puts the first level's tutorial marks and demo figures on the rooms they stand for once the hotel's grid is laid out.</summary>
 /// <remarks>The grid is fitted to the screen when the hotel is built, so the marks cannot be placed in advance.</remarks>
 public sealed class GameplayTutorialMarks : Behaviour

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Soft arrows at the lobby's edges while guests wait past them, nudging gently towards the hidden ones.</summary>
 public sealed class LobbyEdgeCue : Behaviour

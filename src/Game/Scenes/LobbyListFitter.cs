@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Keeps the lobby list as wide as its figures, so the scroll view knows how far it can scroll.</summary>
 public sealed class LobbyListFitter : Behaviour

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orl.Common;
 using Orl.IAP;
-using Platform;
 
 public static partial class MainMenuScene
 {

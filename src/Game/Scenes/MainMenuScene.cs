@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>Builds the "MainMenu" scene: the main menu, the level map, the daily reward, settings, the milestone dialog, the guide and the opening video.</summary>
 public static partial class MainMenuScene

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Platform;
 
 /// <summary>Builds the "Profiles" scene: each child's picture, big enough for a small hand, over the hotel's backdrop.</summary>
 public static class ProfilePickerScene

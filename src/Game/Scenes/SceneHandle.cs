@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>Lets go of a scene's handle when the object it sits on goes (the scene unloaded, the engine reset), so no
 /// handle outlives its scene.</summary>
 public sealed class SceneHandle : Component

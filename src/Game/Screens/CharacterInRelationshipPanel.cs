@@ -1,5 +1,4 @@
 using Orl.Animation;
-using Platform;
 
 /// <summary>One figure of a relationship row: idles or cries, looping, when the view opens, and stops when it closes.</summary>
 public class CharacterInRelationshipPanel : Behaviour

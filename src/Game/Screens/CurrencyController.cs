@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>The only writer of the coin balance: clamps every gain and spending to 0 … 9999, saves at once and announces it.</summary>
 public class CurrencyController : Behaviour
 {

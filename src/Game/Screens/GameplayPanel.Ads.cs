@@ -1,6 +1,5 @@
 using Orl.Ads;
 using Orl.Remote;
-using Platform;
 
 public partial class GameplayPanel
 {

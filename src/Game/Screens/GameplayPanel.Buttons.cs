@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Ads;
-using Platform;
 
 public partial class GameplayPanel
 {

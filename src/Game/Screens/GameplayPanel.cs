@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Particles;
 
 /// <summary>The gameplay screen: backdrops, coin counter and the confirm, hint, relationship and home buttons around the puzzle.</summary>

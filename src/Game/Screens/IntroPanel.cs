@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Platform;
 
 /// <summary>The intro story before a level that has one: the host greets, the two guests walk in, one ends up crying, then the level starts.</summary>
 public partial class IntroPanel : Behaviour

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Particles;
 
 /// <summary>Draws the live particles of an effect toward a target, so that they reach it as they die.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Ads;
-using Platform;
 
 /// <summary>The two dialogs of a hint paid by video: the offer to watch one, and the notice that none could be loaded.</summary>
 public class PopupPanel : Behaviour

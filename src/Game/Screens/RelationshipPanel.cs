@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The dialog that shows who cannot stand whom: each row a calm figure and, beside it, the one that cries near it.</summary>
 public class RelationshipPanel : Behaviour

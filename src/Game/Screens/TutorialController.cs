@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Platform;
 using Platform.Skeletal;
 
 /// <summary>The steps the tutorial's hand can show.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Particles;
 
 /// <summary>The win screen: records the level's stars, tells analytics, animates the stars and offers home and next level.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 // The event hub: every screen talks to the others only through these. Delivery is synchronous, in subscription order.
 public partial class GameManager

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 
 /// <summary>The game state that crosses scenes, created on first use and kept for the whole run.</summary>
 public partial class GameManager : Behaviour

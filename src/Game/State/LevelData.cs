@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>The kinds of guests; stored as 32-bit integers, written by name in data files.</summary>
 public enum CharacterType
 {

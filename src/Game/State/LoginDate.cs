@@ -1,5 +1,4 @@
 using System.Globalization;
-using Platform;
 
 /// <summary>The daily reward's date text: one culture-invariant form, written and read the same on every machine.</summary>
 /// <remarks>Records written before kept the date in the culture of the moment; those are still read, leniently.</remarks>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Platform;
 using Platform.Skeletal;
 
 /// <summary>Registers the full-body figure of every kind, as the loading screen and the intro story show them.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Animation;
-using Platform;
 using Platform.Skeletal;
 
 /// <summary>Registers the hotel's templates: a head figure per kind, the room, the grid marker, the reward coin and the X marker.</summary>

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Ads;
 
 /// <summary>One showable in-house ad: icon, banner and film with the advertised game's name and store link; complete

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Ads;
 
 /// <summary>The provider settings the manager reads: the gaps it imposes after an interstitial and after a rewarded video.</summary>

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Ads;
 
 public partial class AdsManager

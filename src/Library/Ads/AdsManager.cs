@@ -1,5 +1,4 @@
 using Orl.Analytics;
-using Platform;
 
 namespace Orl.Ads;
 
@@ -80,11 +79,11 @@ public partial class AdsManager : Behaviour
     /// <summary>Writes "Ads log [title]:" and the message as an info line, when the caller's settings allow it.</summary>
     public static void Log(string title, string msg, bool enableLog)
     {
-        if (enableLog) Platform.Log.Info("<color=green>Ads log [" + title + "]:</color> " + msg);
+        if (enableLog) Platform.Diagnostics.Log.Info("<color=green>Ads log [" + title + "]:</color> " + msg);
     }
 
     public static void LogError(string title, string msg) =>
-        Platform.Log.Error("<color=red>Ads log [" + title + "]:</color> " + msg);
+        Platform.Diagnostics.Log.Error("<color=red>Ads log [" + title + "]:</color> " + msg);
 
     private static void Create()
     {

@@ -1,5 +1,4 @@
 using Orl.Analytics;
-using Platform;
 using Platform.Services;
 
 namespace Orl.Ads;
@@ -142,7 +141,7 @@ public partial class AdsProvider
     private void OnRewardFailedToLoad(AdsRewardedAd ad, AdsError error)
     {
         if (ad != rewardVideo) return;
-        Platform.Log.Error("RewardedVideoOnAdFailedToLoad: " + error.message);
+        Platform.Diagnostics.Log.Error("RewardedVideoOnAdFailedToLoad: " + error.message);
         isRequestingRewardVideo = false;
         if (!config!.requestOnLoadFailed) return;
         retryRewardItem++;

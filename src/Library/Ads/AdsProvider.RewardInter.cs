@@ -52,9 +52,9 @@ public partial class AdsProvider
         rewardInter = ad;
         retryRewardInter = 0;
         isRewardInterReady = true;
-        Platform.Log.Info("rewardInter " + ad);
+        Platform.Diagnostics.Log.Info("rewardInter " + ad);
         ad.OnAdFailedToShow += _ => SafeCallback(() => RewardInterFailedToPresent(ad));
-        ad.OnAdOpening += () => SafeCallback(() => Platform.Log.Info("Rewarded interstitial ad has presented."));
+        ad.OnAdOpening += () => SafeCallback(() => Platform.Diagnostics.Log.Info("Rewarded interstitial ad has presented."));
         ad.OnAdClosed += () => SafeCallback(() => RewardInterDismissed(ad));
         ad.OnAdPaid += value => SafeCallback(() => HandleAdPaidEvent(value, config!.RewardInterID));
     }
@@ -70,7 +70,7 @@ public partial class AdsProvider
 
     private void RewardInterFailedToPresent(AdsRewardedInterstitialAd ad)
     {
-        Platform.Log.Info("Rewarded interstitial ad has failed to present.");
+        Platform.Diagnostics.Log.Info("Rewarded interstitial ad has failed to present.");
         // The request is over without an ad: the game still hears its close, and a new ad is asked for.
         onRewardInterSuccess = null;
         rewardInterShown = null;
@@ -79,7 +79,7 @@ public partial class AdsProvider
 
     private void RewardInterDismissed(AdsRewardedInterstitialAd ad)
     {
-        Platform.Log.Info("Rewarded interstitial ad has dismissed presentation.");
+        Platform.Diagnostics.Log.Info("Rewarded interstitial ad has dismissed presentation.");
         EndRewardInter(ad);
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orl.Common;
-using Platform;
 using Platform.Services;
 
 namespace Orl.Ads;
@@ -98,8 +97,8 @@ public partial class AdsProvider : SafeCallBack, IAdsProvider
     {
         foreach (var (name, adapter) in status.GetAdapterStatusMap())
         {
-            if (adapter.ready) Platform.Log.Info(AdapterLogPrefix + "Adapter: " + name + " initialized.");
-            else Platform.Log.Error(AdapterLogPrefix + "Adapter: " + name + " not ready.");
+            if (adapter.ready) Platform.Diagnostics.Log.Info(AdapterLogPrefix + "Adapter: " + name + " initialized.");
+            else Platform.Diagnostics.Log.Error(AdapterLogPrefix + "Adapter: " + name + " not ready.");
         }
         if (config!.autoShowBanner) RequestBanner();
         RequestRewardVideo();

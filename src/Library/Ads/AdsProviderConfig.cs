@@ -1,5 +1,4 @@
 using Orl.Common;
-using Platform;
 
 namespace Orl.Ads;
 

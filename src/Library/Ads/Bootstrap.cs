@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Ads;
 
 /// <summary>Brings the ads manager up with the first scene and keeps it under this persistent object.</summary>

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
 using Orl.Messaging;
-using Platform;
 
 namespace Orl.Ads;
 

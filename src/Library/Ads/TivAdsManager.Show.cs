@@ -1,6 +1,5 @@
 using Orl.Ads.Format;
 using Orl.Common;
-using Platform;
 
 namespace Orl.Ads;
 

@@ -1,6 +1,5 @@
 using Orl.Common;
 using Orl.Messaging;
-using Platform;
 
 namespace Orl.Ads;
 
@@ -58,7 +57,7 @@ public partial class TivAdsManager : SafeCallBack, ITivAds
         SweepCutDownloads();
         if (Config is null)
         {
-            Platform.Log.Warning(NotFoundConfig);
+            Platform.Diagnostics.Log.Warning(NotFoundConfig);
             return;
         }
         if (Config.IsBlockAds) return;

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Orl.Common;
-using Platform;
 
 namespace Orl.Ads;
 

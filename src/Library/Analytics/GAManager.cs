@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Platform;
 using Platform.Services;
 
 namespace Orl.Analytics;

@@ -1,5 +1,4 @@
 using Orl.Analytics;
-using Platform;
 using Platform.Services;
 
 /// <summary>The game screens' analytics logger: no settings, always prints and always sends.</summary>

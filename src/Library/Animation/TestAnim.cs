@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Animation;
 
 /// <summary>A hand-run check: plays its animation, looping, whenever its key goes down.</summary>

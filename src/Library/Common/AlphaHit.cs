@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Common;
 
 /// <summary>Lets touches on the nearly clear pixels of its image pass through, so a round button reacts on its shape only.</summary>

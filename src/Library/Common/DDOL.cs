@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Common;
 
 /// <summary>The persistent services host: relays pause, quit and per-frame notifications and runs long-lived routines.</summary>

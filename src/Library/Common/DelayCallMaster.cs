@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 namespace Orl.Common;
 
@@ -51,7 +50,7 @@ public static class DelayCallMaster
 
     public static IEnumerator WaitForEndOfFrame(Action? action)
     {
-        yield return Platform.WaitForEndOfFrame.Instance;
+        yield return Platform.Core.WaitForEndOfFrame.Instance;
         action?.Invoke();
     }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Orl.Analytics;
 using Orl.Messaging;
-using Platform;
 using Platform.Services;
 
 namespace Orl.Common;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Orl.Common;
-using Platform;
 using Platform.Audio;
 
 /// <summary>A persistent overlay above every screen that blocks the game and shows a no-connection picture with a

@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>Loads data assets, sprites and templates from the built-in resources by path.</summary>
 /// <remarks>Data assets live in the data-asset folder "Data/"; sprites and templates are named from the resource root.</remarks>
 public static class LoadSource

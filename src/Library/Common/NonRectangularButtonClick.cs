@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>Makes its button's image react only where its pixels are at least this opaque.</summary>
 public class NonRectangularButtonClick : Behaviour
 {

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Common;
 
 /// <summary>Copies of a template handed out and taken back, all living under one parent.</summary>

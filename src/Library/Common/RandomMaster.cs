@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Common;
 
 /// <summary>Where the library's random draws come from; tests put in a seeded or scripted one.</summary>

@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Services;
 
 namespace Orl.Common;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Platform;
 
 /// <summary>A whole-second countdown run as a routine on a host behaviour, with start, tick and done callbacks.</summary>
 /// <remarks>Order for a start of 3: OnStart, OnTimeChange(3), then one second apart 2, 1, 0, and OnDone right

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Common;
 
 public sealed partial class TweenManager

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.IAP;
 
 /// <summary>An invisible button that is done while it has been tapped exactly its number of times.</summary>

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.IAP;
 
 /// <summary>The hidden tester gate of a screen: when every hidden button is done the text field shows, and the

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text.Json.Serialization;
 using Orl.Common;
-using Platform;
 using Platform.Services;
 
 namespace Orl.Messaging;

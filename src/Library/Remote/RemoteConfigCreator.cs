@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Remote;
 
 /// <summary>Authoring asset for configuration files: one record and the file it is written to; the game never reads it.</summary>

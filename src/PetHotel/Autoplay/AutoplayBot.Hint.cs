@@ -37,7 +37,7 @@ internal sealed partial class AutoplayBot
     protected override void NoteAd(string what)
     {
         fullScreenAds++;
-        var starts = levelsPlayed + (Platform.SceneManager.activeSceneName == GameplayScene.SceneName ? 1 : 0);
+        var starts = levelsPlayed + (Platform.Core.SceneManager.activeSceneName == GameplayScene.SceneName ? 1 : 0);
         Console.WriteLine($"autoplay: full-screen ad {fullScreenAds} ({what}) at level start {starts}, closed");
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using PetHotel.Autoplay;
-using Platform;
 
 namespace PetHotel.Bench;
 

@@ -1,6 +1,5 @@
 using System.Formats.Nrbf;
 using System.Text.Json;
-using Platform;
 
 namespace PetHotel.Monkey;
 

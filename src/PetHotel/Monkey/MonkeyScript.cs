@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using PetHotel.Autoplay;
-using Platform;
 
 namespace PetHotel.Monkey;
 

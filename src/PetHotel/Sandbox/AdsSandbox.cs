@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Ads;
-using Platform;
 using Platform.Services;
 
 namespace PetHotel.Sandbox;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orl.Ads;
 using Orl.Ads.Format;
-using Platform;
 
 namespace PetHotel.Sandbox;
 

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace PetHotel.Sandbox;
 
 /// <summary>The main-menu scene opened on one of its screens, over a made-up record.</summary>

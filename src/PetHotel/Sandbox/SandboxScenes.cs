@@ -1,5 +1,3 @@
-using Platform;
-
 namespace PetHotel.Sandbox;
 
 /// <summary>The sandbox scenes by name; each is a scene that can be opened by hand and stepped in a test.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using Orl.Common;
-using Platform;
 
 namespace PetHotel.Tour;
 

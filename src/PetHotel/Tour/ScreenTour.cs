@@ -1,6 +1,5 @@
 using System.Collections;
 using PetHotel.Autoplay;
-using Platform;
 
 namespace PetHotel.Tour;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 
-namespace Platform;
+namespace Platform.App;
 
 /// <summary>Finds and starts other installed games by their application id.</summary>
 public interface IAppLauncher

@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace Platform;
+namespace Platform.App;
 
 /// <summary>How the device reaches the network, as the platform reports it.</summary>
 public enum NetworkReachability

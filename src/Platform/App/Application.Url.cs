@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Platform;
+namespace Platform.App;
 
 public static partial class Application
 {

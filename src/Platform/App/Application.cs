@@ -1,6 +1,4 @@
-using Platform.App;
-
-namespace Platform;
+namespace Platform.App;
 
 /// <summary>The running application: its data folder, frame-rate wish, focus, pause and quit notifications.</summary>
 /// <remarks>Hosts raise pause and quit through <see cref="RaisePause"/> and <see cref="RaiseQuit"/>;

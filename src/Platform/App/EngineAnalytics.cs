@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.App;
 
 /// <summary>The engine's own usage-reporting switches; this engine reports nothing, but games still set them at boot.</summary>
 /// <remarks>Kept so that a boot routine can switch them off in its fixed order and tests can see that it did.

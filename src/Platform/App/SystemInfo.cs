@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Platform;
+namespace Platform.App;
 
 /// <summary>What the engine reports about the device: a unique id, its kind and its operating system.</summary>
 public static class SystemInfo

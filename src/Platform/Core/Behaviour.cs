@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>The lifecycle states of a behaviour, in the only order they are passed through.</summary>
 public enum BehaviourState { NotCreated, Awake, Started, Destroyed }

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>An RGBA colour with float channels from 0 to 1, straight (not premultiplied) alpha.</summary>
 public struct Color : IEquatable<Color>

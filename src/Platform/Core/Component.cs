@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>A part attached to one scene object; behaviours add the lifecycle callbacks.</summary>
 public abstract class Component

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>The points of a frame at which subsystems hook in, in the order they run.</summary>
 public enum FramePhase { Input, Tweens, Draw }

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Something a routine can yield that decides by itself when the routine goes on.</summary>
 public interface IRoutineWait

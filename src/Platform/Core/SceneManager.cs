@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Scenes registered by name as builders, loaded at the end of the frame in which they are asked for.</summary>
 public static class SceneManager

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>A named object of the scene graph: a tag, an active flag, one transform and its components.</summary>
 /// <remarks>

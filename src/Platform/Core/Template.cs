@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>A registered builder of a scene object, named by its resource path ("Templates/Characters/CatHead").</summary>
 public sealed class Template

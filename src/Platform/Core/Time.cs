@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>The frame clock: scaled game time, unscaled real time, the time scale and the frame count.</summary>
 public static class Time

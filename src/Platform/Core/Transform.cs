@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.Core;
 
 /// <summary>Position, rotation about z and scale of a scene object, and its place among parent and children.</summary>
 /// <remarks>World values are derived from the parent chain on demand; z passes through as a plain sum for ordering.</remarks>

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Diagnostics;
 
 /// <summary>Prints log entries to standard output (info) and standard error (warnings, errors), tags as they are.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Diagnostics;
 
 /// <summary>Appends log entries to a text file, one line each with time and level, flushed as written.</summary>
 /// <remarks>The file is kept to a bounded size: past <see cref="maxBytes"/> it is rotated and a fresh one begun. A

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Diagnostics;
 
 /// <summary>The engine log: info, warning and error lines, delivered to every registered sink.</summary>
 /// <remarks>Thread-safe: sinks receive one entry at a time, whichever thread logged it. Text is passed on

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Diagnostics;
 
 /// <summary>The three levels of the engine log.</summary>
 public enum LogLevel

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Diagnostics;
 
 /// <summary>Keeps log entries in memory so tests can read what was logged and at which level.</summary>
 public sealed class MemoryLogSink : ILogSink

@@ -1,7 +1,7 @@
 using StbImageSharp;
 using StbImageWriteSharp;
 
-namespace Platform;
+namespace Platform.Imaging;
 
 /// <summary>Image file decoding and PNG encoding over the stb ports, always in RGBA32, top row first.</summary>
 internal static class ImageCodec

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Imaging;
 
 /// <summary>Where image files are decoded: a host may plug in a faster (native) decoder for the formats it knows.</summary>
 /// <remarks>A plugged decoder must give exactly the pixels the built-in one gives: RGBA32, top row first. Whatever it

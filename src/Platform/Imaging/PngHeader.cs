@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Platform;
+namespace Platform.Imaging;
 
 /// <summary>Reads a PNG's pixel size from its header without decoding the image.</summary>
 public static class PngHeader

@@ -4,7 +4,7 @@ using System.IO.Compression;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Platform;
+namespace Platform.Imaging;
 
 /// <summary>Decodes the common PNGs (8 bits a channel, not interlaced) row by row straight into the result, so a large
 /// picture holds its file and its pixels and little else; anything else is left to the general decoders.</summary>

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Imaging;
 
 /// <summary>An image in memory: RGBA32 pixels with straight alpha, no GPU involved.</summary>
 /// <remarks><see cref="pixels"/> holds width × height × 4 bytes (r, g, b, a) row by row, and the FIRST row is

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Platform;
+namespace Platform.Net;
 
 /// <summary>One answer or fault of the <see cref="CannedTransport"/>, timed on the simulated clock.</summary>
 /// <remarks>Build one with <see cref="Status(int, string, string)"/>, <see cref="Bytes"/>, <see cref="Refused"/>,

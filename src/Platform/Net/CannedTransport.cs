@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Platform;
+namespace Platform.Net;
 
 /// <summary>Answers web requests from a table of canned replies and faults on the simulated clock: no socket, no thread.</summary>
 /// <remarks>

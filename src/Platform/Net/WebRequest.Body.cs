@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Platform;
+namespace Platform.Net;
 
 public sealed partial class WebRequest
 {

@@ -1,7 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
+using WebRequest = Platform.Net.WebRequest;
 
-namespace Platform;
+namespace Platform.Net;
 
 public sealed partial class WebRequest
 {

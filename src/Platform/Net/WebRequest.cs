@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Platform;
+namespace Platform.Net;
 
 /// <summary>The outcome of a finished web request.</summary>
 public enum WebRequestResult

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Net;
 
 /// <summary>The road a sent request takes to its answer: real sockets by default; a host may install another.</summary>
 /// <remarks>A transport only produces the outcome; <see cref="WebRequest"/> publishes it on the main thread at the

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Platform.Rendering;
 
-namespace Platform;
+namespace Platform.Rendering;
 
 /// <summary>A sprite drawn in the world at its object's transform, around the sprite's pivot, tinted by a colour.</summary>
 public sealed class SpriteRenderer : Behaviour, IDrawable, IColorTarget, ITweenOwner

@@ -1,5 +1,3 @@
-using Platform.Rendering;
-
 namespace Platform.Skeletal;
 
 /// <summary>A skeleton figure on a canvas: drawn around its rect transform's pivot, one skeleton unit per layout unit.</summary>

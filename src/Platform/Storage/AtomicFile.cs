@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Storage;
 
 /// <summary>Writes files so that a reader sees either the old content or the new, never a half-written file.</summary>
 public static class AtomicFile

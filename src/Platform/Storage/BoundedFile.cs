@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Storage;
 
 /// <summary>Reads a file whole only while it stays within a size, so a huge or endless file costs no memory to refuse.</summary>
 public static class BoundedFile

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Storage;
 
 /// <summary>Finds the files of the data folder that are symbolic links leading out of it: the game's files are
 /// never appended to through such a link (whoever made it, it would have the game write where it does not own).</summary>

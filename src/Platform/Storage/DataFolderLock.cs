@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Storage;
 
 /// <summary>An OS lock on a file in the data folder, so only one copy of the game plays on a folder at a time.</summary>
 /// <remarks>The lock is the OS's own (flock on Unix, a sharing lock on Windows): it goes with the process that

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Storage;
 
 /// <summary>Tells a full disk from other write failures and says so once a run, not once per line or save.</summary>
 public static class DiskFull

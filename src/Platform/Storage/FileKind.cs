@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Platform;
+namespace Platform.Storage;
 
 /// <summary>What stands at a path, told without opening it: opening a FIFO for reading waits for a writer.</summary>
 public enum FileKind { Missing, Regular, Folder, Special, Unknown }

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Storage;
 
 /// <summary>Keeps an ever-growing file (a log, an event journal) to a bounded size: when it passes the limit it
 /// becomes "name.1.ext", the older ones move up by one, and the oldest beyond the kept count goes.</summary>

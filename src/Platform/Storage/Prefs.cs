@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Storage;
 
 /// <summary>The persistent preference store: string keys to integers, floats or texts, kept in "prefs.json".</summary>
 /// <remarks>Loaded on first use from the persistent data folder; changes reach the disk on

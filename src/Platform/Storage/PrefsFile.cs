@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Platform;
+namespace Platform.Storage;
 
 /// <summary>The file form of the preference store: {"int": {...}, "float": {...}, "string": {...}}.</summary>
 internal static class PrefsFile

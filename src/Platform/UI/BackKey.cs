@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Esc, the desktop's back key: the frame it goes down, the back control of the screen on top acts as if it were pressed.</summary>
 /// <remarks>Each screen marks its back control: a button, or a tap target with the action its tap runs. Of the marks

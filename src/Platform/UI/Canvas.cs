@@ -1,7 +1,6 @@
 using System.Numerics;
-using Platform.Rendering;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>The root of a UI tree: a 1920 x 1080 layout-unit rect mapped onto the camera's view at 0.01 world units per unit, drawn and hit in sorting order.</summary>
 public sealed class Canvas : Component, ISortingRoot

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Receives the press of the pointer on its object or a child without a nearer handler.</summary>
 public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }

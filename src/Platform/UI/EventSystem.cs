@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Routes the one pointer to the topmost raycast target under it and bubbles each event to the nearest ancestor that handles it.</summary>
 /// <remarks>Down, click and the start of a drag are decided at the press; drag, end of drag and up go to the

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Platform.Rendering;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A drawn UI part on a rect transform: a colour, a pointer-hit switch and the tint its button applies.</summary>
 public abstract class Graphic : Behaviour, IDrawable, IColorTarget, ITweenOwner

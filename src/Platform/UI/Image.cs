@@ -1,7 +1,6 @@
 using System.Numerics;
-using Platform.Rendering;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A sprite drawn over a rect: stretched, 9-sliced or partly filled, tinted, and hit-tested by rect or by the sprite's alpha.</summary>
 public sealed partial class Image : Graphic, IFillTarget

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A single-line text field: a click gives it the keyboard, typed characters go in at the end behind a
 /// blinking caret, Backspace takes the last one out, and Enter or a press anywhere else ends editing.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>What a pointer handler learns about the one pointer; a single instance is reused for every event.</summary>
 public sealed class PointerEventData

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Platform.Rendering;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A whole texture (a downloaded picture, a video frame) drawn over a rect, with a chosen part of it.</summary>
 public sealed class RawImage : Graphic

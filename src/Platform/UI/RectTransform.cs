@@ -1,7 +1,6 @@
 using System.Numerics;
-using Platform.Rendering;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A transform laid out as a rectangle in layout units: anchors in the parent's rect, a pivot, a size and an anchored position.</summary>
 /// <remarks>The local position is derived from the anchors on every read, so a parent that resizes moves its

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Strips the rich-text tags the game writes (&lt;color=…&gt;, &lt;/color&gt;, &lt;b&gt;, &lt;i&gt;) into plain characters with a colour per character.</summary>
 /// <remarks>A colour of null means the text's own colour. Anything that is not a known tag stays visible as text.</remarks>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A scroll view: drags, flings and wheel turns move its content inside the viewport, clamped at the edges without elasticity.</summary>
 /// <remarks>Disabled (enabled = false) it takes no pointer events and its content stays where it is.</remarks>

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Platform.Rendering;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A dim over its whole rect with a soft round hole on a target, the target drawn again above the dim.</summary>
 /// <remarks>The hole picture (a dark field with a clear round middle) is scaled so that its clear part fits the target,

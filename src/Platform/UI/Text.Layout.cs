@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
-using Platform.Rendering;
 
-namespace Platform;
+namespace Platform.UI;
 
 public sealed partial class Text
 {

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Platform.Rendering;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Whether text wraps at the rect's width or runs past it.</summary>
 public enum HorizontalWrapMode { Wrap, Overflow }

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>A list of callbacks that a UI part calls in the order they were added (a button's click).</summary>
 /// <remarks>Invocation walks a snapshot, so a listener may add or remove listeners while it runs.</remarks>

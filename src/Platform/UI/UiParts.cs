@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Platform;
+namespace Platform.UI;
 
 /// <summary>Small builders for screens made in code: rects, pictures, labels and buttons in layout units.</summary>
 public static class UiParts

@@ -1,4 +1,4 @@
-namespace Platform;
+namespace Platform.Video;
 
 /// <summary>A movie file of the built-in resources ("Videos/Intro" is content/Resources/Videos/Intro.mp4), played by a <see cref="VideoPlayer"/>.</summary>
 public sealed class VideoClip

@@ -1,6 +1,4 @@
-using Platform.Video;
-
-namespace Platform;
+namespace Platform.Video;
 
 public sealed partial class VideoPlayer
 {

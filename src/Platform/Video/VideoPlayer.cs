@@ -1,7 +1,4 @@
-using Platform.Rendering;
-using Platform.Video;
-
-namespace Platform;
+namespace Platform.Video;
 
 /// <summary>Where a video player takes its movie from.</summary>
 public enum VideoSource { VideoClip, Url }

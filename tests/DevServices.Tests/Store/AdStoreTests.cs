@@ -1,4 +1,4 @@
-namespace DevServices.Tests;
+namespace DevServices.Tests.Store;
 
 /// <summary>The store on each provider: exact counts from several stores on one database, the versioned schema, restarts.</summary>
 public sealed class AdStoreTests

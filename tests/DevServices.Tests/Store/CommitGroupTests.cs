@@ -1,4 +1,4 @@
-namespace DevServices.Tests;
+namespace DevServices.Tests.Store;
 
 public sealed class CommitGroupTests
 {

@@ -1,7 +1,6 @@
 using DevServices;
 using Game.Tests.Screens;
 using Orl.Ads;
-using Platform;
 using Platform.Hosting;
 using Platform.Services;
 using LibraryConfig = Orl.Remote.RemoteConfigManager;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform;
 using Platform.Hosting;
 
 namespace Game.Tests.Hotel;

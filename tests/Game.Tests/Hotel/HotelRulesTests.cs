@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Game.Tests.Hotel;
 
 public sealed class HotelRulesTests : IDisposable

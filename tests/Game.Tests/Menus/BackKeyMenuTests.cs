@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Game.Tests.Menus;
 
 /// <summary>Esc on the main-menu scene: it closes what is open on top and takes the map back to the menu, and on the menu itself does nothing.</summary>

@@ -22,7 +22,7 @@ public sealed class CongratTests : IDisposable
         // The tap lands on the dialog's backdrop, not on the map underneath.
         _f.Click(_f.parts.levelButtons[10]);
         Assert.False(Shown);
-        Assert.True(_f.parts.levelButtons[10].GetComponent<Platform.Button>()!.interactable);
+        Assert.True(_f.parts.levelButtons[10].GetComponent<Platform.UI.Button>()!.interactable);
 
         _f.Restart();
         Assert.Equal(["Level_00010"], _f.data.congratLevelAlreadyShow);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Orl.Common;
-using Platform;
 
 namespace Game.Tests.Menus;
 

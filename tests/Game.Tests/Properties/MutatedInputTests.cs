@@ -2,7 +2,6 @@ using System.Text;
 using CsCheck;
 using Orl.Common;
 using Orl.Remote;
-using Platform;
 using Platform.Hosting;
 
 namespace Game.Tests.Properties;

@@ -1,6 +1,5 @@
 using DevServices;
 using Orl.Remote;
-using Platform;
 using Platform.Hosting;
 using LibraryConfig = Orl.Remote.RemoteConfigManager;
 

@@ -1,6 +1,5 @@
 using DevServices;
 using Orl.Remote;
-using Platform;
 using Platform.Hosting;
 using LibraryConfig = Orl.Remote.RemoteConfigManager;
 
@@ -39,7 +38,6 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.True(_host.StepUntil(() => _done.Count > 0, 5f));
         Assert.Single(_done);
     }
-
 
     [Theory]
     [InlineData("3_true", false, 3, true)]

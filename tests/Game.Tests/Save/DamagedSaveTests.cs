@@ -1,6 +1,5 @@
 using System.Text;
 using Orl.Common;
-using Platform;
 using Platform.Hosting;
 
 namespace Game.Tests.Save;

@@ -1,5 +1,4 @@
 using Game.Tests.Menus;
-using Platform;
 using Platform.Skeletal;
 
 namespace Game.Tests.Scenes;

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Game.Tests.Screens;
 
 /// <summary>Esc in a level: it closes the view or story on top, and otherwise goes home the way the home button does.</summary>

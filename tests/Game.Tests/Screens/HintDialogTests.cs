@@ -1,5 +1,4 @@
 using Orl.Ads;
-using Platform;
 
 namespace Game.Tests.Screens;
 

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Game.Tests.Screens;
 
 /// <summary>The arrows at the lobby's edges tell of guests waiting out of sight.</summary>

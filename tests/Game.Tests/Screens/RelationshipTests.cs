@@ -1,5 +1,4 @@
 using Orl.Animation;
-using Platform;
 
 namespace Game.Tests.Screens;
 

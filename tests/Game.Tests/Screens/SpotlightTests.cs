@@ -1,7 +1,5 @@
 using System.Numerics;
 using Game.Tests.Menus;
-using Platform;
-using Platform.Rendering;
 
 namespace Game.Tests.Screens;
 

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Game.Tests.Screens;
 
 public sealed class WinAndCoinTests : IDisposable

@@ -1,6 +1,5 @@
 using Orl.Ads;
 using Orl.Common;
-using Platform;
 using Platform.Services;
 
 namespace Library.Tests.Ads;

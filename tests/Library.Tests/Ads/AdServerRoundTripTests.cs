@@ -1,6 +1,5 @@
 using DevServices;
 using Orl.Ads;
-using Platform;
 using Platform.Hosting;
 
 namespace Library.Tests.Ads;

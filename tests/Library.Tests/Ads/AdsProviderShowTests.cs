@@ -1,5 +1,4 @@
 using Orl.Ads;
-using Platform;
 using Platform.Services;
 
 namespace Library.Tests.Ads;

@@ -1,5 +1,4 @@
 using Orl.Ads;
-using Platform;
 using Platform.Hosting;
 using Platform.Services;
 

@@ -1,6 +1,5 @@
 using Orl.Ads;
 using Orl.Remote;
-using Platform;
 
 namespace Library.Tests.Ads;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Orl.Ads;
-using Platform;
 using Platform.Hosting;
-using Platform.Rendering;
 
 namespace Library.Tests.Ads;
 

@@ -1,6 +1,5 @@
 using Library.Tests.Common;
 using Orl.Ads;
-using Platform;
 
 namespace Library.Tests.Ads;
 

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Orl.Ads;
 using Orl.Messaging;
-using Platform;
 using Platform.Hosting;
 
 namespace Library.Tests.Ads;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Orl.Ads;
-using Platform;
 
 namespace Library.Tests.Ads;
 

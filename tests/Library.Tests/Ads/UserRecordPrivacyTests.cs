@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.NetworkInformation;
 using System.Text.Json;
 using Orl.Ads;
-using Platform;
 
 namespace Library.Tests.Ads;
 

@@ -1,5 +1,4 @@
 using Orl.Analytics;
-using Platform;
 using Platform.Hosting;
 using Platform.Services;
 

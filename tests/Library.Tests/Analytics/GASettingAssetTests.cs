@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Orl.Analytics;
-using Platform;
 using Platform.Hosting;
 using Platform.Services;
 

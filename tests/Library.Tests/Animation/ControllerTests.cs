@@ -1,5 +1,4 @@
 using Orl.Animation;
-using Platform;
 using Platform.Hosting;
 using Platform.Skeletal;
 

@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text;
 using Orl.Common;
-using Platform;
 using Platform.Hosting;
 using Platform.Tests;
 

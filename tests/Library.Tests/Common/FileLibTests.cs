@@ -1,6 +1,5 @@
 using System.Collections;
 using Orl.Common;
-using Platform;
 using Platform.Hosting;
 
 namespace Library.Tests.Common;

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using Orl.Analytics;
 using Orl.Common;
 using Orl.Messaging;
-using Platform;
 using Platform.Hosting;
 using Platform.Services;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Common;
-using Platform;
 using Platform.Audio;
 using Platform.Hosting;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orl.ActionLib;
 using Orl.Common;
-using Platform;
 using Platform.Hosting;
 
 namespace Library.Tests.Common;

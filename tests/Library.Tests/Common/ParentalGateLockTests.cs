@@ -1,5 +1,4 @@
 using Orl.Common;
-using Platform;
 using Platform.Hosting;
 
 namespace Library.Tests.Common;

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Library.Tests.Common;
 
 public sealed class TimerTests : TimingFixture

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orl.Common;
-using Platform;
 using Platform.Hosting;
 
 namespace Library.Tests.Common;

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Orl.Common;
 using Orl.Messaging;
-using Platform;
 using Platform.Hosting;
 using Platform.Services;
 

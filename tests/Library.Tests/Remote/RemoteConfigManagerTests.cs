@@ -1,6 +1,5 @@
 using DevServices;
 using Orl.Remote;
-using Platform;
 using Platform.Hosting;
 
 namespace Library.Tests.Remote;
@@ -35,7 +34,6 @@ public sealed class RemoteConfigManagerTests : IDisposable
     private void Serve(string app, int status, string body) => _host.web.Reply(ConfigUrl + app + ".txt", status, body);
 
     private bool StepUntilDone(int count = 1) => _host.StepUntil(() => _done.Count >= count, 5f) && _done.Count == count;
-
 
     [Fact]
     public void Before_init_the_state_is_not_yet_init_and_instance_warns_and_yields_none()

@@ -1,5 +1,4 @@
 using Orl.Remote;
-using Platform;
 using Platform.Hosting;
 
 namespace Library.Tests.Remote;

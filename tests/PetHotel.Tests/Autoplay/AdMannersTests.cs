@@ -55,7 +55,7 @@ public sealed class AdMannersTests : IDisposable
     [Fact]
     public async Task The_configuration_the_game_ships_is_what_its_local_server_serves_and_sets_the_cadence_the_hint_rule_and_the_gaps()
     {
-        var file = Path.Combine(Platform.Resources.Root, ConfigFiles.ShippedFolder, RemoteConfigManager.ApplicationId + ".txt");
+        var file = Path.Combine(Platform.Loading.Resources.Root, ConfigFiles.ShippedFolder, RemoteConfigManager.ApplicationId + ".txt");
         var shipped = await File.ReadAllTextAsync(file);
         LocalServices.Start(offline: false);
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
@@ -69,7 +69,7 @@ public sealed class AdMannersTests : IDisposable
         // Both platforms' ads settings hold three minutes of game time between two full-screen ads.
         foreach (var platform in new[] { "android", "ios" })
         {
-            using var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(Platform.Resources.Root, "Data", $"Ads provider config {platform}.json")));
+            using var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(Platform.Loading.Resources.Root, "Data", $"Ads provider config {platform}.json")));
             Assert.Equal((180f, 180f), (config.RootElement.GetProperty("inter_interval").GetSingle(), config.RootElement.GetProperty("rv_interval").GetSingle()));
         }
     }

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace PetHotel.Tests.Autoplay;
 
 /// <summary>The bot plays from launch over a copy of the content with one file damaged or missing: the game names

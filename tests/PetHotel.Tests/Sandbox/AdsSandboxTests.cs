@@ -1,7 +1,6 @@
 using Orl.Ads;
 using Orl.Common;
 using PetHotel.Sandbox;
-using Platform;
 using Platform.Hosting;
 using Platform.Services;
 

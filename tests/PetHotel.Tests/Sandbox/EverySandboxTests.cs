@@ -1,5 +1,4 @@
 using PetHotel.Sandbox;
-using Platform;
 using Platform.Hosting;
 
 namespace PetHotel.Tests.Sandbox;

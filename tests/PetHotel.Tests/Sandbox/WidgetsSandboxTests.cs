@@ -1,6 +1,5 @@
 using System.Numerics;
 using PetHotel.Sandbox;
-using Platform;
 using Platform.Hosting;
 
 namespace PetHotel.Tests.Sandbox;

@@ -1,6 +1,5 @@
 using Orl.Ads.Format;
 using PetHotel.Tour;
-using Platform;
 using Platform.Hosting;
 using Platform.Services;
 

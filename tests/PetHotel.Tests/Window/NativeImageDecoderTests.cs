@@ -1,4 +1,3 @@
-using Platform;
 using Platform.Raylib;
 
 namespace PetHotel.Tests.Window;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Platform;
 using Platform.Hosting;
 using Platform.Raylib;
-using Platform.Rendering;
 
 namespace PetHotel.Tests.Window;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Platform;
 using Platform.Hosting;
 using Platform.Raylib;
 

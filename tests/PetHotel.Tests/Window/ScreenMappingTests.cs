@@ -1,7 +1,5 @@
 using System.Numerics;
-using Platform;
 using Platform.Raylib;
-using Platform.Rendering;
 
 namespace PetHotel.Tests.Window;
 

@@ -1,6 +1,4 @@
-using Platform.App;
-
-namespace Platform.Tests;
+namespace Platform.Tests.App;
 
 public class ApplicationTests : IDisposable
 {

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Platform.Tests.Core;
 
 /// <summary>Writes every lifecycle callback it receives into a shared journal.</summary>

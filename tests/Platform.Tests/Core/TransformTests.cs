@@ -4,7 +4,7 @@ namespace Platform.Tests.Core;
 
 public sealed class TransformTests : IDisposable
 {
-    private readonly Hosting.HeadlessHost _host = new();
+    private readonly Platform.Hosting.HeadlessHost _host = new();
     public void Dispose() => _host.Dispose();
 
     [Fact]

@@ -1,4 +1,4 @@
-namespace Platform.Tests;
+namespace Platform.Tests.Diagnostics;
 
 public class LogTests
 {

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using StbImageSharp;
 
-namespace Platform.Tests;
+namespace Platform.Tests.Imaging;
 
 public class PngStreamDecoderTests
 {

@@ -1,5 +1,3 @@
-using Platform.Loading;
-
 namespace Platform.Tests.Loading;
 
 public sealed class BackgroundLoadTests

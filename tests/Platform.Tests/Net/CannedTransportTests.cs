@@ -1,6 +1,6 @@
 using Platform.Hosting;
 
-namespace Platform.Tests;
+namespace Platform.Tests.Net;
 
 /// <summary>Requests answered by the headless host's canned table on the simulated clock: results, timing, files and matching.</summary>
 public sealed class CannedTransportTests : IDisposable

@@ -1,6 +1,6 @@
 using Platform.Hosting;
 
-namespace Platform.Tests;
+namespace Platform.Tests.Net;
 
 /// <summary>What a hostile or broken server cannot do to a request, on the canned transport: bodies have a ceiling
 /// counted on the bytes received, redirects stay on the host, a slow download is not cut while bytes keep coming,

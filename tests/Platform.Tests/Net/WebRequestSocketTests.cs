@@ -1,8 +1,9 @@
 using System.Net;
 using System.Text;
 using Platform.Hosting;
+using WebRequest = Platform.Net.WebRequest;
 
-namespace Platform.Tests;
+namespace Platform.Tests.Net;
 
 /// <summary>The real road: requests over loopback sockets to a small server on a free port. Everything that does not
 /// need a socket is tested on the canned transport (<see cref="CannedTransportTests"/>).</summary>

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Platform;
 using Platform.Hosting;
 using Platform.Services;
 

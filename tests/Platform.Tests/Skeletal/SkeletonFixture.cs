@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Rendering;
 using Platform.Skeletal;
 
 namespace Platform.Tests.Skeletal;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Hosting;
-using Platform.Rendering;
 
 namespace Platform.Tests.UI;
 

@@ -1,5 +1,3 @@
-using Platform.Video;
-
 namespace Platform.Tests.Video;
 
 public class ShippedVideoTests

@@ -1,4 +1,3 @@
-using Platform.Rendering;
 using Platform.Tests.UI;
 
 namespace Platform.Tests.Video;

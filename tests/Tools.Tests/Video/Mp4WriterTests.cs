@@ -1,6 +1,5 @@
 using System.Text;
 using ContentGen.Video;
-using Platform.Video;
 using SkiaSharp;
 
 namespace Tools.Tests.Video;
@@ -39,7 +38,7 @@ public class Mp4WriterTests
             var sample = bytes.AsSpan((int)track.SampleOffset(i), track.SampleSize(i)).ToArray();
             Assert.Equal((0xFF, 0xD8), (sample[0], sample[1]));
             Assert.Equal((0xFF, 0xD9), (sample[^2], sample[^1]));
-            var pixel = Platform.Texture2D.Decode(sample)!.GetPixel(24, 16);
+            var pixel = Platform.Imaging.Texture2D.Decode(sample)!.GetPixel(24, 16);
             var want = Colours[i];
             Assert.InRange(pixel.r * 255, want.Red - 12, want.Red + 12);
             Assert.InRange(pixel.g * 255, want.Green - 12, want.Green + 12);

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using ContentGen;
 using ContentGen.Video;
-using Platform.Video;
 
 namespace Tools.Tests.Video;
 
@@ -90,7 +89,7 @@ public class VideoGenTests(VideoGenFixture fixture) : IClassFixture<VideoGenFixt
         var bytes = new byte[track.SampleSize(i)];
         f.Position = track.SampleOffset(i);
         f.ReadExactly(bytes);
-        return Platform.Texture2D.Decode(bytes)!.pixels;
+        return Platform.Imaging.Texture2D.Decode(bytes)!.pixels;
     }
 
     static double MeanDifference(byte[] x, byte[] y)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Platform;
 
 public sealed partial class ProfileList
 {

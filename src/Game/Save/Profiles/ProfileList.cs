@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Platform;
 
 /// <summary>The children who play on this computer, kept in "profiles.json" in the data folder; each child's record
 /// is its own save file in its own folder.</summary>

@@ -1,5 +1,3 @@
-using Platform;
-
 /// <summary>The pictures a profile can take: the six guests, each in one of six colours a child can name.</summary>
 public static class ProfilePictures
 {

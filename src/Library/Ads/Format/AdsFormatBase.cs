@@ -1,6 +1,5 @@
 using Orl.Analytics;
 using Orl.Common;
-using Platform;
 using Platform.Audio;
 
 namespace Orl.Ads.Format;

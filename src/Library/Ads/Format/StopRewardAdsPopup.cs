@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Orl.Ads.Format;
 
 /// <summary>The video reward's quit question: resume the film, or stop it and give up the reward.</summary>

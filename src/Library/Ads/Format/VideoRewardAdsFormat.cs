@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orl.Common;
-using Platform;
 
 namespace Orl.Ads.Format;
 

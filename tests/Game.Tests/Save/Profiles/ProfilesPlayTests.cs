@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Game.Tests.Save.Profiles;
 
 /// <summary>Several children on one data folder: each their own record, picked by a picture at launch.</summary>

@@ -1,5 +1,3 @@
-using Platform;
-
 namespace Game.Tests.Save.Profiles;
 
 /// <summary>Ads and analytics are the install's, not the child's: nothing about who plays leaves the computer.</summary>

@@ -1,7 +1,6 @@
 using Orl.Ads;
 using Orl.Ads.Format;
 using Orl.Common;
-using Platform;
 
 namespace Library.Tests.Ads.Format;
 

@@ -1,0 +1,13 @@
+namespace Platform.InputEvents;
+
+/// <summary>The keyboard keys the window host reports to the game.</summary>
+public enum Key
+{
+    None = 0,
+    Escape, Enter, Space, Backspace, Tab, Delete,
+    Left, Right, Up, Down, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+}
