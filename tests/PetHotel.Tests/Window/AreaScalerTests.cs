@@ -45,19 +45,19 @@ public sealed class AreaScalerTests
         // The exact premultiplied area average, by overlap of each source pixel with each target pixel.
         double sx = (double)width / toWidth, sy = (double)height / toHeight;
         for (var ty = 0; ty < toHeight; ty++)
-        for (var tx = 0; tx < toWidth; tx++)
-        for (var c = 0; c < 4; c++)
-        {
-            var sum = 0.0;
-            for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                var cover = Overlap(x, tx * sx, (tx + 1) * sx) * Overlap(y, ty * sy, (ty + 1) * sy) / (sx * sy);
-                var i = (y * width + x) * 4;
-                sum += cover * (c == 3 ? image[i + 3] : image[i + c] * image[i + 3] / 255.0);
-            }
-            Assert.InRange(rows.result.span[(ty * toWidth + tx) * 4 + c], Math.Floor(sum - 0.01), Math.Ceiling(sum + 0.01));
-        }
+            for (var tx = 0; tx < toWidth; tx++)
+                for (var c = 0; c < 4; c++)
+                {
+                    var sum = 0.0;
+                    for (var y = 0; y < height; y++)
+                        for (var x = 0; x < width; x++)
+                        {
+                            var cover = Overlap(x, tx * sx, (tx + 1) * sx) * Overlap(y, ty * sy, (ty + 1) * sy) / (sx * sy);
+                            var i = (y * width + x) * 4;
+                            sum += cover * (c == 3 ? image[i + 3] : image[i + c] * image[i + 3] / 255.0);
+                        }
+                    Assert.InRange(rows.result.span[(ty * toWidth + tx) * 4 + c], Math.Floor(sum - 0.01), Math.Ceiling(sum + 0.01));
+                }
         Assert.Throws<InvalidOperationException>(() => rows.Add(image.AsSpan(0, width * 4)));
 
         static double Overlap(int pixel, double from, double to) => Math.Max(0, Math.Min(pixel + 1, to) - Math.Max(pixel, from));
