@@ -24,6 +24,8 @@ internal sealed class LineLoggerProvider : ILoggerProvider
     private int _pending;
     private int _sleeping;
     private volatile bool _closing;
+    // Set when the output is gone: what is logged after it is dropped rather than kept for a reader that never comes.
+    private volatile bool _closed;
 
     private readonly record struct Entry(DateTime at, LogLevel level, string category, int eventId, string message, Exception? exception);
 
@@ -45,11 +47,17 @@ internal sealed class LineLoggerProvider : ILoggerProvider
         _writer.Join();
     }
 
+    /// <summary>Entries logged and not yet written.</summary>
+    internal int waiting => Volatile.Read(ref _pending);
+
     private void Add(in Entry entry)
     {
+        if (_closed) return;
         while (Volatile.Read(ref _pending) >= Capacity && _writer.IsAlive) Thread.Sleep(1);
         Interlocked.Increment(ref _pending);
         _entries.Enqueue(entry);
+        // The writer may have given up between the check above and now: nobody would take this one.
+        if (_closed) Drop();
         if (Volatile.Read(ref _sleeping) == 1 && Interlocked.Exchange(ref _sleeping, 0) == 1) _wake.Set();
     }
 
@@ -78,7 +86,17 @@ internal sealed class LineLoggerProvider : ILoggerProvider
                 if (!_closing) Thread.Sleep(GatherMs);
             }
         }
-        catch (IOException) { }                      // the output was closed: nobody reads the log any more
+        catch (IOException)
+        {
+            // The output was closed: nobody reads the log any more.
+            _closed = true;
+            Drop();
+        }
+    }
+
+    private void Drop()
+    {
+        while (_entries.TryDequeue(out _)) Interlocked.Decrement(ref _pending);
     }
 
     private static void Write(StreamWriter text, in Entry e)

@@ -28,4 +28,37 @@ public sealed class LineLoggerTests
         Assert.Equal(16_000, lines[..^1].Distinct().Count(l => Regex.IsMatch(l, " [0-7]-\\d+ ")));
         Assert.Matches(@"Z fail: AdServer\[0\] store: down System.InvalidOperationException: first second$", lines[^1]);
     }
+
+    [Fact]
+    public void Lines_logged_after_the_output_is_closed_are_dropped_rather_than_kept()
+    {
+        var output = new ClosedAfterFirstWrite();
+        var provider = new LineLoggerProvider(output, LogLevel.Information);
+        var log = provider.CreateLogger("AdServer");
+        log.LogInformation("the one line the output takes");
+        Assert.True(output.closed.Wait(TimeSpan.FromSeconds(30)));
+        for (var i = 0; i < 50_000; i++) log.LogInformation("{Request}", i);
+        Assert.True(SpinWait.SpinUntil(() => provider.waiting == 0, TimeSpan.FromSeconds(30)));
+        for (var i = 0; i < 50_000; i++) log.LogInformation("{Request}", i);
+        Assert.Equal(0, provider.waiting);
+        provider.Dispose();
+    }
+
+    // A pipe whose reader went away: the first write fails, and so does every later one.
+    private sealed class ClosedAfterFirstWrite : MemoryStream
+    {
+        public readonly ManualResetEventSlim closed = new();
+
+        public override void Write(byte[] buffer, int offset, int count) => Fail();
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Fail();
+
+        public override void Flush() { }
+
+        private void Fail()
+        {
+            closed.Set();
+            throw new IOException("Broken pipe");
+        }
+    }
 }
