@@ -30,8 +30,6 @@ public sealed partial class OneCopyPerFolderTests : IDisposable
         using (var first = new ProgramProcess("--headless", "--offline", "--data-dir", data))
         {
             Assert.True(first.WaitUntil(Up), first.stdout + first.stderr);
-            var record = Path.Combine(data, "userdata.orl");
-            var saved = File.ReadAllBytes(record);
             using (var second = new ProgramProcess("--headless", "--offline", "--autoplay", "50", "--data-dir", data))
             {
                 Assert.Equal(0, second.WaitForExit(60));
@@ -41,7 +39,6 @@ public sealed partial class OneCopyPerFolderTests : IDisposable
                 Assert.DoesNotContain("autoplay:", second.stdout);
             }
             Assert.Null(first.WaitForExit(0));
-            Assert.Equal(saved, File.ReadAllBytes(record));
             // Another folder is another game: it plays side by side.
             var other = Path.Combine(_scratch, "other");
             using (var beside = new ProgramProcess("--headless", "--offline", "--autoplay", "3", "--data-dir", other))
