@@ -20,6 +20,10 @@ internal sealed class StillLayer : IDisposable
     /// <summary>Share of the backdrop the quads over it must cover before a layer is worth its texture.</summary>
     public const float WorthFrom = 0.05f;
 
+    /// <summary>Frames a layer is kept before a quad that has come to rest since may have it painted again: an idle
+    /// animation's parts rest now and then, and each new layer reads the whole window back.</summary>
+    public const int RepaintAfter = 120;
+
     /// <summary>Quads of the last frame a quad is looked for past where the match before it was.</summary>
     private const int MatchAhead = 8;
 
@@ -38,6 +42,9 @@ internal sealed class StillLayer : IDisposable
     private uint _texture;
     private int _width, _height;
     private DrawItem _layer;
+    private int _heldFrames;
+    // A quad has come to rest since the layer was painted.
+    private bool _rested;
 
     public StillLayer(TextureCache textures, Func<uint, bool> fixedTexture)
     {
@@ -94,7 +101,9 @@ internal sealed class StillLayer : IDisposable
         var backdrop = Backdrop(order, width, height);
         // A layer under a still backdrop drawn over it (a menu under the map) hides nothing: the layer starts from the top one.
         // One that has just come to rest may join it too, so the layer is painted again with it.
-        if (_texture != 0 && (width != _width || height != _height || settled || !StillValid(order) || backdrop > _members[0])) Release();
+        if (_texture != 0) _heldFrames++;
+        _rested |= settled;
+        if (_texture != 0 && (width != _width || height != _height || (_rested && _heldFrames > RepaintAfter) || !StillValid(order) || backdrop > _members[0])) Release();
         if (_texture == 0 && (backdrop < 0 || !Choose(order, backdrop) || !Paint(order, width, height))) return;
         order.Collapse(_members.AsSpan(0, _memberCount), _layer);
     }
@@ -213,6 +222,8 @@ internal sealed class StillLayer : IDisposable
         // Read texel for texel: no filter may mix a neighbour in.
         RL.SetTextureFilter(gpu, TextureFilter.Point);
         (_texture, _width, _height) = (gpu.Id, width, height);
+        _heldFrames = 0;
+        _rested = false;
         var b = order.Reach(_members[0]);
         ref readonly var backdrop = ref order.Item(_members[0]);
         float u0 = b.X / width, u1 = b.Z / width, v0 = b.Y / height, v1 = b.W / height;

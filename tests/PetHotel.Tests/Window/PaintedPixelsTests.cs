@@ -99,7 +99,7 @@ public sealed class PaintedPixelsTests : IDisposable
         window.drawContext.FinishTextureShrinks();
         while (screen.frame < screen.restFrom) window.RunFrame();
         var hopping = window.drawContext.stillQuads;
-        for (var i = 0; i < StillLayer.StillFrames + 2; i++) window.RunFrame();
+        for (var i = 0; i < StillLayer.RepaintAfter + StillLayer.StillFrames + 2; i++) window.RunFrame();
         Assert.True(window.drawContext.stillQuads > hopping, $"{window.drawContext.stillQuads} quads held, {hopping} while it hopped");
         var layered = Path.Combine(_dir, "layered.png");
         var direct = Path.Combine(_dir, "direct.png");
