@@ -160,7 +160,7 @@ public static partial class Program
         return share;
     }
 
-    /// <summary>The pixels the sent quads cover, each inside its scissor rectangle and the window, in screens; and the
+    /// <summary>The pixels the sent quads cover, each its own outline inside its scissor rectangle and the window, in screens; and the
     /// largest of them (share of the screen, texture, alpha), to tell what paints the most.</summary>
     private static (double screens, string largest) Painted(List<DrawItem> items, int width, int height, Func<uint, string> describe)
     {
@@ -169,12 +169,9 @@ public static partial class Program
         foreach (var i in items)
         {
             if (i.scissor) continue;
-            float minX = MathF.Min(MathF.Min(i.a.X, i.b.X), MathF.Min(i.c.X, i.d.X)), maxX = MathF.Max(MathF.Max(i.a.X, i.b.X), MathF.Max(i.c.X, i.d.X));
-            float minY = MathF.Min(MathF.Min(i.a.Y, i.b.Y), MathF.Min(i.c.Y, i.d.Y)), maxY = MathF.Max(MathF.Max(i.a.Y, i.b.Y), MathF.Max(i.c.Y, i.d.Y));
-            var w = Math.Min(maxX, Math.Min(i.x + i.w, width)) - Math.Max(minX, Math.Max(i.x, 0));
-            var h = Math.Min(maxY, Math.Min(i.y + i.h, height)) - Math.Max(minY, Math.Max(i.y, 0));
-            if (w <= 0 || h <= 0) continue;
-            var share = (double)w * h / ((double)width * height);
+            var area = PaintedArea.Of(i, width, height);
+            if (area <= 0) continue;
+            var share = area / ((double)width * height);
             total += share;
             quads.Add((share, i.texture, i.alpha));
         }

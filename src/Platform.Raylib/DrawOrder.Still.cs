@@ -19,6 +19,14 @@ internal sealed partial class DrawOrder
         return b.isEmpty ? default : new Vector4(b.minX, b.minY, b.maxX, b.maxY);
     }
 
+    /// <summary>The window pixels a quad's visible texels reach (minX, minY, maxX, maxY): it leaves every pixel outside
+    /// them as it was, so only there does it matter what it is drawn before or after.</summary>
+    public Vector4 Shows(int item)
+    {
+        ref readonly var b = ref _shown[item];
+        return b.isEmpty ? default : new Vector4(b.minX, b.minY, b.maxX, b.maxY);
+    }
+
     /// <summary>Puts <paramref name="layer"/>, an opaque picture of the quads <paramref name="members"/> (in order, the
     /// first lowest), in place of the first of them, and leaves the others out.</summary>
     public void Collapse(ReadOnlySpan<int> members, in DrawItem layer)
@@ -38,6 +46,7 @@ internal sealed partial class DrawOrder
                 _boxes[w] = _boxes[i];
                 _opaque[w] = _opaque[i];
                 _solid[w] = _solid[i];
+                _shown[w] = _shown[i];
                 _veil[w] = _veil[i];
                 _exact[w] = _exact[i];
                 _next[w] = _next[i];

@@ -72,6 +72,8 @@ internal sealed partial class DrawOrder
     private bool[] _opaque = new bool[1024];
     // What each quad surely paints at full alpha, in window pixels (empty when nothing).
     private Box[] _solid = new Box[1024];
+    // The part of each quad's box its visible texels reach: outside it the quad leaves every pixel as it was.
+    private Box[] _shown = new Box[1024];
     // The quad shows its texture texel for texel (or one colour): under any scissor its pixels come out the same.
     private bool[] _exact = new bool[1024];
     // Where a quad's pieces start in _split and how many there are (0 when it is sent whole).
@@ -136,18 +138,20 @@ internal sealed partial class DrawOrder
     /// An <paramref name="exact"/> quad shows its texture texel for texel (or is of one colour), so it may be sent in
     /// pieces: a software renderer steps a scaled picture's texture coordinates from where its scissor starts, which can
     /// move a pixel of it by one.</remarks>
-    public void Add(in DrawItem item, bool opaque, bool veil = false, Vector4 solid = default, bool exact = false)
+    public void Add(in DrawItem item, bool opaque, bool veil = false, Vector4 solid = default, bool exact = false, Vector4 shown = default)
     {
         if (_itemCount == _items.Length) Grow(_items.Length * 2);
-        Set(_itemCount++, item, opaque, veil, solid, exact);
+        Set(_itemCount++, item, opaque, veil, solid, exact, shown);
     }
 
-    private void Set(int index, in DrawItem item, bool opaque, bool veil, Vector4 solid, bool exact)
+    private void Set(int index, in DrawItem item, bool opaque, bool veil, Vector4 solid, bool exact, Vector4 shown = default)
     {
         _items[index] = item;
         _exact[index] = exact;
         var clip = new Box { minX = item.x, minY = item.y, maxX = item.x + item.w, maxY = item.y + item.h };
         _boxes[index] = BoxOf(item).Intersect(clip);
+        var visible = new Box { minX = shown.X, minY = shown.Y, maxX = shown.Z, maxY = shown.W };
+        _shown[index] = visible.isEmpty ? _boxes[index] : _boxes[index].Intersect(visible);
         // Only a rectangle (give or take float noise) is taken for a cover.
         var rectangle = item.alpha == 255 && IsRectangle(item);
         _opaque[index] = opaque && rectangle;
@@ -165,6 +169,7 @@ internal sealed partial class DrawOrder
         Array.Resize(ref _boxes, size);
         Array.Resize(ref _opaque, size);
         Array.Resize(ref _solid, size);
+        Array.Resize(ref _shown, size);
         Array.Resize(ref _veil, size);
         Array.Resize(ref _exact, size);
         Array.Resize(ref _next, size);
@@ -218,6 +223,7 @@ internal sealed partial class DrawOrder
                 _boxes[j] = _boxes[i].Intersect(piece);
                 _opaque[j] = _opaque[i];
                 _solid[j] = _solid[i].Intersect(piece);
+                _shown[j] = _shown[i].Intersect(piece);
                 _next[j] = -1;
                 _pieceCount++;
                 Place(j);

@@ -10,13 +10,15 @@ public sealed partial class RaylibDrawContext
     internal const int TrimFrom = 4096;
 
     /// <summary>Where a quad's picture paints and what it surely hides, in window pixels: the quad's clip narrowed to
-    /// the picture's bounds (false when nothing would show), and the rectangle of it painted at full alpha (empty when none).</summary>
+    /// the picture's bounds (false when nothing would show), the box around its bounds (empty when not known), and the
+    /// rectangle of it painted at full alpha (empty when none).</summary>
     /// <remarks>Both keep a margin of texels the filter reaches across, so the pixels left out would have received
     /// exactly nothing and the pixels counted solid are exactly solid; the quad itself is sent unchanged.</remarks>
     private static bool Shape(in TextureShape shape, in RlTexture gpu, Vector2 uvPerPixel, Vector4 uv, Vector2 a, Vector2 b, Vector2 c, Vector2 d,
-        bool exact, ref (int x, int y, int w, int h) clip, out Vector4 solid)
+        bool exact, ref (int x, int y, int w, int h) clip, out Vector4 shown, out Vector4 solid)
     {
         solid = default;
+        shown = default;
         if (!shape.visible) return false;
         float du = uv.Z - uv.X, dv = uv.W - uv.Y;
         // Only a parallelogram maps texture coordinates to the window by one affine map.
@@ -28,6 +30,8 @@ public sealed partial class RaylibDrawContext
         Vector4 drawn = new(MathF.Min(uv.X, uv.Z), MathF.Min(uv.Y, uv.W), MathF.Max(uv.X, uv.Z), MathF.Max(uv.Y, uv.W));
         var painted = Intersect(drawn, new Vector4(shape.bounds.X - m.X, shape.bounds.Y - m.Y, shape.bounds.Z + m.X, shape.bounds.W + m.Y));
         if (!(painted.X < painted.Z && painted.Y < painted.W)) return false;
+        var (sx0, sy0, sx1, sy1) = OnScreen(painted, uv, a, b, d);
+        shown = new Vector4(sx0, sy0, sx1, sy1);
         // A scaled picture keeps its scissor: see DrawOrder.Add.
         if (painted != drawn && exact)
         {

@@ -98,10 +98,11 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
         if (!TextureOf(sprite, uvPerPixel, out var texture, out var shape, out var gpu)) return;
         var clip = _clip;
         var solid = Vector4.Zero;
+        var shown = Vector4.Zero;
         var exact = sprite is null || TexelForTexel(gpu, uv, a, b, d);
-        if (!shape.opaque && cutByShape && !Shape(shape, gpu, uvPerPixel, uv, a, b, c, d, exact, ref clip, out solid)) return;
+        if (!shape.opaque && cutByShape && !Shape(shape, gpu, uvPerPixel, uv, a, b, c, d, exact, ref clip, out shown, out solid)) return;
         // uv is (uMin, vMin, uMax, vMax) with v = 0 at the top row, so the top-left corner takes (uMin, vMin).
-        Queue(texture, shape.opaque, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color, clip, solid, exact);
+        Queue(texture, shape.opaque, a, new(uv.X, uv.Y), b, new(uv.X, uv.W), c, new(uv.Z, uv.W), d, new(uv.Z, uv.Y), color, clip, solid, exact, shown);
     }
 
     /// <summary>Fills the whole view (inside any letterbox) with a colour.</summary>
@@ -159,15 +160,16 @@ public sealed partial class RaylibDrawContext : IDrawContext, IDisposable
     }
 
     /// <summary>Queues a quad under the clip; <paramref name="solid"/> is the window box of it painted at full alpha
-    /// when the texture is not opaque throughout (empty when none).</summary>
+    /// when the texture is not opaque throughout (empty when none), <paramref name="shown"/> the box its visible texels
+    /// reach (empty when not known).</summary>
     private void Queue(uint texture, bool opaque, Vector2 a, Vector2 ua, Vector2 b, Vector2 ub, Vector2 c, Vector2 uc, Vector2 d, Vector2 ud, Color color,
-        (int x, int y, int w, int h) clip, Vector4 solid, bool exact = false)
+        (int x, int y, int w, int h) clip, Vector4 solid, bool exact = false, Vector4 shown = default)
     {
         var k = Math.Clamp(color.a, 0f, 1f);
         _order.Add(new DrawItem(false, texture, a, b, c, d, new Vector4(ua, ub.X, ub.Y), new Vector4(uc, ud.X, ud.Y),
             ToByte(color.r * k), ToByte(color.g * k), ToByte(color.b * k), ToByte(k), clip.x, clip.y, clip.w, clip.h), opaque,
             // An opaque texture drawn translucent may be a veil of one colour over what lies under it.
-            veil: opaque, solid: solid, exact: exact);
+            veil: opaque, solid: solid, exact: exact, shown: shown);
     }
 
     /// <summary>Sends the frame's quads that show, a draw call per group, setting each group's scissor.</summary>

@@ -20,6 +20,10 @@ internal sealed class StillLayer : IDisposable
     /// <summary>Share of the backdrop the quads over it must cover before a layer is worth its texture.</summary>
     public const float WorthFrom = 0.05f;
 
+    /// <summary>Frames a layer is kept before a quad that has come to rest since may have it painted again: an idle
+    /// animation's parts rest now and then, and each new layer reads the whole window back.</summary>
+    public const int RepaintAfter = 120;
+
     /// <summary>Quads of the last frame a quad is looked for past where the match before it was.</summary>
     private const int MatchAhead = 8;
 
@@ -38,6 +42,9 @@ internal sealed class StillLayer : IDisposable
     private uint _texture;
     private int _width, _height;
     private DrawItem _layer;
+    private int _heldFrames;
+    // A quad has come to rest since the layer was painted.
+    private bool _rested;
 
     public StillLayer(TextureCache textures, Func<uint, bool> fixedTexture)
     {
@@ -71,6 +78,7 @@ internal sealed class StillLayer : IDisposable
         // Matched against the last frame in order, a few quads either way: one that comes or goes (a blink, a
         // sparkle) must not make everything after it count as moved.
         var j = 0;
+        var settled = false;
         for (var i = 0; i < n; i++)
         {
             ref readonly var item = ref order.Item(i);
@@ -87,11 +95,15 @@ internal sealed class StillLayer : IDisposable
             }
             // A quad that changed takes the place of the one it was.
             if (!found) j++;
+            else settled |= _still[i] == StillFrames;
         }
         _previousCount = n;
         var backdrop = Backdrop(order, width, height);
         // A layer under a still backdrop drawn over it (a menu under the map) hides nothing: the layer starts from the top one.
-        if (_texture != 0 && (width != _width || height != _height || !StillValid(order) || backdrop > _members[0])) Release();
+        // One that has just come to rest may join it too, so the layer is painted again with it.
+        if (_texture != 0) _heldFrames++;
+        _rested |= settled;
+        if (_texture != 0 && (width != _width || height != _height || (_rested && _heldFrames > RepaintAfter) || !StillValid(order) || backdrop > _members[0])) Release();
         if (_texture == 0 && (backdrop < 0 || !Choose(order, backdrop) || !Paint(order, width, height))) return;
         order.Collapse(_members.AsSpan(0, _memberCount), _layer);
     }
@@ -119,10 +131,10 @@ internal sealed class StillLayer : IDisposable
         {
             if (order.Item(i).Equals(_painted[k]))
             {
-                if (OverMoved(order.Reach(i))) return false;
+                if (OverMoved(order.Shows(i))) return false;
                 _members[k++] = i;
             }
-            else AddMoved(order.Reach(i));
+            else AddMoved(order.Shows(i));
         }
         return k == _memberCount;
     }
@@ -150,12 +162,13 @@ internal sealed class StillLayer : IDisposable
         {
             var reach = order.Reach(i);
             var empty = Area(reach) <= 0;
-            if (_still[i] >= StillFrames && Paintable(order.Item(i).texture) && (empty || (Inside(reach, backdrop) && !OverMoved(reach))))
+            // What moved matters only where its visible texels reach: a transparent margin blended later changes nothing.
+            if (_still[i] >= StillFrames && Paintable(order.Item(i).texture) && (empty || (Inside(reach, backdrop) && !OverMoved(order.Shows(i)))))
             {
                 Add(i, order);
                 covered += Area(reach);
             }
-            else if (!empty) AddMoved(reach);
+            else if (!empty) AddMoved(order.Shows(i));
         }
         if (_memberCount < 2 || covered < WorthFrom * Area(backdrop)) return false;
         return true;
@@ -209,6 +222,8 @@ internal sealed class StillLayer : IDisposable
         // Read texel for texel: no filter may mix a neighbour in.
         RL.SetTextureFilter(gpu, TextureFilter.Point);
         (_texture, _width, _height) = (gpu.Id, width, height);
+        _heldFrames = 0;
+        _rested = false;
         var b = order.Reach(_members[0]);
         ref readonly var backdrop = ref order.Item(_members[0]);
         float u0 = b.X / width, u1 = b.Z / width, v0 = b.Y / height, v1 = b.W / height;

@@ -21,6 +21,8 @@ public sealed class PaintedPixelsTests : IDisposable
     {
         public Sprite backdrop = null!, logo = null!, panel = null!, button = null!;
         public int frame;
+        // A button that hops until this frame and then rests (never when negative).
+        public int restFrom = -1;
 
         public void Draw(IDrawContext ctx)
         {
@@ -30,6 +32,7 @@ public sealed class PaintedPixelsTests : IDisposable
             Quad(ctx, button, 2.2f, -1.4f, 1.7f, 1.7f, whole, new Color(1f, 0.9f, 0.8f));
             ctx.DrawText(null, "Pet Hotel", new Vector2(-8f, -2f), 0.8f, new Color(0.3f, 0.2f, 0.1f), 0);
             Quad(ctx, button, -3f, -4.4f, 2.2f, 2.2f, whole, Color.white);
+            if (restFrom >= 0) Quad(ctx, button, -6f + (frame < restFrom ? frame % 2 * 0.5f : 0), -4f, 1.5f, 1.5f, whole, Color.white);
             // Moving: the same place every other frame, so two frames apart show the same picture. In three slices, as
             // a nine-slice image sends it: top band, middle, bottom band.
             var x = 1f + frame++ % 2 * 0.37f;
@@ -78,5 +81,36 @@ public sealed class PaintedPixelsTests : IDisposable
         Assert.Equal(0, differing);
         // Not a blank frame that would match anything: the logo and the backdrop's corner differ.
         Assert.NotEqual(a.GetPixel(150, 250), a.GetPixel(5, 5));
+    }
+
+    [DisplayFact]
+    public void A_picture_that_comes_to_rest_joins_the_still_layer_with_every_pixel_as_drawn()
+    {
+        if (OwnProcess.RanElsewhere(this)) return;
+        using var headless = new HeadlessHost(_dir);
+        using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
+        var screen = new SceneObject("Screen").AddComponent<Screen>();
+        screen.backdrop = Resources.Load<Sprite>("Sprites/Map/area1")!;
+        screen.logo = Resources.Load<Sprite>("Sprites/UI/logo")!;
+        screen.panel = Resources.Load<Sprite>("Sprites/Themes/Green/hotel")!;
+        screen.button = Resources.Load<Sprite>("Sprites/UI/Buttons/play")!;
+        screen.restFrom = TextureCache.SettleFrames + 2 * StillLayer.StillFrames;
+        for (var i = 0; i <= TextureCache.SettleFrames; i++) window.RunFrame();
+        window.drawContext.FinishTextureShrinks();
+        while (screen.frame < screen.restFrom) window.RunFrame();
+        var hopping = window.drawContext.stillQuads;
+        for (var i = 0; i < StillLayer.RepaintAfter + StillLayer.StillFrames + 2; i++) window.RunFrame();
+        Assert.True(window.drawContext.stillQuads > hopping, $"{window.drawContext.stillQuads} quads held, {hopping} while it hopped");
+        var layered = Path.Combine(_dir, "layered.png");
+        var direct = Path.Combine(_dir, "direct.png");
+        window.CaptureScreenshot(layered);
+        window.RunFrame();
+        window.RunFrame();
+        window.drawContext.stillLayers = false;
+        window.CaptureScreenshot(direct);
+        window.RunFrame();
+        var a = Texture2D.Decode(File.ReadAllBytes(layered))!;
+        var b = Texture2D.Decode(File.ReadAllBytes(direct))!;
+        Assert.DoesNotContain(a.pixels.Where((p, i) => p != b.pixels[i]), _ => true);
     }
 }
