@@ -196,7 +196,7 @@ public static class Program
         // the builders register); the reading gives way to the window's own threads when the processor is short.
         var scene = Task.Run(() => StartScene(options));
         var preload = game
-            ? scene.ContinueWith(_ => Platform.Loading.BackgroundLoad.Start("Preload menu", GameScenes.PreloadMenu), TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap()
+            ? scene.ContinueWith(_ => BackgroundLoad.Start("Preload menu", GameScenes.PreloadMenu), TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap()
             : Task.CompletedTask;
         using var window = OpenWindow(options, game);
         return RunScenes(options, services, window, scene.GetAwaiter().GetResult(), preload);
@@ -311,7 +311,7 @@ public static class Program
     }
 
     private static void PreloadFigures() =>
-        Platform.Loading.BackgroundLoad.Start("Preload figures", GameScenes.PreloadPlay).ContinueWith(
+        BackgroundLoad.Start("Preload figures", GameScenes.PreloadPlay).ContinueWith(
             t => Log.Warning("Preloading the figures failed: " + t.Exception!.GetBaseException().Message), TaskContinuationOptions.OnlyOnFaulted);
 
     /// <summary>True until the main menu's behaviours have started (its second frame): until then no frame waits for the

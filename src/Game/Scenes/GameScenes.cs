@@ -17,7 +17,7 @@ public static class GameScenes
     /// it never competes with the start-up; a level opened sooner reads the ones it needs itself.</summary>
     public static void PreloadPlay()
     {
-        var skeletons = Path.Combine(Platform.Loading.Resources.Root, "Skeletons");
+        var skeletons = Path.Combine(Resources.Root, "Skeletons");
         if (!Directory.Exists(skeletons)) return;
         foreach (var file in Directory.EnumerateFiles(skeletons, "*.json").Order(StringComparer.Ordinal))
             Platform.Skeletal.SkeletonDataLoader.Load("Skeletons/" + Path.GetFileNameWithoutExtension(file));

@@ -42,7 +42,7 @@ public sealed class PreloadOrderTests : IDisposable
 
         if (readAhead == "before the tap") GameScenes.PreloadPlay();
         var worker = readAhead == "on its worker during the tap"
-            ? Platform.Loading.BackgroundLoad.Start("test figures", GameScenes.PreloadPlay) : Task.CompletedTask;
+            ? BackgroundLoad.Start("test figures", GameScenes.PreloadPlay) : Task.CompletedTask;
         _f.Click(MainMenuScene.Current!.levelButtons[8]);
         Assert.True(_f.host.StepUntil(() => SceneManager.activeSceneName == GameplayScene.SceneName, 4f));
         var level = LoadSource.LoadObject<Level>("Levels/Level_00009")!;

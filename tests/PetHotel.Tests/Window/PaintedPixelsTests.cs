@@ -41,6 +41,17 @@ public sealed class PaintedPixelsTests : IDisposable
             Quad(ctx, panel, x, -3.5f, 5f, 1.5f, new Vector4(0, 0.8f, 1, 1), Color.white);
         }
 
+        /// <summary>A backdrop, a logo, a solid panel and a button, as the screens of the game put them together.</summary>
+        public static Screen Show()
+        {
+            var screen = new SceneObject("Screen").AddComponent<Screen>();
+            screen.backdrop = Resources.Load<Sprite>("Sprites/Map/area1")!;
+            screen.logo = Resources.Load<Sprite>("Sprites/UI/logo")!;
+            screen.panel = Resources.Load<Sprite>("Sprites/Themes/Green/hotel")!;
+            screen.button = Resources.Load<Sprite>("Sprites/UI/Buttons/play")!;
+            return screen;
+        }
+
         private static void Quad(IDrawContext ctx, Sprite sprite, float x, float y, float w, float h, Vector4 uv, Color color) =>
             ctx.DrawQuad(sprite, new(x, y), new(x + w, y), new(x + w, y + h), new(x, y + h), uv, color);
     }
@@ -51,11 +62,7 @@ public sealed class PaintedPixelsTests : IDisposable
         if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
         using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
-        var screen = new SceneObject("Screen").AddComponent<Screen>();
-        screen.backdrop = Resources.Load<Sprite>("Sprites/Map/area1")!;
-        screen.logo = Resources.Load<Sprite>("Sprites/UI/logo")!;
-        screen.panel = Resources.Load<Sprite>("Sprites/Themes/Green/hotel")!;
-        screen.button = Resources.Load<Sprite>("Sprites/UI/Buttons/play")!;
+        var screen = Screen.Show();
         for (var i = 0; i <= TextureCache.SettleFrames; i++) window.RunFrame();
         window.drawContext.FinishTextureShrinks();
         for (var i = 0; i < StillLayer.StillFrames + 2; i++) window.RunFrame();
@@ -89,11 +96,7 @@ public sealed class PaintedPixelsTests : IDisposable
         if (OwnProcess.RanElsewhere(this)) return;
         using var headless = new HeadlessHost(_dir);
         using var window = new WindowHost(new WindowOptions { width = 640, height = 360, hidden = true, audio = false });
-        var screen = new SceneObject("Screen").AddComponent<Screen>();
-        screen.backdrop = Resources.Load<Sprite>("Sprites/Map/area1")!;
-        screen.logo = Resources.Load<Sprite>("Sprites/UI/logo")!;
-        screen.panel = Resources.Load<Sprite>("Sprites/Themes/Green/hotel")!;
-        screen.button = Resources.Load<Sprite>("Sprites/UI/Buttons/play")!;
+        var screen = Screen.Show();
         screen.restFrom = TextureCache.SettleFrames + 2 * StillLayer.StillFrames;
         for (var i = 0; i <= TextureCache.SettleFrames; i++) window.RunFrame();
         window.drawContext.FinishTextureShrinks();

@@ -104,19 +104,14 @@ public sealed class PackagingTests : IDisposable
         var zipModes = zip.Entries.ToDictionary(e => e.FullName, e => (UnixFileMode)((e.ExternalAttributes >> 16) & 0x1FF));
 
         var run = OperatingSystem.IsWindows() ? Files.Plain : Files.Executable;
-        Assert.Equal(new Dictionary<string, UnixFileMode>
+        Dictionary<string, UnixFileMode> Modes(string root) => new()
         {
-            ["PetHotel-1-linux-x64/"] = Files.Executable,
-            ["PetHotel-1-linux-x64/content/"] = Files.Executable,
-            ["PetHotel-1-linux-x64/content/level.json"] = Files.Plain,
-            ["PetHotel-1-linux-x64/PetHotel"] = run,
-        }, tarModes);
-        Assert.Equal(new Dictionary<string, UnixFileMode>
-        {
-            ["Pet Hotel.app/"] = Files.Executable,
-            ["Pet Hotel.app/content/"] = Files.Executable,
-            ["Pet Hotel.app/content/level.json"] = Files.Plain,
-            ["Pet Hotel.app/PetHotel"] = run,
-        }, zipModes);
+            [root + "/"] = Files.Executable,
+            [root + "/content/"] = Files.Executable,
+            [root + "/content/level.json"] = Files.Plain,
+            [root + "/PetHotel"] = run,
+        };
+        Assert.Equal(Modes("PetHotel-1-linux-x64"), tarModes);
+        Assert.Equal(Modes("Pet Hotel.app"), zipModes);
     }
 }
